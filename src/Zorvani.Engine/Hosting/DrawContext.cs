@@ -8,6 +8,7 @@ namespace Zorvani.Engine.Hosting;
 public sealed class DrawContext
 {
     private readonly Stack<float> alphas = new();
+    private readonly Stack<RectF?> clips = new();
 
     internal DrawContext(DrawList list, ITextMeasurer measurer)
     {
@@ -38,9 +39,36 @@ public sealed class DrawContext
 
     public void PopAlpha() => Alpha = alphas.Count > 0 ? alphas.Pop() : 1;
 
+    /// <summary>The clip in force (design space), or null when nothing clips.</summary>
+    public RectF? Clip { get; private set; }
+
+    /// <summary>Clips what follows to <paramref name="designRect"/>, intersected with the clip in force.</summary>
+    public void PushClip(RectF designRect)
+    {
+        clips.Push(Clip);
+        var clip = Clip is { } outer ? outer.Intersect(designRect) : designRect;
+        Clip = clip;
+        List.PushClip(clip);
+    }
+
+    public void PopClip()
+    {
+        if (clips.Count == 0)
+        {
+            return;
+        }
+        Clip = clips.Pop();
+        List.PopClip();
+    }
+
+    /// <summary>False when a design-space rectangle lies wholly outside the clip in force (nothing to draw).</summary>
+    public bool IsVisible(RectF designBounds) => Clip is not { } c || c.Overlaps(designBounds);
+
     internal void Reset()
     {
         alphas.Clear();
         Alpha = 1;
+        clips.Clear();
+        Clip = null;
     }
 }

@@ -9,4 +9,6 @@ public enum FramePhase
     /// <summary>After tweens moved things (trigger contacts).</summary>
     Contacts,
     Particles,
+    /// <summary>After removals, right before drawing (layout groups).</summary>
+    Layout,
 }

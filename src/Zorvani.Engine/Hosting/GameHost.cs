@@ -10,7 +10,7 @@ namespace Zorvani.Engine.Hosting;
 
 /// <summary>
 /// Runs the one frame order of the engine over a scene: input, first-frame hooks, main-loop tasks, routines,
-/// updates, tweens, contacts, particles, end-of-frame routines, removals, drawing. Hosts differ only in where
+/// updates, tweens, contacts, particles, end-of-frame routines, removals, layout, drawing. Hosts differ only in where
 /// time, input, storage and pixels come from.
 /// </summary>
 public abstract class GameHost : IDisposable
@@ -100,6 +100,7 @@ public abstract class GameHost : IDisposable
         RunSystems(FramePhase.Particles);
         Routines.StepEndOfFrame();
         Scene.CommitRemovals();
+        RunSystems(FramePhase.Layout);
         if (BuildDrawList)
         {
             renderer.Build(Scene);

@@ -6,7 +6,10 @@ public enum DrawKind
 {
     /// <summary>A filled rectangle, rounded when <see cref="DrawCommand.Radius"/> is above 0.</summary>
     Rect,
-    /// <summary>A sprite stretched over the rectangle; <see cref="DrawCommand.Fill"/> crops it.</summary>
+    /// <summary>
+    /// A sprite (or a bare texture) stretched over the rectangle; <see cref="DrawCommand.Fill"/> crops it and a
+    /// <see cref="DrawCommand.Radius"/> above 0 cuts its corners round.
+    /// </summary>
     Sprite,
     Text,
     /// <summary>Restricts later commands to <see cref="DrawCommand.Clip"/> (design space) until the matching pop.</summary>

@@ -26,8 +26,11 @@ public sealed class DrawList
             Fill = fill, FillAmount = fillAmount, FillFromEnd = fillFromEnd,
         });
 
-    public void AddTexture(Matrix3x2 world, RectF local, Texture texture, Color tint) =>
-        commands.Add(new DrawCommand { Kind = DrawKind.Sprite, World = world, Local = local, Texture = texture, Color = tint });
+    public void AddTexture(Matrix3x2 world, RectF local, Texture texture, Color tint, float radius = 0) =>
+        commands.Add(new DrawCommand
+        {
+            Kind = DrawKind.Sprite, World = world, Local = local, Texture = texture, Color = tint, Radius = radius,
+        });
 
     public void AddText(Matrix3x2 world, RectF local, string text, float fontSize, Color color,
         TextAlign align = TextAlign.MiddleCenter, bool wrap = false) =>

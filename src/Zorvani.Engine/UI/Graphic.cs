@@ -12,7 +12,14 @@ public abstract class Graphic : Component, IDrawable
     /// <summary>When true the pointer hit test stops at this graphic.</summary>
     public bool RaycastTarget { get; set; } = true;
 
+    /// <summary>Multiplied into the colour by a button or toggle that uses this graphic (pressed, disabled).</summary>
+    public Color StateTint { get; set; } = Color.White;
+
     public abstract void Draw(DrawContext context);
 
-    protected Color Tinted(DrawContext context) => Color.WithAlpha(context.Alpha);
+    protected Color Tinted(DrawContext context) => Color.Multiply(StateTint).WithAlpha(context.Alpha);
+
+    /// <summary>Skips drawing what the clip in force hides wholly.</summary>
+    protected static bool Culled(DrawContext context, RectF localRect) =>
+        !context.IsVisible(RectTransform.Bounds(localRect, context.World));
 }

@@ -3,24 +3,27 @@ using Zorvani.Engine.Rendering;
 
 namespace Zorvani.Engine.UI;
 
-/// <summary>A sprite, or a plain (optionally rounded) rectangle when it has none; can be filled partially.</summary>
+/// <summary>
+/// A sprite, or a plain (optionally rounded) rectangle when it has none. Simple, or filled: cropped to
+/// <see cref="FillAmount"/> horizontally, vertically or radially.
+/// </summary>
 public class Image : Graphic
 {
+    private float fillAmount = 1;
+
     public Sprite? Sprite { get; set; }
 
-    /// <summary>Corner radius in design units for sprite-less images.</summary>
+    /// <summary>Corner radius in design units.</summary>
     public float CornerRadius { get; set; }
 
     public FillMode FillMethod { get; set; } = FillMode.None;
 
-    /// <summary>0 to 1; only used when <see cref="FillMethod"/> is not None.</summary>
+    /// <summary>0 to 1; only used when <see cref="FillMethod"/> is not None. Bad values read as 0.</summary>
     public float FillAmount
     {
         get => fillAmount;
         set => fillAmount = float.IsFinite(value) ? Math.Clamp(value, 0, 1) : 0;
     }
-
-    private float fillAmount = 1;
 
     /// <summary>Fill from the right/top instead of the left/bottom.</summary>
     public bool FillFromEnd { get; set; }
@@ -31,11 +34,11 @@ public class Image : Graphic
     public override void Draw(DrawContext context)
     {
         var color = Tinted(context);
-        if (color.A == 0)
+        var rect = context.Rect;
+        if (color.A == 0 || Culled(context, rect) || (FillMethod != FillMode.None && FillAmount <= 0))
         {
             return;
         }
-        var rect = context.Rect;
         if (Sprite is { } sprite)
         {
             if (PreserveAspect && sprite.Source.Width > 0 && sprite.Source.Height > 0)
@@ -45,9 +48,13 @@ public class Image : Graphic
                 var h = sprite.Source.Height * k;
                 rect = new RectF(rect.X + (rect.Width - w) / 2, rect.Y + (rect.Height - h) / 2, w, h);
             }
-            context.List.AddSprite(context.World, rect, sprite, color, FillMethod, FillAmount, FillFromEnd);
+            context.List.Add(new DrawCommand
+            {
+                Kind = DrawKind.Sprite, World = context.World, Local = rect, Sprite = sprite, Texture = sprite.Texture,
+                Color = color, Fill = FillMethod, FillAmount = FillAmount, FillFromEnd = FillFromEnd, Radius = CornerRadius,
+            });
         }
-        else if (FillMethod == FillMode.None || FillAmount >= 1)
+        else if (FillMethod is FillMode.None or FillMode.Radial360 || FillAmount >= 1)
         {
             context.List.AddRect(context.World, rect, color, CornerRadius);
         }

@@ -1,17 +1,30 @@
+using System.Numerics;
 using Zorvani.Engine.Hosting;
 using Zorvani.Engine.Rendering;
 
 namespace Zorvani.Engine.UI;
 
-/// <summary>A run of text inside the object's rectangle.</summary>
-public class Text : Graphic
+/// <summary>
+/// A run of text inside the object's rectangle: size, colour, alignment and optional wrapping at the rectangle's
+/// width. Bind it to a localisation term with a <see cref="Localisation.LocalizedText"/> on the same object.
+/// </summary>
+public class Text : Graphic, ILayoutElement
 {
+    private string content = "";
+    private string? measuredContent;
+    private float measuredSize;
+    private Vector2 measured;
+
     public Text()
     {
         RaycastTarget = false;
     }
 
-    public string Content { get; set; } = "";
+    public string Content
+    {
+        get => content;
+        set => content = value ?? "";
+    }
 
     public float FontSize { get; set; } = 40;
 
@@ -20,16 +33,52 @@ public class Text : Graphic
     /// <summary>Wraps at the rectangle's width instead of running past it.</summary>
     public bool Wrap { get; set; }
 
-    /// <summary>Width of the text on one line, in design units.</summary>
-    public float PreferredWidth => Host.TextMeasurer.Measure(Content, FontSize).X;
+    private ITextMeasurer Measurer => Host.TextMeasurer;
+
+    /// <summary>Width of the text on one line (the longest line when it holds newlines), in design units.</summary>
+    public float PreferredWidth => MeasureUnwrapped().X;
+
+    /// <summary>Height of the text at the rectangle's current width (wrapped when <see cref="Wrap"/> is on).</summary>
+    public float PreferredHeight => GetPreferredSize(Transform.Size.X).Y;
+
+    public Vector2 GetPreferredSize(float? width)
+    {
+        var unwrapped = MeasureUnwrapped();
+        if (!Wrap || width is not { } w || unwrapped.X <= w)
+        {
+            return unwrapped;
+        }
+        var lines = TextLayout.Wrap(content, FontSize, w, Measurer);
+        return new Vector2(w, lines.Count * LineHeight);
+    }
+
+    private float LineHeight => Measurer.Measure("Ag", FontSize).Y;
+
+    private Vector2 MeasureUnwrapped()
+    {
+        if (measuredContent == content && measuredSize == FontSize)
+        {
+            return measured;
+        }
+        var lines = content.Replace("\r\n", "\n").Split('\n');
+        float width = 0;
+        foreach (var line in lines)
+        {
+            width = MathF.Max(width, Measurer.Measure(line, FontSize).X);
+        }
+        measured = new Vector2(width, content.Length == 0 ? 0 : lines.Length * LineHeight);
+        measuredContent = content;
+        measuredSize = FontSize;
+        return measured;
+    }
 
     public override void Draw(DrawContext context)
     {
         var color = Tinted(context);
-        if (color.A == 0 || string.IsNullOrEmpty(Content))
+        if (color.A == 0 || content.Length == 0 || Culled(context, context.Rect))
         {
             return;
         }
-        context.List.AddText(context.World, context.Rect, Content, FontSize, color, Alignment, Wrap);
+        context.List.AddText(context.World, context.Rect, content, FontSize, color, Alignment, Wrap);
     }
 }

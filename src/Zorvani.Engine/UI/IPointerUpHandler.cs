@@ -1,0 +1,7 @@
+namespace Zorvani.Engine.UI;
+
+/// <summary>Receives a call when the pointer that went down on this object was released (wherever it is now).</summary>
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEventData data);
+}

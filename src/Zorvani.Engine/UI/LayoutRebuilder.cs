@@ -1,0 +1,65 @@
+using System.Numerics;
+using Zorvani.Engine.Scenes;
+
+namespace Zorvani.Engine.UI;
+
+/// <summary>Immediate layout: sizes and places a subtree now, so sizes are right in the same frame.</summary>
+public static class LayoutRebuilder
+{
+    /// <summary>Fits and arranges <paramref name="rect"/>'s object and everything below it.</summary>
+    public static void ForceRebuild(RectTransform rect) => Arrange(rect.SceneObject);
+
+    public static void ForceRebuild(SceneObject node) => Arrange(node);
+
+    private static void Arrange(SceneObject node)
+    {
+        if (!node.ActiveInHierarchy)
+        {
+            return;
+        }
+        node.GetComponent<ContentSizeFitter>()?.Apply();
+        node.GetComponent<LayoutGroup>()?.ArrangeChildren();
+        foreach (var child in node.ChildList)
+        {
+            Arrange(child);
+        }
+    }
+
+    /// <summary>
+    /// The size a node would like: an explicit <see cref="LayoutElement"/> first, then its layout group or text,
+    /// otherwise its current size.
+    /// </summary>
+    public static Vector2 Preferred(SceneObject node, float? width)
+    {
+        Vector2 size;
+        if (node.GetComponent<LayoutGroup>() is { } group)
+        {
+            size = group.GetPreferredSize(width);
+        }
+        else if (node.GetComponent<ILayoutElement>() is { } element)
+        {
+            size = element.GetPreferredSize(width);
+        }
+        else
+        {
+            size = node.Transform.Size;
+        }
+        return node.GetComponent<LayoutElement>() is { } explicitSize ? explicitSize.Override(size) : size;
+    }
+
+    /// <summary>True when no layout component sits above the node, so its rebuild is not part of a larger one.</summary>
+    internal static bool IsOutermost(SceneObject node)
+    {
+        for (var n = node.Parent; n is not null; n = n.Parent)
+        {
+            foreach (var c in n.ComponentList)
+            {
+                if (c is LayoutGroup or ContentSizeFitter && !c.IsRemoved)
+                {
+                    return false;
+                }
+            }
+        }
+        return true;
+    }
+}
