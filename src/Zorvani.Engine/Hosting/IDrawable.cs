@@ -8,7 +8,7 @@ public interface IDrawable
     void Draw(DrawContext context);
 }
 
-/// <summary>A component that wraps the drawing of its object's children (clipping, alpha).</summary>
+/// <summary>A component that wraps the drawing of its object and its children (clipping, alpha).</summary>
 public interface IDrawScope
 {
     void BeginChildren(DrawContext context);

@@ -32,6 +32,15 @@ internal sealed class SceneRenderer
         var world = t.LocalMatrix(parentRect) * parentWorld;
         var rect = t.RectIn(parentRect);
         var components = node.ComponentList;
+        // Scopes (canvas-group alpha, clipping) wrap the object's own drawing and its children's.
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is IDrawScope s && components[i] is { IsRemoved: false, IsCreated: true })
+            {
+                Prepare(node, world, rect);
+                s.BeginChildren(context);
+            }
+        }
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is IDrawable d && components[i] is { IsRemoved: false, IsCreated: true })
@@ -41,18 +50,6 @@ internal sealed class SceneRenderer
             }
         }
         var children = node.ChildList;
-        if (children.Count == 0)
-        {
-            return;
-        }
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is IDrawScope s && components[i] is { IsRemoved: false, IsCreated: true })
-            {
-                Prepare(node, world, rect);
-                s.BeginChildren(context);
-            }
-        }
         for (var i = 0; i < children.Count; i++)
         {
             Draw(children[i], world, rect);

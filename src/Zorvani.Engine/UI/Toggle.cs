@@ -14,7 +14,17 @@ public class Toggle : Selectable, IPointerClickHandler
     public event Action<bool>? OnValueChanged;
 
     /// <summary>Shown while on (its object is activated), hidden while off.</summary>
-    public SceneObject? Checkmark { get; set; }
+    public SceneObject? Checkmark
+    {
+        get => checkmark;
+        set
+        {
+            checkmark = value;
+            ShowCheckmark();
+        }
+    }
+
+    private SceneObject? checkmark;
 
     public ToggleGroup? Group
     {
@@ -78,5 +88,5 @@ public class Toggle : Selectable, IPointerClickHandler
 
     protected internal override void OnRemoved() => group?.Unregister(this);
 
-    private void ShowCheckmark() => Checkmark.Live()?.SetActive(isOn);
+    private void ShowCheckmark() => checkmark.Live()?.SetActive(isOn);
 }

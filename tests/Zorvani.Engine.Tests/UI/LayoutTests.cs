@@ -1,0 +1,143 @@
+using System.Numerics;
+using Zorvani.Engine.Rendering;
+using Zorvani.Engine.Scenes;
+using Zorvani.Engine.UI;
+
+namespace Zorvani.Engine.Tests.UI;
+
+public class LayoutTests : UiFixture
+{
+    private static string Rects(SceneObject parent) =>
+        string.Join(" ", parent.Children.Where(c => c.ActiveSelf).Select(c =>
+        {
+            var b = c.Transform.WorldBounds;
+            return $"{b.X},{b.Y},{b.Width},{b.Height}";
+        }));
+
+    private SceneObject Column(params float[] heights)
+    {
+        var column = Node(Root, "column", 100, 100, 400, 1000, image: false);
+        for (var i = 0; i < heights.Length; i++)
+        {
+            Node(column, $"row{i}", 0, 0, 200, heights[i]);
+        }
+        return column;
+    }
+
+    [Fact]
+    public void A_vertical_group_stacks_from_the_top_and_a_fitter_sizes_it_immediately()
+    {
+        var column = Column(100, 50, 80);
+        var group = column.AddComponent<VerticalLayoutGroup>();
+        group.Padding = new Padding(10, 10, 20, 30);
+        group.Spacing = 5;
+        var fitter = column.AddComponent<ContentSizeFitter>();
+        fitter.VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        column.Transform.Pivot = new Vector2(0, 1);
+        column.Transform.AnchoredPosition = new Vector2(100, 1100);
+
+        LayoutRebuilder.ForceRebuild(column.Transform);
+
+        Assert.Equal(20 + 100 + 5 + 50 + 5 + 80 + 30, column.Transform.Size.Y);
+        Assert.Equal("110,980,200,100 110,925,200,50 110,840,200,80", Rects(column));
+    }
+
+    [Theory]
+    [InlineData(TextAlign.UpperCenter, false, "200,900,200,100 200,800,200,100")]
+    [InlineData(TextAlign.LowerRight, false, "300,100,200,100 300,0,200,100")]
+    [InlineData(TextAlign.UpperLeft, true, "100,500,400,500 100,0,400,500")]
+    public void Alignment_and_force_expand_place_and_stretch_children(TextAlign alignment, bool expand, string expected)
+    {
+        var column = Column(100, 100);
+        column.Transform.AnchoredPosition = new Vector2(100, 0);
+        column.Transform.SizeDelta = new Vector2(400, 1000);
+        var group = column.AddComponent<VerticalLayoutGroup>();
+        group.ChildAlignment = alignment;
+        group.ControlChildWidth = group.ControlChildHeight = expand;
+        group.ChildForceExpandWidth = group.ChildForceExpandHeight = expand;
+
+        LayoutRebuilder.ForceRebuild(column);
+
+        Assert.Equal(expected, Rects(column));
+    }
+
+    [Fact]
+    public void Wrapped_texts_and_inactive_or_ignored_children_shape_a_horizontal_row()
+    {
+        var row = Node(Root, "row", 0, 0, 1000, 200, image: false);
+        var group = row.AddComponent<HorizontalLayoutGroup>();
+        group.ControlChildWidth = true;
+        group.Spacing = 10;
+        var label = Node(row, "label", 0, 0, 10, 10, image: false).AddComponent<Text>();
+        label.Content = "Gold";
+        label.FontSize = 40;
+        Node(row, "icon", 0, 0, 50, 50).AddComponent<LayoutElement>().PreferredWidth = 80;
+        Node(row, "off", 0, 0, 50, 50).SetActive(false);
+        Node(row, "free", 700, 0, 50, 50).AddComponent<LayoutElement>().IgnoreLayout = true;
+        Host.RunFrame();
+
+        Assert.Equal(Host.TextMeasurer.Measure("Gold", 40).X, label.Transform.Size.X, 3);
+        Assert.Equal(label.Transform.Size.X + 10, row.Find("icon")!.Transform.WorldBounds.X, 3);
+        Assert.Equal(80, row.Find("icon")!.Transform.Size.X);
+        Assert.Equal(700, row.Find("free")!.Transform.WorldBounds.X);
+
+        var paragraph = Node(Root, "paragraph", 0, 0, 200, 10, image: false);
+        var text = paragraph.AddComponent<Text>();
+        text.Wrap = true;
+        text.FontSize = 20;
+        text.Content = "one two three four five six";
+        paragraph.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        LayoutRebuilder.ForceRebuild(paragraph);
+        var lines = TextLayout.Wrap(text.Content, 20, 200, Host.TextMeasurer);
+        Assert.True(lines.Count > 1);
+        Assert.Equal(lines.Count * 24, paragraph.Transform.Size.Y, 3);
+        Assert.All(lines, l => Assert.True(Host.TextMeasurer.Measure(l, 20).X <= 200));
+    }
+
+    [Theory]
+    [InlineData(GridLayoutGroup.ConstraintKind.Flexible, 0, "3x2")]
+    [InlineData(GridLayoutGroup.ConstraintKind.FixedColumnCount, 2, "2x3")]
+    [InlineData(GridLayoutGroup.ConstraintKind.FixedRowCount, 1, "5x1")]
+    public void A_grid_fills_rows_from_the_top_left(GridLayoutGroup.ConstraintKind constraint, int count, string shape)
+    {
+        var grid = Node(Root, "grid", 0, 0, 350, 1000, image: false);
+        var layout = grid.AddComponent<GridLayoutGroup>();
+        layout.CellSize = new Vector2(100, 100);
+        layout.Spacing = new Vector2(10, 20);
+        layout.Constraint = constraint;
+        layout.ConstraintCount = count;
+        for (var i = 0; i < 5; i++)
+        {
+            Node(grid, $"cell{i}", 0, 0, 1, 1);
+        }
+
+        LayoutRebuilder.ForceRebuild(grid);
+
+        var xs = grid.Children.Select(c => c.Transform.WorldBounds.X).Distinct().Count();
+        var ys = grid.Children.Select(c => c.Transform.WorldBounds.Y).Distinct().Count();
+        Assert.Equal(shape, $"{xs}x{ys}");
+        Assert.Equal(new RectF(0, 900, 100, 100), grid.Children[0].Transform.WorldBounds);
+        Assert.Equal(110, grid.Children[1].Transform.WorldBounds.X);
+        Assert.Equal(layout.GetPreferredSize(350).Y, ys * 100 + (ys - 1) * 20);
+    }
+
+    [Fact]
+    public void Nested_groups_fit_their_content_and_the_frame_pass_rebuilds_after_a_change()
+    {
+        var list = Node(Root, "list", 0, 0, 600, 100, image: false);
+        list.AddComponent<VerticalLayoutGroup>().ControlChildHeight = true;
+        list.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        for (var i = 0; i < 2; i++)
+        {
+            var item = Node(list, $"item{i}", 0, 0, 600, 10, image: false);
+            item.AddComponent<HorizontalLayoutGroup>().Padding = Padding.All(5);
+            Node(item, "icon", 0, 0, 60, 60 + 20 * i);
+        }
+        Host.RunFrame();
+        Assert.Equal(70 + 90, list.Transform.Size.Y);
+
+        Node(list, "late", 0, 0, 600, 40);
+        Host.RunFrame();
+        Assert.Equal(70 + 90 + 40, list.Transform.Size.Y);
+    }
+}
