@@ -2,7 +2,7 @@ using System.Text.Json.Serialization;
 
 namespace Zorvani.Net.Model;
 
-/// <summary>A group of rare cars (by catalogue name) and its bonus; the server spells the member "rareCargroup".</summary>
+/// <summary>A group of rare cars (by catalogue name) and its bonus; the server spells it "rareCargroup".</summary>
 public class ZelkoRareCarBonusResDto : DataRecord<ZelkoRareCarBonusResDto>
 {
     /// <summary>Used by the JSON reader only: every member unset, no checks.</summary>

@@ -2,7 +2,7 @@ using System.Text.Json.Serialization;
 
 namespace Zorvani.Net.Model;
 
-/// <summary>Answer of redeeming a gift code: granted amounts by reward kind ("diamond", "money", "gold", ...).</summary>
+/// <summary>Answer of redeeming a gift code: granted amounts by kind ("diamond", "money", "gold", ...).</summary>
 public class ZelkoRedeemRedeemResDto : DataRecord<ZelkoRedeemRedeemResDto>
 {
     /// <summary>Used by the JSON reader only: every member unset, no checks.</summary>

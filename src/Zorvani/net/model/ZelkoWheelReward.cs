@@ -7,7 +7,7 @@ namespace Zorvani.Net.Model;
 /// </summary>
 public class ZelkoWheelReward : DataRecord<ZelkoWheelReward>
 {
-    /// <summary>Kind of the prize; money is numbered first in the wheel family. 0 is unset and is left out when written.</summary>
+    /// <summary>Kind of the prize, money numbered first here; 0 is unset and is left out when written.</summary>
     public enum TypeEnum
     {
         [JsonStringEnumMemberName("money")] Money = 1,

@@ -5,7 +5,7 @@ namespace Zorvani.Net.Model;
 /// <summary>Result of one draw of the prize wheel; RareCar is empty when a car prize is a new board car.</summary>
 public class ZelkoWheelRewardResDto : DataRecord<ZelkoWheelRewardResDto>
 {
-    /// <summary>Kind of the prize; money is numbered first in the wheel family. 0 is unset and is left out when written.</summary>
+    /// <summary>Kind of the prize, money numbered first here; 0 is unset and is left out when written.</summary>
     public enum TypeEnum
     {
         [JsonStringEnumMemberName("money")] Money = 1,
