@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using System.Net.Http.Headers;
 using System.Text;
-using System.Text.Json;
 using System.Text.RegularExpressions;
 using Zorvani.Net.Model;
 
@@ -428,7 +427,7 @@ public partial class ApiClient
         else
         {
             resp = MaskSecrets(response.ResponseBody);
-            req = prepared.BodyText is null ? "null" : JsonSerializer.Serialize(MaskSecrets(prepared.BodyText));
+            req = prepared.BodyText is null ? "null" : WireJson.Serialize(MaskSecrets(prepared.BodyText), typeof(string));
         }
         try
         {
