@@ -439,9 +439,12 @@ public partial class ApiClient
         }
     }
 
-    /// <summary>Replaces the text value of every member "code", "token" or "publicKey" by three asterisks.</summary>
+    /// <summary>
+    /// Replaces the text value of every member that holds a one-time code, a token, a key or personal payment
+    /// data by three asterisks.
+    /// </summary>
     internal static string MaskSecrets(string json) => SecretMember().Replace(json, "${name}${sep}\"***\"");
 
-    [GeneratedRegex(@"(?<name>""(?:code|token|publicKey)"")(?<sep>\s*:\s*)""(?:[^""\\]|\\.)*""", RegexOptions.IgnoreCase)]
+    [GeneratedRegex(@"(?<name>""(?:code|token|publicKey|email|fullName|accountNo|CNPJ)"")(?<sep>\s*:\s*)""(?:[^""\\]|\\.)*""", RegexOptions.IgnoreCase)]
     private static partial Regex SecretMember();
 }

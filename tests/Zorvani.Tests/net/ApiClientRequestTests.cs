@@ -308,7 +308,7 @@ public class ApiClientRequestTests
             var (config, client, fake) = FakeTransport.Client();
             config.SignFunc = _ => "SECRET-SIG";
             config.DeviceId = new Lazy<string>(() => "dev1");
-            fake.Answer = _ => FakeTransport.Reply(200, "{\"code\":0,\"token\":\"tok-123\",\"name\":\"Zoë\"}");
+            fake.Answer = _ => FakeTransport.Reply(200, "{\"code\":0,\"token\":\"tok-123\",\"email\" : \"z@x.test\",\"name\":\"Zoë\"}");
             var body = "{\"android_id\":\"a\",\"code\":\"dev:abc\",\"publicKey\":\"PK\\\"Q\"}";
             FakeTransport.Run(client.CallApi("/zorvani/login/pre", "POST", null, body,
                 new Dictionary<string, string> { ["Authorization"] = "Bearer tok-123" }, null, null, null,
@@ -323,7 +323,7 @@ public class ApiClientRequestTests
         }
 
         Assert.Equal(
-            "NET| Post: [https://game.test/zorvani/login/pre] \nRESP:{\"code\":0,\"token\":\"***\",\"name\":\"Zoë\"} \n" +
+            "NET| Post: [https://game.test/zorvani/login/pre] \nRESP:{\"code\":0,\"token\":\"***\",\"email\" : \"***\",\"name\":\"Zoë\"} \n" +
             "REQ:\"{\\\"android_id\\\":\\\"a\\\",\\\"code\\\":\\\"***\\\",\\\"publicKey\\\":\\\"***\\\"}\"",
             lines[0]);
         Assert.DoesNotContain("12345", lines[1]);
