@@ -17,7 +17,7 @@ public class ChestRecordsTests
     [MemberData(nameof(RequestBodies))]
     public void RequestBodyIsWrittenExactly(object body, string json)
     {
-        Assert.Equal(json, RecordWire.Write(body));
+        Assert.Equal(json, WireFixture.Write(body));
     }
 
     [Theory]
@@ -54,7 +54,7 @@ public class ChestRecordsTests
     [InlineData(typeof(ZelkoRareCarSellResDto), """{"count":2}""")]
     public void AnswerRoundTripsUnchanged(Type type, string json)
     {
-        Assert.Equal(json, RecordWire.Write(RecordWire.Read(json, type)));
+        Assert.Equal(json, WireFixture.Write(WireFixture.Read(json, type)));
     }
 
     [Theory]
@@ -68,9 +68,9 @@ public class ChestRecordsTests
     [InlineData("""{}""", 0)]
     public void RewardKindsReadWithTheChestNumbering(string json, int number)
     {
-        Assert.Equal(number, (int)RecordWire.Read<ZelkoChestOpenItemResDto>(json).Type);
-        Assert.Equal(number, (int)RecordWire.Read<ZelkoRareCarExchangeResDto>(json).Type);
-        Assert.Equal(number, (int)RecordWire.Read<ZelkoBonusItemResDto>(json).Type);
+        Assert.Equal(number, (int)WireFixture.Read<ZelkoChestOpenItemResDto>(json).Type);
+        Assert.Equal(number, (int)WireFixture.Read<ZelkoRareCarExchangeResDto>(json).Type);
+        Assert.Equal(number, (int)WireFixture.Read<ZelkoBonusItemResDto>(json).Type);
     }
 
     [Fact]
@@ -79,10 +79,10 @@ public class ChestRecordsTests
         var car = new ZelkoChestOpenItemResDto(1, new Dictionary<string, decimal?>(), false, "", false,
             ZelkoChestOpenItemResDto.TypeEnum.Car);
         Assert.Equal("""{"type":"car","amount":1,"currentParts":{},"isNewPart":false,"partType":"","success":false}""",
-            RecordWire.Write(car));
+            WireFixture.Write(car));
 
-        var unset = RecordWire.Read<ZelkoRareCarExchangeResDto>("""{"amount":5}""");
-        Assert.Equal("""{"amount":5}""", RecordWire.Write(unset));
+        var unset = WireFixture.Read<ZelkoRareCarExchangeResDto>("""{"amount":5}""");
+        Assert.Equal("""{"amount":5}""", WireFixture.Write(unset));
         Assert.Equal(new ZelkoRareCarExchangeResDto(5), unset);
         Assert.Equal("class ZelkoRareCarExchangeResDto {\n  Amount: 5\n  Type: 0\n}\n", unset.ToString());
     }
@@ -90,8 +90,8 @@ public class ChestRecordsTests
     [Fact]
     public void PartMapsKeepTheirOrderAndNullCounts()
     {
-        var a = RecordWire.Read<ZelkoUserPartsResDto>("""{"currentParts":{"0":2,"3":null}}""");
-        var b = RecordWire.Read<ZelkoUserPartsResDto>("""{"currentParts":{"3":null,"0":2}}""");
+        var a = WireFixture.Read<ZelkoUserPartsResDto>("""{"currentParts":{"0":2,"3":null}}""");
+        var b = WireFixture.Read<ZelkoUserPartsResDto>("""{"currentParts":{"3":null,"0":2}}""");
         Assert.Equal([new("0", 2m), new KeyValuePair<string, decimal?>("3", null)], a.CurrentParts!);
         Assert.NotEqual(a, b);
     }
@@ -109,6 +109,6 @@ public class ChestRecordsTests
     [MemberData(nameof(MissingRequired))]
     public void ConstructorNamesTheFirstMissingMember(Func<object> build, string message)
     {
-        Assert.Equal(message, RecordWire.MissingMessage(build));
+        Assert.Equal(message, WireFixture.MissingMessage(build));
     }
 }

@@ -15,7 +15,7 @@ public class HelperRecordsTests
     [MemberData(nameof(RequestBodies))]
     public void RequestBodyIsWrittenExactly(object body, string json)
     {
-        Assert.Equal(json, RecordWire.Write(body));
+        Assert.Equal(json, WireFixture.Write(body));
     }
 
     [Theory]
@@ -47,7 +47,7 @@ public class HelperRecordsTests
     [InlineData(typeof(ZelkoHelperInfoResDto), """{"accReceivedDiamond":9.5,"accReceivedMedal":7,"accReceivedMoney":1.25,"totalHelpers":4}""")]
     public void AnswerRoundTripsUnchanged(Type type, string json)
     {
-        Assert.Equal(json, RecordWire.Write(RecordWire.Read(json, type)));
+        Assert.Equal(json, WireFixture.Write(WireFixture.Read(json, type)));
     }
 
     [Theory]
@@ -55,9 +55,9 @@ public class HelperRecordsTests
     [InlineData("""{"inviteByName":null}""")]
     public void InviterWithoutNameReadsAsNullAndWritesEmpty(string json)
     {
-        var record = RecordWire.Read<ZelkoHelperInviteByResDto>(json);
+        var record = WireFixture.Read<ZelkoHelperInviteByResDto>(json);
         Assert.Null(record.InviteByName);
-        Assert.Equal("{}", RecordWire.Write(record));
+        Assert.Equal("{}", WireFixture.Write(record));
         Assert.Equal(new ZelkoHelperInviteByResDto(null), record);
     }
 
@@ -66,7 +66,7 @@ public class HelperRecordsTests
     {
         var page = new ZelkoHelperListResDto([]);
         Assert.Equal((1, 20, 0), (page.Page, page.PageSize, page.Total));
-        Assert.Equal("""{"helpers":[],"page":1,"pageSize":20,"total":0}""", RecordWire.Write(page));
+        Assert.Equal("""{"helpers":[],"page":1,"pageSize":20,"total":0}""", WireFixture.Write(page));
     }
 
     public static TheoryData<Func<object>, string> MissingRequired => new()
@@ -82,6 +82,6 @@ public class HelperRecordsTests
     [MemberData(nameof(MissingRequired))]
     public void ConstructorNamesTheFirstMissingMember(Func<object> build, string message)
     {
-        Assert.Equal(message, RecordWire.MissingMessage(build));
+        Assert.Equal(message, WireFixture.MissingMessage(build));
     }
 }

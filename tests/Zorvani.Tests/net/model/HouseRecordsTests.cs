@@ -17,7 +17,7 @@ public class HouseRecordsTests
     [MemberData(nameof(RequestBodies))]
     public void RequestBodyIsWrittenExactly(object body, string json)
     {
-        Assert.Equal(json, RecordWire.Write(body));
+        Assert.Equal(json, WireFixture.Write(body));
     }
 
     [Theory]
@@ -46,24 +46,24 @@ public class HouseRecordsTests
     [InlineData(typeof(ZelkoRedeemRedeemResDto), """{"code":"G1","rewards":{"money":1.5,"gold":123456789012345678901234567,"other":null}}""")]
     public void AnswerRoundTripsUnchanged(Type type, string json)
     {
-        Assert.Equal(json, RecordWire.Write(RecordWire.Read(json, type)));
+        Assert.Equal(json, WireFixture.Write(WireFixture.Read(json, type)));
     }
 
     [Fact]
     public void HouseMergesAreReadOnlyUnderTheServersSpelling()
     {
-        var misspelt = RecordWire.Read<ZelkoHouseConfigRespDto>("""{"reuireCompose":[10,20]}""");
+        var misspelt = WireFixture.Read<ZelkoHouseConfigRespDto>("""{"reuireCompose":[10,20]}""");
         Assert.Equal([10, 20], misspelt.ReuireCompose!);
-        var corrected = RecordWire.Read<ZelkoHouseConfigRespDto>("""{"requireCompose":[10,20]}""");
+        var corrected = WireFixture.Read<ZelkoHouseConfigRespDto>("""{"requireCompose":[10,20]}""");
         Assert.Null(corrected.ReuireCompose);
     }
 
     [Fact]
     public void RewardMapsCompareInTheirOrder()
     {
-        var a = RecordWire.Read<ZelkoRedeemRedeemResDto>("""{"rewards":{"gold":12,"diamond":0}}""");
-        var b = RecordWire.Read<ZelkoRedeemRedeemResDto>("""{"rewards":{"diamond":0,"gold":12}}""");
-        Assert.Equal(a, RecordWire.Read<ZelkoRedeemRedeemResDto>("""{"rewards":{"gold":12,"diamond":0}}"""));
+        var a = WireFixture.Read<ZelkoRedeemRedeemResDto>("""{"rewards":{"gold":12,"diamond":0}}""");
+        var b = WireFixture.Read<ZelkoRedeemRedeemResDto>("""{"rewards":{"diamond":0,"gold":12}}""");
+        Assert.Equal(a, WireFixture.Read<ZelkoRedeemRedeemResDto>("""{"rewards":{"gold":12,"diamond":0}}"""));
         Assert.NotEqual(a, b);
     }
 
@@ -80,6 +80,6 @@ public class HouseRecordsTests
     [MemberData(nameof(MissingRequired))]
     public void ConstructorNamesTheFirstMissingMember(Func<object> build, string message)
     {
-        Assert.Equal(message, RecordWire.MissingMessage(build));
+        Assert.Equal(message, WireFixture.MissingMessage(build));
     }
 }

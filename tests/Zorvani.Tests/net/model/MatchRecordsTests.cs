@@ -39,7 +39,7 @@ public class MatchRecordsTests
     [InlineData(typeof(ZelkoWheelRewardResDto), """{"type":"gold","amount":4,"leftCount":2,"pos":5,"rareCar":""}""")]
     public void AnswerRoundTripsUnchanged(Type type, string json)
     {
-        Assert.Equal(json, RecordWire.Write(RecordWire.Read(json, type)));
+        Assert.Equal(json, WireFixture.Write(WireFixture.Read(json, type)));
     }
 
     [Theory]
@@ -52,8 +52,8 @@ public class MatchRecordsTests
     [InlineData("""{}""", 0)]
     public void PrizeKindsReadWithTheWheelNumbering(string json, int number)
     {
-        Assert.Equal(number, (int)RecordWire.Read<ZelkoWheelReward>(json).Type);
-        Assert.Equal(number, (int)RecordWire.Read<ZelkoWheelRewardResDto>(json).Type);
+        Assert.Equal(number, (int)WireFixture.Read<ZelkoWheelReward>(json).Type);
+        Assert.Equal(number, (int)WireFixture.Read<ZelkoWheelRewardResDto>(json).Type);
     }
 
     [Theory]
@@ -62,7 +62,7 @@ public class MatchRecordsTests
     [InlineData("2024-05-31T23:59:59", "2024-05-31T23:59:59.0000000Z")]
     public void SeasonEndReadsAsUtc(string sent, string utc)
     {
-        var end = RecordWire.Read<ZelkoMatchDataResDto>($$"""{"endTime":"{{sent}}"}""").EndTime!.Value;
+        var end = WireFixture.Read<ZelkoMatchDataResDto>($$"""{"endTime":"{{sent}}"}""").EndTime!.Value;
         Assert.Equal(DateTimeKind.Utc, end.Kind);
         Assert.Equal(utc, end.ToString("o", System.Globalization.CultureInfo.InvariantCulture));
     }
@@ -70,9 +70,9 @@ public class MatchRecordsTests
     [Fact]
     public void AmountsKeepTheirOwnNumberTypes()
     {
-        var item = RecordWire.Read<ZelkoMatchRankItemDto>("""{"award":0.1}""");
+        var item = WireFixture.Read<ZelkoMatchRankItemDto>("""{"award":0.1}""");
         Assert.Equal(0.1m, item.Award);
-        var history = RecordWire.Read<ZelkoMatchHistoryResDto>("""{"accAward":9007199254740993}""");
+        var history = WireFixture.Read<ZelkoMatchHistoryResDto>("""{"accAward":9007199254740993}""");
         Assert.Equal(9007199254740993L, history.AccAward);
     }
 }

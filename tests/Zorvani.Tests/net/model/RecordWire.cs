@@ -1,38 +1,13 @@
-using System.Reflection;
-using Zorvani.Net.Model;
-
 namespace Zorvani.Tests.Net.Model;
 
-/// <summary>Literal JSON in and out through the settings the request pipeline uses.</summary>
+/// <summary>Answer checks shared by the record family tests.</summary>
 internal static class RecordWire
 {
-    public static object Read(string json, Type type) =>
-        WireJson.Deserialize(json, type) ?? throw new InvalidOperationException($"{type.Name} read as null");
-
-    public static T Read<T>(string json) => (T)Read(json, typeof(T));
-
-    public static string Write(object record) => WireJson.Serialize(record, record.GetType());
-
-    /// <summary>Names of the public members that hold a value (non-null, or an enumeration other than 0).</summary>
-    public static List<string> SetMembers(object record) =>
-        record.GetType().GetProperties(BindingFlags.Public | BindingFlags.Instance)
-            .Where(p => p.GetValue(record) switch
-            {
-                null => false,
-                Enum e => Convert.ToInt64(e, System.Globalization.CultureInfo.InvariantCulture) != 0,
-                _ => true,
-            })
-            .Select(p => p.Name)
-            .ToList();
-
     /// <summary>Reads "{}" and checks that nothing is set and nothing is written back.</summary>
     public static void AssertEmptyAnswer(Type type)
     {
-        var record = Read("{}", type);
-        Assert.Empty(SetMembers(record));
-        Assert.Equal("{}", Write(record));
+        var record = WireFixture.Read("{}", type);
+        Assert.Empty(WireFixture.SetMembers(record));
+        Assert.Equal("{}", WireFixture.Write(record));
     }
-
-    public static string MissingMessage(Func<object> build) =>
-        Assert.Throws<InvalidDataException>(() => build()).Message;
 }

@@ -19,7 +19,7 @@ public class WithdrawalRecordsTests
     [MemberData(nameof(RequestBodies))]
     public void RequestBodyIsWrittenExactly(object body, string json)
     {
-        Assert.Equal(json, RecordWire.Write(body));
+        Assert.Equal(json, WireFixture.Write(body));
     }
 
     [Theory]
@@ -62,7 +62,7 @@ public class WithdrawalRecordsTests
     [InlineData(typeof(NoticeResDto), """{"notice":"hello"}""")]
     public void AnswerRoundTripsUnchanged(Type type, string json)
     {
-        Assert.Equal(json, RecordWire.Write(RecordWire.Read(json, type)));
+        Assert.Equal(json, WireFixture.Write(WireFixture.Read(json, type)));
     }
 
     [Theory]
@@ -80,25 +80,25 @@ public class WithdrawalRecordsTests
     public void PayoutFieldKindsReadToTheirNumbers(string? text, int number)
     {
         var json = text is null ? """{"type":null}""" : $$"""{"type":"{{text}}"}""";
-        var input = RecordWire.Read<ZelkoTxTargetParams>(json);
+        var input = WireFixture.Read<ZelkoTxTargetParams>(json);
         Assert.Equal(number, (int)input.Type);
     }
 
     [Fact]
     public void PayoutFieldWithoutKindPrintsZeroAndWritesNoType()
     {
-        var input = RecordWire.Read<ZelkoTxTargetParams>("""{"info":"-1","name":"n","placeholder":"p"}""");
+        var input = WireFixture.Read<ZelkoTxTargetParams>("""{"info":"-1","name":"n","placeholder":"p"}""");
         Assert.Equal("class ZelkoTxTargetParams {\n  Info: -1\n  Name: n\n  Placeholder: p\n  Type: 0\n}\n", input.ToString());
-        Assert.Equal("""{"info":"-1","name":"n","placeholder":"p"}""", RecordWire.Write(input));
+        Assert.Equal("""{"info":"-1","name":"n","placeholder":"p"}""", WireFixture.Write(input));
         var typed = new ZelkoTxTargetParams("-1", "n", "p", ZelkoTxTargetParams.TypeEnum.CheckDigit);
-        Assert.Equal("""{"type":"checkDigit","info":"-1","name":"n","placeholder":"p"}""", RecordWire.Write(typed));
+        Assert.Equal("""{"type":"checkDigit","info":"-1","name":"n","placeholder":"p"}""", WireFixture.Write(typed));
         Assert.Contains("  Type: CheckDigit\n", typed.ToString());
     }
 
     [Fact]
     public void BankNamedReturnHeadsItsTextLine()
     {
-        var bank = RecordWire.Read<ZelkoTxTargetBankDto>("""{"return":"r","type":"t"}""");
+        var bank = WireFixture.Read<ZelkoTxTargetBankDto>("""{"return":"r","type":"t"}""");
         Assert.Equal("class ZelkoTxTargetBankDto {\n  _Return: r\n  Type: t\n}\n", bank.ToString());
     }
 
@@ -108,7 +108,7 @@ public class WithdrawalRecordsTests
     [InlineData("2024-03-01T05:30:00-03:00")]
     public void WithdrawalTimeReadsAsUtc(string sent)
     {
-        var item = RecordWire.Read<ZelkoTxHistoryItemDto>($$"""{"time":"{{sent}}"}""");
+        var item = WireFixture.Read<ZelkoTxHistoryItemDto>($$"""{"time":"{{sent}}"}""");
         Assert.Equal(new DateTime(2024, 3, 1, 8, 30, 0, DateTimeKind.Utc), item.Time);
         Assert.Equal(DateTimeKind.Utc, item.Time!.Value.Kind);
     }
@@ -126,7 +126,7 @@ public class WithdrawalRecordsTests
             + "  Email: ***\n  FullName: ***\n  Id: 7\n  MinLimit: 5\n  TargetOrg: pix\n}\n", account.ToString());
         // The body sent and the record itself keep every value.
         Assert.Equal("""{"CNPJ":"12.345.678/0001-90","accountNo":"00123","bankId":"","email":"a@b.invalid","fullName":"Ann Lee","id":"7","minLimit":5,"targetOrg":"pix"}""",
-            RecordWire.Write(account));
+            WireFixture.Write(account));
         Assert.Equal("00123", account.AccountNo);
         Assert.Equal(new ZelkoUserTxConfigDto("12.345.678/0001-90", "00123", null, "", "a@b.invalid", "Ann Lee", "7", 5m, "pix"), account);
         Assert.NotEqual(new ZelkoUserTxConfigDto("x", "00123", null, "", "a@b.invalid", "Ann Lee", "7", 5m, "pix"), account);
@@ -137,7 +137,7 @@ public class WithdrawalRecordsTests
     {
         var org = new ZelkoTxTargetDto(null, "1%", 2m, "Pix", [], "instant", "pix");
         Assert.Null(org.BankTargetOrg);
-        Assert.Equal("""{"fee":"1%","minLimit":2,"name":"Pix","needed":[],"paymentMethodType":"instant","targetOrg":"pix"}""", RecordWire.Write(org));
+        Assert.Equal("""{"fee":"1%","minLimit":2,"name":"Pix","needed":[],"paymentMethodType":"instant","targetOrg":"pix"}""", WireFixture.Write(org));
     }
 
     public static TheoryData<Func<object>, string> MissingRequired => new()
@@ -157,6 +157,6 @@ public class WithdrawalRecordsTests
     [MemberData(nameof(MissingRequired))]
     public void ConstructorNamesTheFirstMissingMember(Func<object> build, string message)
     {
-        Assert.Equal(message, RecordWire.MissingMessage(build));
+        Assert.Equal(message, WireFixture.MissingMessage(build));
     }
 }
