@@ -37,7 +37,7 @@ public class ChestRecordsTests
     [InlineData(typeof(ZelkoRareCarSellResDto))]
     public void EmptyAnswerReadsWithEveryMemberUnset(Type type)
     {
-        RecordWire.AssertEmptyAnswer(type);
+        WireFixture.AssertEmptyAnswer(type);
     }
 
     // Answers read and written back unchanged: names (with the server's spellings), types, "type" first.

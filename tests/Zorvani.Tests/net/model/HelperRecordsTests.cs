@@ -32,7 +32,7 @@ public class HelperRecordsTests
     [InlineData(typeof(ZelkoHelperInfoResDto))]
     public void EmptyAnswerReadsWithEveryMemberUnset(Type type)
     {
-        RecordWire.AssertEmptyAnswer(type);
+        WireFixture.AssertEmptyAnswer(type);
     }
 
     [Theory]

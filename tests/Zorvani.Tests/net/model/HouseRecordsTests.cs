@@ -32,7 +32,7 @@ public class HouseRecordsTests
     [InlineData(typeof(ZelkoRedeemRedeemResDto))]
     public void EmptyAnswerReadsWithEveryMemberUnset(Type type)
     {
-        RecordWire.AssertEmptyAnswer(type);
+        WireFixture.AssertEmptyAnswer(type);
     }
 
     [Theory]

@@ -22,7 +22,7 @@ public class MatchRecordsTests
     [InlineData(typeof(ZelkoWheelRewardResDto))]
     public void EmptyAnswerReadsWithEveryMemberUnset(Type type)
     {
-        RecordWire.AssertEmptyAnswer(type);
+        WireFixture.AssertEmptyAnswer(type);
     }
 
     [Theory]

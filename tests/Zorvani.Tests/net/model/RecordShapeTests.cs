@@ -83,7 +83,7 @@ public class RecordShapeTests
         {
             Assert.True(hidden is { IsFamily: true }, $"{type.Name} has no protected parameterless constructor");
         }
-        RecordWire.AssertEmptyAnswer(type);
+        WireFixture.AssertEmptyAnswer(type);
     }
 
     // The public constructor fixes the member order of ToString, Equals and the hash: one optional parameter per

@@ -44,7 +44,7 @@ public class WithdrawalRecordsTests
     [InlineData(typeof(NoticeResDto))]
     public void EmptyAnswerReadsWithEveryMemberUnset(Type type)
     {
-        RecordWire.AssertEmptyAnswer(type);
+        WireFixture.AssertEmptyAnswer(type);
     }
 
     [Theory]
