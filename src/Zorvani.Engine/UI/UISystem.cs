@@ -47,6 +47,10 @@ public sealed class UISystem : IFrameSystem
         host.AddSystem(FramePhase.Input, system);
         host.AddSystem(FramePhase.Layout, new LayoutPass(system));
         host.SetService(system);
+        foreach (var layout in host.Scene.FindComponents<Component>().Where(c => c is LayoutGroup or ContentSizeFitter))
+        {
+            system.RegisterLayout(layout);
+        }
         return system;
     }
 
@@ -372,11 +376,14 @@ public sealed class UISystem : IFrameSystem
     /// <summary>Rebuilds every outermost layout once per frame, after removals and before drawing.</summary>
     private sealed class LayoutPass(UISystem owner) : IFrameSystem
     {
+        private readonly HashSet<SceneObject> done = new();
+
         public void Step(GameHost host)
         {
+            done.Clear();
             foreach (var layout in owner.layoutRoots.ToArray())
             {
-                if (layout.IsActiveAndAlive && LayoutRebuilder.IsOutermost(layout.SceneObject))
+                if (layout.IsActiveAndAlive && done.Add(layout.SceneObject) && LayoutRebuilder.IsOutermost(layout.SceneObject))
                 {
                     LayoutRebuilder.ForceRebuild(layout.Transform);
                 }
