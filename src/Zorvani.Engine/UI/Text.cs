@@ -48,7 +48,7 @@ public class Text : Graphic, ILayoutElement
         {
             return unwrapped;
         }
-        var lines = TextLayout.Wrap(content, FontSize, w, Measurer);
+        var lines = LineBreaker.Wrap(content, FontSize, w, Measurer);
         return new Vector2(w, lines.Count * LineHeight);
     }
 

@@ -88,7 +88,7 @@ public class LayoutTests : UiFixture
         text.Content = "one two three four five six";
         paragraph.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
         LayoutRebuilder.ForceRebuild(paragraph);
-        var lines = TextLayout.Wrap(text.Content, 20, 200, Host.TextMeasurer);
+        var lines = LineBreaker.Wrap(text.Content, 20, 200, Host.TextMeasurer);
         Assert.True(lines.Count > 1);
         Assert.Equal(lines.Count * 24, paragraph.Transform.Size.Y, 3);
         Assert.All(lines, l => Assert.True(Host.TextMeasurer.Measure(l, 20).X <= 200));

@@ -7,7 +7,7 @@ namespace Zorvani.Engine.Rendering;
 /// where a wrapped text breaks: at explicit newlines, after spaces, and between any two wide (CJK) glyphs;
 /// a word longer than the width is broken between glyphs.
 /// </summary>
-public static class TextLayout
+public static class LineBreaker
 {
     public static List<string> Wrap(string text, float fontSize, float maxWidth, ITextMeasurer measurer)
     {
