@@ -9,6 +9,9 @@ namespace Zorvani.Engine.UI;
 /// </summary>
 public class Image : Graphic
 {
+    /// <summary>Stands in for the sprite of a sprite-less image whose fill only the sprite path can draw (radial).</summary>
+    private static readonly Sprite White = new("white", new Texture(1, 1, new byte[] { 255, 255, 255, 255 }));
+
     private float fillAmount = 1;
 
     public Sprite? Sprite { get; set; }
@@ -39,9 +42,10 @@ public class Image : Graphic
         {
             return;
         }
-        if (Sprite is { } sprite)
+        var sprite = Sprite ?? (FillMethod == FillMode.Radial360 && FillAmount < 1 ? White : null);
+        if (sprite is not null)
         {
-            if (PreserveAspect && sprite.Source.Width > 0 && sprite.Source.Height > 0)
+            if (PreserveAspect && Sprite is not null && sprite.Source.Width > 0 && sprite.Source.Height > 0)
             {
                 var k = MathF.Min(rect.Width / sprite.Source.Width, rect.Height / sprite.Source.Height);
                 var w = sprite.Source.Width * k;
@@ -54,7 +58,7 @@ public class Image : Graphic
                 Color = color, Fill = FillMethod, FillAmount = FillAmount, FillFromEnd = FillFromEnd, Radius = CornerRadius,
             });
         }
-        else if (FillMethod is FillMode.None or FillMode.Radial360 || FillAmount >= 1)
+        else if (FillMethod is FillMode.None || FillAmount >= 1)
         {
             context.List.AddRect(context.World, rect, color, CornerRadius);
         }
