@@ -194,6 +194,7 @@ public sealed class UISystem : IFrameSystem
     {
         var data = new PointerEventData { Position = position, PressPosition = position, Hit = top };
         press = data;
+        clickTarget = null;
         lastPosition = position;
         var focusTarget = target is null ? null : FindHandler<IKeyboardFocus>(target);
         if (Focused is not null && !ReferenceEquals(focusTarget?.GetComponent<IKeyboardFocus>(), Focused))
