@@ -9,23 +9,29 @@ public class GameConfigApi : IGameConfigApi
 {
     private ExceptionFactory? _exceptionFactory;
 
-    /// <summary>Uses <paramref name="configuration"/>, or the shared <see cref="Configuration.Default"/> when null.</summary>
+    /// <summary>Uses <paramref name="configuration"/>, or <see cref="Configuration.Default"/> when null.</summary>
     public GameConfigApi(Configuration? configuration)
     {
         Configuration = configuration ?? Configuration.Default;
         ExceptionFactory = Configuration.DefaultExceptionFactory;
     }
 
-    public virtual IEnumerator GameConfigControllerGetAllContactConfig(Action<GameContactsRespDto?>? responseReceiver) =>
-        GameConfigControllerGetAllContactConfigWithHttpInfo(OperationRoutine.Deliver<GameContactsRespDto>(responseReceiver));
+    public virtual IEnumerator GameConfigControllerGetAllContactConfig(
+        Action<GameContactsRespDto?>? responseReceiver) =>
+        GameConfigControllerGetAllContactConfigWithHttpInfo(
+            OperationRoutine.Deliver<GameContactsRespDto>(responseReceiver));
 
-    public virtual IEnumerator GameConfigControllerGetAllContactConfigWithHttpInfo(Action<ApiResponse<GameContactsRespDto>>? resultReceiver) =>
+    public virtual IEnumerator GameConfigControllerGetAllContactConfigWithHttpInfo(
+        Action<ApiResponse<GameContactsRespDto>>? resultReceiver) =>
         OperationRoutine.Run(this, Rows.GameConfigControllerGetAllContactConfig, resultReceiver);
 
-    public virtual IEnumerator GameConfigControllerGetContactConfig(Action<GameContactRespDto?>? responseReceiver, string? channel) =>
-        GameConfigControllerGetContactConfigWithHttpInfo(OperationRoutine.Deliver<GameContactRespDto>(responseReceiver), channel);
+    public virtual IEnumerator GameConfigControllerGetContactConfig(
+        Action<GameContactRespDto?>? responseReceiver, string? channel) =>
+        GameConfigControllerGetContactConfigWithHttpInfo(
+            OperationRoutine.Deliver<GameContactRespDto>(responseReceiver), channel);
 
-    public virtual IEnumerator GameConfigControllerGetContactConfigWithHttpInfo(Action<ApiResponse<GameContactRespDto>>? resultReceiver, string? channel) =>
+    public virtual IEnumerator GameConfigControllerGetContactConfigWithHttpInfo(
+        Action<ApiResponse<GameContactRespDto>>? resultReceiver, string? channel) =>
         OperationRoutine.Run(this, Rows.GameConfigControllerGetContactConfig, resultReceiver, channel);
 
     public Configuration Configuration { get; set; }
@@ -41,11 +47,11 @@ public class GameConfigApi : IGameConfigApi
     private static class Rows
     {
         public static readonly Operation GameConfigControllerGetAllContactConfig =
-            Operation.Get<GameConfigApi>(nameof(GameConfigControllerGetAllContactConfig), "/zorvani/game/config/contacts", authorised: false)
-                .Returns<GameContactsRespDto>();
+            Operation.Get<GameConfigApi>(nameof(GameConfigControllerGetAllContactConfig),
+                "/zorvani/game/config/contacts", authorised: false).Returns<GameContactsRespDto>();
 
         public static readonly Operation GameConfigControllerGetContactConfig =
-            Operation.Get<GameConfigApi>(nameof(GameConfigControllerGetContactConfig), "/zorvani/game/config/contact", authorised: false)
-                .Query("channel").Returns<GameContactRespDto>();
+            Operation.Get<GameConfigApi>(nameof(GameConfigControllerGetContactConfig),
+                "/zorvani/game/config/contact", authorised: false).Query("channel").Returns<GameContactRespDto>();
     }
 }

@@ -4,13 +4,15 @@ using Zorvani.Net.Model;
 
 namespace Zorvani.Api;
 
-/// <summary>Operations of the chests of car parts; each as a short form and a form that hands on the whole response.</summary>
+/// <summary>Operations of the chests of car parts; each as a short form and a form that hands on the whole
+/// response.</summary>
 public interface IZelkoChestApi : IApiAccessor
 {
     /// <summary>POST "/zorvani/game/chest/exchange".</summary>
     IEnumerator ZelkoChestControllerExchangeRareCar(Action<ZelkoChestExchangeReqDto?>? responseReceiver);
 
-    IEnumerator ZelkoChestControllerExchangeRareCarWithHttpInfo(Action<ApiResponse<ZelkoChestExchangeReqDto>>? resultReceiver);
+    IEnumerator ZelkoChestControllerExchangeRareCarWithHttpInfo(
+        Action<ApiResponse<ZelkoChestExchangeReqDto>>? resultReceiver);
 
     /// <summary>GET "/zorvani/game/chest/config".</summary>
     IEnumerator ZelkoChestControllerGetConfig(Action<ZelkoChestConfigResDto?>? responseReceiver);
@@ -30,7 +32,8 @@ public interface IZelkoChestApi : IApiAccessor
     /// <summary>POST "/zorvani/game/chest/open".</summary>
     IEnumerator ZelkoChestControllerOpenChest(Action<ZelkoChestOpenItemResDto?>? responseReceiver);
 
-    IEnumerator ZelkoChestControllerOpenChestWithHttpInfo(Action<ApiResponse<ZelkoChestOpenItemResDto>>? resultReceiver);
+    IEnumerator ZelkoChestControllerOpenChestWithHttpInfo(
+        Action<ApiResponse<ZelkoChestOpenItemResDto>>? resultReceiver);
 
     /// <summary>POST "/zorvani/game/chest/reset-consecutive-failures".</summary>
     IEnumerator ZelkoChestControllerResetConsecutiveFailures(Action<object?>? responseReceiver);

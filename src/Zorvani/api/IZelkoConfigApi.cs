@@ -4,7 +4,8 @@ using Zorvani.Net.Model;
 
 namespace Zorvani.Api;
 
-/// <summary>Operations of the client switches and the merge-bonus tiers; each as a short form and a form that hands on the whole response.</summary>
+/// <summary>Operations of the client switches and the merge-bonus tiers; each as a short form and a form
+/// that hands on the whole response.</summary>
 public interface IZelkoConfigApi : IApiAccessor
 {
     /// <summary>GET "/zorvani/game/config/client".</summary>
@@ -15,5 +16,6 @@ public interface IZelkoConfigApi : IApiAccessor
     /// <summary>GET "/zorvani/game/config/compose-bonus".</summary>
     IEnumerator ZelkoConfigControllerGetComposeBonusConfig(Action<ZelkoComposeBonusResDto?>? responseReceiver);
 
-    IEnumerator ZelkoConfigControllerGetComposeBonusConfigWithHttpInfo(Action<ApiResponse<ZelkoComposeBonusResDto>>? resultReceiver);
+    IEnumerator ZelkoConfigControllerGetComposeBonusConfigWithHttpInfo(
+        Action<ApiResponse<ZelkoComposeBonusResDto>>? resultReceiver);
 }

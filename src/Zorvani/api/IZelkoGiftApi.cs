@@ -4,7 +4,9 @@ using Zorvani.Net.Model;
 
 namespace Zorvani.Api;
 
-/// <summary>Operations of the gifts: board and sky gifts (get and open), new-car and merge gifts, rewarded-ad gifts and the gift configuration; each as a short form and a form that hands on the whole response.</summary>
+/// <summary>Operations of the gifts: board and sky gifts (get and open), new-car and merge gifts,
+/// rewarded-ad gifts and the gift configuration; each as a short form and a form that hands on the whole
+/// response.</summary>
 public interface IZelkoGiftApi : IApiAccessor
 {
     /// <summary>POST "/zorvani/game/gift/ad/open".</summary>
@@ -15,12 +17,14 @@ public interface IZelkoGiftApi : IApiAccessor
     /// <summary>GET "/zorvani/game/gift/ad/consumption".</summary>
     IEnumerator ZelkoGiftControllerGetAdConsumptionStatus(Action<ZelkoAdConsumptionStatusResDto?>? responseReceiver);
 
-    IEnumerator ZelkoGiftControllerGetAdConsumptionStatusWithHttpInfo(Action<ApiResponse<ZelkoAdConsumptionStatusResDto>>? resultReceiver);
+    IEnumerator ZelkoGiftControllerGetAdConsumptionStatusWithHttpInfo(
+        Action<ApiResponse<ZelkoAdConsumptionStatusResDto>>? resultReceiver);
 
     /// <summary>POST "/zorvani/game/gift/compose/open".</summary>
     IEnumerator ZelkoGiftControllerGetCompose(Action<ZelkoGiftComposeOpenResDto?>? responseReceiver);
 
-    IEnumerator ZelkoGiftControllerGetComposeWithHttpInfo(Action<ApiResponse<ZelkoGiftComposeOpenResDto>>? resultReceiver);
+    IEnumerator ZelkoGiftControllerGetComposeWithHttpInfo(
+        Action<ApiResponse<ZelkoGiftComposeOpenResDto>>? resultReceiver);
 
     /// <summary>GET "/zorvani/game/gift/config".</summary>
     IEnumerator ZelkoGiftControllerGetConfig(Action<ZelkoGiftConfigResDto?>? responseReceiver);
@@ -30,12 +34,14 @@ public interface IZelkoGiftApi : IApiAccessor
     /// <summary>GET "/zorvani/game/gift/diamond".</summary>
     IEnumerator ZelkoGiftControllerGetDiamond(Action<ZelkoGiftDiamondGetResDto?>? responseReceiver);
 
-    IEnumerator ZelkoGiftControllerGetDiamondWithHttpInfo(Action<ApiResponse<ZelkoGiftDiamondGetResDto>>? resultReceiver);
+    IEnumerator ZelkoGiftControllerGetDiamondWithHttpInfo(
+        Action<ApiResponse<ZelkoGiftDiamondGetResDto>>? resultReceiver);
 
     /// <summary>GET "/zorvani/game/gift/diamond-up-to".</summary>
     IEnumerator ZelkoGiftControllerGetDiamondUpTo(Action<ZelkoDiamondUpToResDto?>? responseReceiver);
 
-    IEnumerator ZelkoGiftControllerGetDiamondUpToWithHttpInfo(Action<ApiResponse<ZelkoDiamondUpToResDto>>? resultReceiver);
+    IEnumerator ZelkoGiftControllerGetDiamondUpToWithHttpInfo(
+        Action<ApiResponse<ZelkoDiamondUpToResDto>>? resultReceiver);
 
     /// <summary>GET "/zorvani/game/gift/event/get".</summary>
     IEnumerator ZelkoGiftControllerGetEvent(Action<ZelkoGiftEventGetResDto?>? responseReceiver);
@@ -65,45 +71,62 @@ public interface IZelkoGiftApi : IApiAccessor
     /// <summary>GET "/zorvani/game/gift/surprise/get".</summary>
     IEnumerator ZelkoGiftControllerGetSurprise(Action<ZelkoGiftSurpriseGetResDto?>? responseReceiver);
 
-    IEnumerator ZelkoGiftControllerGetSurpriseWithHttpInfo(Action<ApiResponse<ZelkoGiftSurpriseGetResDto>>? resultReceiver);
+    IEnumerator ZelkoGiftControllerGetSurpriseWithHttpInfo(
+        Action<ApiResponse<ZelkoGiftSurpriseGetResDto>>? resultReceiver);
 
     /// <summary>POST "/zorvani/game/gift/compose/open-all".</summary>
-    IEnumerator ZelkoGiftControllerOpenAllCompose(Action<ZelkoGiftComposeOpenResDto?>? responseReceiver, ZelkoGiftComposeOpenReqDto? body);
+    IEnumerator ZelkoGiftControllerOpenAllCompose(
+        Action<ZelkoGiftComposeOpenResDto?>? responseReceiver, ZelkoGiftComposeOpenReqDto? body);
 
-    IEnumerator ZelkoGiftControllerOpenAllComposeWithHttpInfo(Action<ApiResponse<ZelkoGiftComposeOpenResDto>>? resultReceiver, ZelkoGiftComposeOpenReqDto? body);
+    IEnumerator ZelkoGiftControllerOpenAllComposeWithHttpInfo(
+        Action<ApiResponse<ZelkoGiftComposeOpenResDto>>? resultReceiver, ZelkoGiftComposeOpenReqDto? body);
 
     /// <summary>POST "/zorvani/game/gift/diamond/open".</summary>
-    IEnumerator ZelkoGiftControllerOpenDiamond(Action<ZelkoGiftDiamondOpenResDto?>? responseReceiver, ZelkoGiftDiamondOpenReqDto? body);
+    IEnumerator ZelkoGiftControllerOpenDiamond(
+        Action<ZelkoGiftDiamondOpenResDto?>? responseReceiver, ZelkoGiftDiamondOpenReqDto? body);
 
-    IEnumerator ZelkoGiftControllerOpenDiamondWithHttpInfo(Action<ApiResponse<ZelkoGiftDiamondOpenResDto>>? resultReceiver, ZelkoGiftDiamondOpenReqDto? body);
+    IEnumerator ZelkoGiftControllerOpenDiamondWithHttpInfo(
+        Action<ApiResponse<ZelkoGiftDiamondOpenResDto>>? resultReceiver, ZelkoGiftDiamondOpenReqDto? body);
 
     /// <summary>POST "/zorvani/game/gift/event/open".</summary>
-    IEnumerator ZelkoGiftControllerOpenEvent(Action<ZelkoGiftEventOpenResDto?>? responseReceiver, ZelkoGiftEventOpenReqDto? body);
+    IEnumerator ZelkoGiftControllerOpenEvent(
+        Action<ZelkoGiftEventOpenResDto?>? responseReceiver, ZelkoGiftEventOpenReqDto? body);
 
-    IEnumerator ZelkoGiftControllerOpenEventWithHttpInfo(Action<ApiResponse<ZelkoGiftEventOpenResDto>>? resultReceiver, ZelkoGiftEventOpenReqDto? body);
+    IEnumerator ZelkoGiftControllerOpenEventWithHttpInfo(
+        Action<ApiResponse<ZelkoGiftEventOpenResDto>>? resultReceiver, ZelkoGiftEventOpenReqDto? body);
 
     /// <summary>POST "/zorvani/game/gift/fly/open".</summary>
-    IEnumerator ZelkoGiftControllerOpenFly(Action<ZelkoGiftFlyOpenResDto?>? responseReceiver, ZelkoGiftFlyOpenReqDto? body);
+    IEnumerator ZelkoGiftControllerOpenFly(
+        Action<ZelkoGiftFlyOpenResDto?>? responseReceiver, ZelkoGiftFlyOpenReqDto? body);
 
-    IEnumerator ZelkoGiftControllerOpenFlyWithHttpInfo(Action<ApiResponse<ZelkoGiftFlyOpenResDto>>? resultReceiver, ZelkoGiftFlyOpenReqDto? body);
+    IEnumerator ZelkoGiftControllerOpenFlyWithHttpInfo(
+        Action<ApiResponse<ZelkoGiftFlyOpenResDto>>? resultReceiver, ZelkoGiftFlyOpenReqDto? body);
 
     /// <summary>POST "/zorvani/game/gift/gold/open".</summary>
-    IEnumerator ZelkoGiftControllerOpenGold(Action<ZelkoGiftOpenResDto?>? responseReceiver, ZelkoGiftGoldOpenReqDto? body);
+    IEnumerator ZelkoGiftControllerOpenGold(
+        Action<ZelkoGiftOpenResDto?>? responseReceiver, ZelkoGiftGoldOpenReqDto? body);
 
-    IEnumerator ZelkoGiftControllerOpenGoldWithHttpInfo(Action<ApiResponse<ZelkoGiftOpenResDto>>? resultReceiver, ZelkoGiftGoldOpenReqDto? body);
+    IEnumerator ZelkoGiftControllerOpenGoldWithHttpInfo(
+        Action<ApiResponse<ZelkoGiftOpenResDto>>? resultReceiver, ZelkoGiftGoldOpenReqDto? body);
 
     /// <summary>POST "/zorvani/game/gift/newcar/open".</summary>
-    IEnumerator ZelkoGiftControllerOpenNewCar(Action<ZelkoGiftNewCarOpenResDto?>? responseReceiver, ZelkoGiftNewCarOpenReqDto? body);
+    IEnumerator ZelkoGiftControllerOpenNewCar(
+        Action<ZelkoGiftNewCarOpenResDto?>? responseReceiver, ZelkoGiftNewCarOpenReqDto? body);
 
-    IEnumerator ZelkoGiftControllerOpenNewCarWithHttpInfo(Action<ApiResponse<ZelkoGiftNewCarOpenResDto>>? resultReceiver, ZelkoGiftNewCarOpenReqDto? body);
+    IEnumerator ZelkoGiftControllerOpenNewCarWithHttpInfo(
+        Action<ApiResponse<ZelkoGiftNewCarOpenResDto>>? resultReceiver, ZelkoGiftNewCarOpenReqDto? body);
 
     /// <summary>POST "/zorvani/game/gift/super/open".</summary>
-    IEnumerator ZelkoGiftControllerOpenSuper(Action<ZelkoGiftMixedOpenResDto?>? responseReceiver, ZelkoGiftMixedOpenReqDto? body);
+    IEnumerator ZelkoGiftControllerOpenSuper(
+        Action<ZelkoGiftMixedOpenResDto?>? responseReceiver, ZelkoGiftMixedOpenReqDto? body);
 
-    IEnumerator ZelkoGiftControllerOpenSuperWithHttpInfo(Action<ApiResponse<ZelkoGiftMixedOpenResDto>>? resultReceiver, ZelkoGiftMixedOpenReqDto? body);
+    IEnumerator ZelkoGiftControllerOpenSuperWithHttpInfo(
+        Action<ApiResponse<ZelkoGiftMixedOpenResDto>>? resultReceiver, ZelkoGiftMixedOpenReqDto? body);
 
     /// <summary>POST "/zorvani/game/gift/surprise/open".</summary>
-    IEnumerator ZelkoGiftControllerOpenSurprise(Action<ZelkoGiftSurpriseOpenResDto?>? responseReceiver, ZelkoGiftSurpriseOpenReqDto? body);
+    IEnumerator ZelkoGiftControllerOpenSurprise(
+        Action<ZelkoGiftSurpriseOpenResDto?>? responseReceiver, ZelkoGiftSurpriseOpenReqDto? body);
 
-    IEnumerator ZelkoGiftControllerOpenSurpriseWithHttpInfo(Action<ApiResponse<ZelkoGiftSurpriseOpenResDto>>? resultReceiver, ZelkoGiftSurpriseOpenReqDto? body);
+    IEnumerator ZelkoGiftControllerOpenSurpriseWithHttpInfo(
+        Action<ApiResponse<ZelkoGiftSurpriseOpenResDto>>? resultReceiver, ZelkoGiftSurpriseOpenReqDto? body);
 }

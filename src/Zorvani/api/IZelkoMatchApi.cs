@@ -4,7 +4,8 @@ using Zorvani.Net.Model;
 
 namespace Zorvani.Api;
 
-/// <summary>Operations of the season match; each as a short form and a form that hands on the whole response.</summary>
+/// <summary>Operations of the season match; each as a short form and a form that hands on the whole
+/// response.</summary>
 public interface IZelkoMatchApi : IApiAccessor
 {
     /// <summary>POST "/zorvani/game/match/user/claim".</summary>
@@ -15,7 +16,8 @@ public interface IZelkoMatchApi : IApiAccessor
     /// <summary>GET "/zorvani/game/match/config".</summary>
     IEnumerator ZelkoMatchControllerGetMatchData(Action<ZelkoMatchDataResDto?>? responseReceiver, string? country);
 
-    IEnumerator ZelkoMatchControllerGetMatchDataWithHttpInfo(Action<ApiResponse<ZelkoMatchDataResDto>>? resultReceiver, string? country);
+    IEnumerator ZelkoMatchControllerGetMatchDataWithHttpInfo(
+        Action<ApiResponse<ZelkoMatchDataResDto>>? resultReceiver, string? country);
 
     /// <summary>GET "/zorvani/game/match/rank".</summary>
     IEnumerator ZelkoMatchControllerGetMatchRank(Action<ZelkoMatchRankResDto?>? responseReceiver);
@@ -25,7 +27,8 @@ public interface IZelkoMatchApi : IApiAccessor
     /// <summary>GET "/zorvani/game/match/user".</summary>
     IEnumerator ZelkoMatchControllerGetUserData(Action<ZelkoMatchUserDataResDto?>? responseReceiver);
 
-    IEnumerator ZelkoMatchControllerGetUserDataWithHttpInfo(Action<ApiResponse<ZelkoMatchUserDataResDto>>? resultReceiver);
+    IEnumerator ZelkoMatchControllerGetUserDataWithHttpInfo(
+        Action<ApiResponse<ZelkoMatchUserDataResDto>>? resultReceiver);
 
     /// <summary>GET "/zorvani/game/match/user/history".</summary>
     IEnumerator ZelkoMatchControllerHistory(Action<ZelkoMatchHistoryResDto?>? responseReceiver);
@@ -35,15 +38,18 @@ public interface IZelkoMatchApi : IApiAccessor
     /// <summary>GET "/zorvani/game/match/lastrank".</summary>
     IEnumerator ZelkoMatchControllerLastMatch(Action<ZelkoMatchRankResDto?>? responseReceiver, string? country);
 
-    IEnumerator ZelkoMatchControllerLastMatchWithHttpInfo(Action<ApiResponse<ZelkoMatchRankResDto>>? resultReceiver, string? country);
+    IEnumerator ZelkoMatchControllerLastMatchWithHttpInfo(
+        Action<ApiResponse<ZelkoMatchRankResDto>>? resultReceiver, string? country);
 
     /// <summary>GET "/zorvani/game/match/user/lastranking".</summary>
     IEnumerator ZelkoMatchControllerLastRanking(Action<ZelkoMatchHistoryItemDto?>? responseReceiver);
 
-    IEnumerator ZelkoMatchControllerLastRankingWithHttpInfo(Action<ApiResponse<ZelkoMatchHistoryItemDto>>? resultReceiver);
+    IEnumerator ZelkoMatchControllerLastRankingWithHttpInfo(
+        Action<ApiResponse<ZelkoMatchHistoryItemDto>>? resultReceiver);
 
     /// <summary>GET "/zorvani/game/match/user/matchreward".</summary>
     IEnumerator ZelkoMatchControllerMatchReward(Action<ZelkoMatchMatchRewardResDto?>? responseReceiver);
 
-    IEnumerator ZelkoMatchControllerMatchRewardWithHttpInfo(Action<ApiResponse<ZelkoMatchMatchRewardResDto>>? resultReceiver);
+    IEnumerator ZelkoMatchControllerMatchRewardWithHttpInfo(
+        Action<ApiResponse<ZelkoMatchMatchRewardResDto>>? resultReceiver);
 }

@@ -8,7 +8,9 @@ namespace Zorvani.Api;
 public interface IZelkoRedeemApi : IApiAccessor
 {
     /// <summary>POST "/zorvani/game/redeem".</summary>
-    IEnumerator ZelkoRedeemControllerRedeem(Action<ZelkoRedeemRedeemResDto?>? responseReceiver, ZelkoRedeemRedeemReqDto? body);
+    IEnumerator ZelkoRedeemControllerRedeem(
+        Action<ZelkoRedeemRedeemResDto?>? responseReceiver, ZelkoRedeemRedeemReqDto? body);
 
-    IEnumerator ZelkoRedeemControllerRedeemWithHttpInfo(Action<ApiResponse<ZelkoRedeemRedeemResDto>>? resultReceiver, ZelkoRedeemRedeemReqDto? body);
+    IEnumerator ZelkoRedeemControllerRedeemWithHttpInfo(
+        Action<ApiResponse<ZelkoRedeemRedeemResDto>>? resultReceiver, ZelkoRedeemRedeemReqDto? body);
 }

@@ -9,7 +9,7 @@ public class NoticeApi : INoticeApi
 {
     private ExceptionFactory? _exceptionFactory;
 
-    /// <summary>Uses <paramref name="configuration"/>, or the shared <see cref="Configuration.Default"/> when null.</summary>
+    /// <summary>Uses <paramref name="configuration"/>, or <see cref="Configuration.Default"/> when null.</summary>
     public NoticeApi(Configuration? configuration)
     {
         Configuration = configuration ?? Configuration.Default;
@@ -19,13 +19,15 @@ public class NoticeApi : INoticeApi
     public virtual IEnumerator NoticeControllerConfig(Action<NoticeConfigResDto?>? responseReceiver, string? country) =>
         NoticeControllerConfigWithHttpInfo(OperationRoutine.Deliver<NoticeConfigResDto>(responseReceiver), country);
 
-    public virtual IEnumerator NoticeControllerConfigWithHttpInfo(Action<ApiResponse<NoticeConfigResDto>>? resultReceiver, string? country) =>
+    public virtual IEnumerator NoticeControllerConfigWithHttpInfo(
+        Action<ApiResponse<NoticeConfigResDto>>? resultReceiver, string? country) =>
         OperationRoutine.Run(this, Rows.NoticeControllerConfig, resultReceiver, country);
 
     public virtual IEnumerator NoticeControllerGet(Action<NoticeResDto?>? responseReceiver, string? region) =>
         NoticeControllerGetWithHttpInfo(OperationRoutine.Deliver<NoticeResDto>(responseReceiver), region);
 
-    public virtual IEnumerator NoticeControllerGetWithHttpInfo(Action<ApiResponse<NoticeResDto>>? resultReceiver, string? region) =>
+    public virtual IEnumerator NoticeControllerGetWithHttpInfo(
+        Action<ApiResponse<NoticeResDto>>? resultReceiver, string? region) =>
         OperationRoutine.Run(this, Rows.NoticeControllerGet, resultReceiver, region);
 
     public Configuration Configuration { get; set; }
@@ -41,11 +43,11 @@ public class NoticeApi : INoticeApi
     private static class Rows
     {
         public static readonly Operation NoticeControllerConfig =
-            Operation.Get<NoticeApi>(nameof(NoticeControllerConfig), "/zorvani/notice/config", authorised: false)
-                .Query("country").Returns<NoticeConfigResDto>();
+            Operation.Get<NoticeApi>(nameof(NoticeControllerConfig),
+                "/zorvani/notice/config", authorised: false).Query("country").Returns<NoticeConfigResDto>();
 
         public static readonly Operation NoticeControllerGet =
-            Operation.Get<NoticeApi>(nameof(NoticeControllerGet), "/zorvani/notice", authorised: false)
-                .Query("region").Returns<NoticeResDto>();
+            Operation.Get<NoticeApi>(nameof(NoticeControllerGet),
+                "/zorvani/notice", authorised: false).Query("region").Returns<NoticeResDto>();
     }
 }

@@ -39,7 +39,7 @@ internal sealed record Operation
 
     public ResponseKind Response { get; private init; } = ResponseKind.None;
 
-    /// <summary>The T of the operation's <c>ApiResponse&lt;T&gt;</c>; <see cref="object"/> without response data.</summary>
+    /// <summary>The T of the operation's <c>ApiResponse&lt;T&gt;</c>; <see cref="object"/> without data.</summary>
     public Type ResponseType { get; private init; } = typeof(object);
 
     public bool HasBody => BodyType is not null;

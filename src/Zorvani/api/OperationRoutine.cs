@@ -22,7 +22,7 @@ internal static class OperationRoutine
         params object?[] arguments)
     {
         Debug.Assert(typeof(T) == operation.ResponseType, $"{operation.Name} answers {operation.ResponseType.Name}");
-        Debug.Assert(arguments.Length == operation.Parameters.Count, $"{operation.Name} takes {operation.Parameters.Count}");
+        Debug.Assert(arguments.Length == operation.Parameters.Count, $"{operation.Name}: argument count");
 
         // Required parameters first, in declared order, before anything is built.
         for (var i = 0; i < operation.Parameters.Count; i++)

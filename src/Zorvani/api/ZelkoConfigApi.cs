@@ -4,12 +4,13 @@ using Zorvani.Net.Model;
 
 namespace Zorvani.Api;
 
-/// <summary>Endpoint class of the client switches and the merge-bonus tiers. Each operation returns a lazy request routine.</summary>
+/// <summary>Endpoint class of the client switches and the merge-bonus tiers. Each operation returns a lazy
+/// request routine.</summary>
 public class ZelkoConfigApi : IZelkoConfigApi
 {
     private ExceptionFactory? _exceptionFactory;
 
-    /// <summary>Uses <paramref name="configuration"/>, or the shared <see cref="Configuration.Default"/> when null.</summary>
+    /// <summary>Uses <paramref name="configuration"/>, or <see cref="Configuration.Default"/> when null.</summary>
     public ZelkoConfigApi(Configuration? configuration)
     {
         Configuration = configuration ?? Configuration.Default;
@@ -19,13 +20,17 @@ public class ZelkoConfigApi : IZelkoConfigApi
     public virtual IEnumerator ZelkoConfigControllerClient(Action<ZelkoClientConfigResDto?>? responseReceiver) =>
         ZelkoConfigControllerClientWithHttpInfo(OperationRoutine.Deliver<ZelkoClientConfigResDto>(responseReceiver));
 
-    public virtual IEnumerator ZelkoConfigControllerClientWithHttpInfo(Action<ApiResponse<ZelkoClientConfigResDto>>? resultReceiver) =>
+    public virtual IEnumerator ZelkoConfigControllerClientWithHttpInfo(
+        Action<ApiResponse<ZelkoClientConfigResDto>>? resultReceiver) =>
         OperationRoutine.Run(this, Rows.ZelkoConfigControllerClient, resultReceiver);
 
-    public virtual IEnumerator ZelkoConfigControllerGetComposeBonusConfig(Action<ZelkoComposeBonusResDto?>? responseReceiver) =>
-        ZelkoConfigControllerGetComposeBonusConfigWithHttpInfo(OperationRoutine.Deliver<ZelkoComposeBonusResDto>(responseReceiver));
+    public virtual IEnumerator ZelkoConfigControllerGetComposeBonusConfig(
+        Action<ZelkoComposeBonusResDto?>? responseReceiver) =>
+        ZelkoConfigControllerGetComposeBonusConfigWithHttpInfo(
+            OperationRoutine.Deliver<ZelkoComposeBonusResDto>(responseReceiver));
 
-    public virtual IEnumerator ZelkoConfigControllerGetComposeBonusConfigWithHttpInfo(Action<ApiResponse<ZelkoComposeBonusResDto>>? resultReceiver) =>
+    public virtual IEnumerator ZelkoConfigControllerGetComposeBonusConfigWithHttpInfo(
+        Action<ApiResponse<ZelkoComposeBonusResDto>>? resultReceiver) =>
         OperationRoutine.Run(this, Rows.ZelkoConfigControllerGetComposeBonusConfig, resultReceiver);
 
     public Configuration Configuration { get; set; }
@@ -41,11 +46,11 @@ public class ZelkoConfigApi : IZelkoConfigApi
     private static class Rows
     {
         public static readonly Operation ZelkoConfigControllerClient =
-            Operation.Get<ZelkoConfigApi>(nameof(ZelkoConfigControllerClient), "/zorvani/game/config/client", authorised: true)
-                .Returns<ZelkoClientConfigResDto>();
+            Operation.Get<ZelkoConfigApi>(nameof(ZelkoConfigControllerClient),
+                "/zorvani/game/config/client", authorised: true).Returns<ZelkoClientConfigResDto>();
 
         public static readonly Operation ZelkoConfigControllerGetComposeBonusConfig =
-            Operation.Get<ZelkoConfigApi>(nameof(ZelkoConfigControllerGetComposeBonusConfig), "/zorvani/game/config/compose-bonus", authorised: true)
-                .Returns<ZelkoComposeBonusResDto>();
+            Operation.Get<ZelkoConfigApi>(nameof(ZelkoConfigControllerGetComposeBonusConfig),
+                "/zorvani/game/config/compose-bonus", authorised: true).Returns<ZelkoComposeBonusResDto>();
     }
 }

@@ -9,23 +9,28 @@ public class ZelkoRankApi : IZelkoRankApi
 {
     private ExceptionFactory? _exceptionFactory;
 
-    /// <summary>Uses <paramref name="configuration"/>, or the shared <see cref="Configuration.Default"/> when null.</summary>
+    /// <summary>Uses <paramref name="configuration"/>, or <see cref="Configuration.Default"/> when null.</summary>
     public ZelkoRankApi(Configuration? configuration)
     {
         Configuration = configuration ?? Configuration.Default;
         ExceptionFactory = Configuration.DefaultExceptionFactory;
     }
 
-    public virtual IEnumerator ZelkoRankControllerGetLeaderboard(Action<ZelkoRankDto?>? responseReceiver, bool? daily) =>
+    public virtual IEnumerator ZelkoRankControllerGetLeaderboard(
+        Action<ZelkoRankDto?>? responseReceiver, bool? daily) =>
         ZelkoRankControllerGetLeaderboardWithHttpInfo(OperationRoutine.Deliver<ZelkoRankDto>(responseReceiver), daily);
 
-    public virtual IEnumerator ZelkoRankControllerGetLeaderboardWithHttpInfo(Action<ApiResponse<ZelkoRankDto>>? resultReceiver, bool? daily) =>
+    public virtual IEnumerator ZelkoRankControllerGetLeaderboardWithHttpInfo(
+        Action<ApiResponse<ZelkoRankDto>>? resultReceiver, bool? daily) =>
         OperationRoutine.Run(this, Rows.ZelkoRankControllerGetLeaderboard, resultReceiver, daily);
 
-    public virtual IEnumerator ZelkoRankControllerGetLeaderboardFirst(Action<ZelkoRankFirstDto?>? responseReceiver, bool? daily) =>
-        ZelkoRankControllerGetLeaderboardFirstWithHttpInfo(OperationRoutine.Deliver<ZelkoRankFirstDto>(responseReceiver), daily);
+    public virtual IEnumerator ZelkoRankControllerGetLeaderboardFirst(
+        Action<ZelkoRankFirstDto?>? responseReceiver, bool? daily) =>
+        ZelkoRankControllerGetLeaderboardFirstWithHttpInfo(
+            OperationRoutine.Deliver<ZelkoRankFirstDto>(responseReceiver), daily);
 
-    public virtual IEnumerator ZelkoRankControllerGetLeaderboardFirstWithHttpInfo(Action<ApiResponse<ZelkoRankFirstDto>>? resultReceiver, bool? daily) =>
+    public virtual IEnumerator ZelkoRankControllerGetLeaderboardFirstWithHttpInfo(
+        Action<ApiResponse<ZelkoRankFirstDto>>? resultReceiver, bool? daily) =>
         OperationRoutine.Run(this, Rows.ZelkoRankControllerGetLeaderboardFirst, resultReceiver, daily);
 
     public Configuration Configuration { get; set; }
@@ -41,11 +46,11 @@ public class ZelkoRankApi : IZelkoRankApi
     private static class Rows
     {
         public static readonly Operation ZelkoRankControllerGetLeaderboard =
-            Operation.Get<ZelkoRankApi>(nameof(ZelkoRankControllerGetLeaderboard), "/zorvani/game/rank", authorised: true)
-                .Query("daily").Returns<ZelkoRankDto>();
+            Operation.Get<ZelkoRankApi>(nameof(ZelkoRankControllerGetLeaderboard),
+                "/zorvani/game/rank", authorised: true).Query("daily").Returns<ZelkoRankDto>();
 
         public static readonly Operation ZelkoRankControllerGetLeaderboardFirst =
-            Operation.Get<ZelkoRankApi>(nameof(ZelkoRankControllerGetLeaderboardFirst), "/zorvani/game/rank/first", authorised: false)
-                .Query("daily").Returns<ZelkoRankFirstDto>();
+            Operation.Get<ZelkoRankApi>(nameof(ZelkoRankControllerGetLeaderboardFirst),
+                "/zorvani/game/rank/first", authorised: false).Query("daily").Returns<ZelkoRankFirstDto>();
     }
 }

@@ -9,17 +9,20 @@ public class ZelkoRedeemApi : IZelkoRedeemApi
 {
     private ExceptionFactory? _exceptionFactory;
 
-    /// <summary>Uses <paramref name="configuration"/>, or the shared <see cref="Configuration.Default"/> when null.</summary>
+    /// <summary>Uses <paramref name="configuration"/>, or <see cref="Configuration.Default"/> when null.</summary>
     public ZelkoRedeemApi(Configuration? configuration)
     {
         Configuration = configuration ?? Configuration.Default;
         ExceptionFactory = Configuration.DefaultExceptionFactory;
     }
 
-    public virtual IEnumerator ZelkoRedeemControllerRedeem(Action<ZelkoRedeemRedeemResDto?>? responseReceiver, ZelkoRedeemRedeemReqDto? body) =>
-        ZelkoRedeemControllerRedeemWithHttpInfo(OperationRoutine.Deliver<ZelkoRedeemRedeemResDto>(responseReceiver), body);
+    public virtual IEnumerator ZelkoRedeemControllerRedeem(
+        Action<ZelkoRedeemRedeemResDto?>? responseReceiver, ZelkoRedeemRedeemReqDto? body) =>
+        ZelkoRedeemControllerRedeemWithHttpInfo(
+            OperationRoutine.Deliver<ZelkoRedeemRedeemResDto>(responseReceiver), body);
 
-    public virtual IEnumerator ZelkoRedeemControllerRedeemWithHttpInfo(Action<ApiResponse<ZelkoRedeemRedeemResDto>>? resultReceiver, ZelkoRedeemRedeemReqDto? body) =>
+    public virtual IEnumerator ZelkoRedeemControllerRedeemWithHttpInfo(
+        Action<ApiResponse<ZelkoRedeemRedeemResDto>>? resultReceiver, ZelkoRedeemRedeemReqDto? body) =>
         OperationRoutine.Run(this, Rows.ZelkoRedeemControllerRedeem, resultReceiver, body);
 
     public Configuration Configuration { get; set; }
@@ -35,7 +38,8 @@ public class ZelkoRedeemApi : IZelkoRedeemApi
     private static class Rows
     {
         public static readonly Operation ZelkoRedeemControllerRedeem =
-            Operation.Post<ZelkoRedeemApi>(nameof(ZelkoRedeemControllerRedeem), "/zorvani/game/redeem", authorised: true)
+            Operation.Post<ZelkoRedeemApi>(nameof(ZelkoRedeemControllerRedeem),
+                "/zorvani/game/redeem", authorised: true)
                 .Body<ZelkoRedeemRedeemReqDto>().Returns<ZelkoRedeemRedeemResDto>();
     }
 }
