@@ -1,0 +1,9 @@
+namespace Zorvani.Engine.Device;
+
+public enum LogLevel
+{
+    Debug,
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Zorvani.Engine.Rendering;
+using Zorvani.Engine.Scenes;
+
+namespace Zorvani.Engine.Hosting;
+
+/// <summary>What a drawable sees while the scene is walked: the list to add to and the current node's placement.</summary>
+public sealed class DrawContext
+{
+    private readonly Stack<float> alphas = new();
+
+    internal DrawContext(DrawList list, ITextMeasurer measurer)
+    {
+        List = list;
+        Measurer = measurer;
+    }
+
+    public DrawList List { get; }
+
+    public ITextMeasurer Measurer { get; }
+
+    /// <summary>Opacity inherited from the canvas groups above.</summary>
+    public float Alpha { get; private set; } = 1;
+
+    /// <summary>Own space to design space of the node being drawn.</summary>
+    public Matrix3x2 World { get; internal set; }
+
+    /// <summary>The node's own rectangle (pivot at the origin).</summary>
+    public RectF Rect { get; internal set; }
+
+    public SceneObject? Node { get; internal set; }
+
+    public void PushAlpha(float alpha)
+    {
+        alphas.Push(Alpha);
+        Alpha *= Math.Clamp(alpha, 0, 1);
+    }
+
+    public void PopAlpha() => Alpha = alphas.Count > 0 ? alphas.Pop() : 1;
+
+    internal void Reset()
+    {
+        alphas.Clear();
+        Alpha = 1;
+    }
+}

@@ -1,0 +1,192 @@
+using Zorvani.Engine.Async;
+using Zorvani.Engine.Device;
+using Zorvani.Engine.Input;
+using Zorvani.Engine.Preferences;
+using Zorvani.Engine.Rendering;
+using Zorvani.Engine.Scenes;
+using Zorvani.Engine.Timing;
+
+namespace Zorvani.Engine.Hosting;
+
+/// <summary>
+/// Runs the one frame order of the engine over a scene: input, first-frame hooks, main-loop tasks, routines,
+/// updates, tweens, contacts, particles, end-of-frame routines, removals, drawing. Hosts differ only in where
+/// time, input, storage and pixels come from.
+/// </summary>
+public abstract class GameHost : IDisposable
+{
+    private readonly Dictionary<FramePhase, List<IFrameSystem>> systems = new();
+    private readonly Dictionary<Type, object> services = new();
+    private readonly SceneRenderer renderer;
+    private readonly SynchronizationContext? previousContext;
+    private bool disposed;
+
+    protected GameHost(HostOptions options)
+    {
+        Clock = new FrameClock();
+        Log = options.Log ?? new ConsoleLogSink();
+        Input = options.Input;
+        Preferences = options.Preferences;
+        Device = options.Device;
+        Clipboard = options.Clipboard;
+        Random = options.Random ?? new Random();
+        TextMeasurer = options.TextMeasurer ?? new ApproximateTextMeasurer();
+        Routines = new RoutineRunner(Clock, (owner, e) => ReportError(owner, e));
+        Context = new MainLoopContext(e => ReportError(null, e));
+        MainLoop = new MainLoop(Clock, Routines, Context);
+        DrawList = new DrawList();
+        renderer = new SceneRenderer(DrawList, TextMeasurer);
+        previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Context);
+        Scene = new Scene(this);
+    }
+
+    public FrameClock Clock { get; }
+    public Scene Scene { get; }
+    public RoutineRunner Routines { get; }
+    public MainLoopContext Context { get; }
+    public MainLoop MainLoop { get; }
+    public IInputSource Input { get; }
+    public IPreferences Preferences { get; }
+    public IDeviceInfo Device { get; }
+    public IClipboard Clipboard { get; }
+    public ILogSink Log { get; }
+    public Random Random { get; }
+    public ITextMeasurer TextMeasurer { get; }
+    public DrawList DrawList { get; }
+
+    /// <summary>The input of the current frame.</summary>
+    public InputSnapshot CurrentInput { get; private set; } = InputSnapshot.Idle;
+
+    /// <summary>When false the draw list is not rebuilt (headless runs that never look at it).</summary>
+    public bool BuildDrawList { get; set; } = true;
+
+    public bool IsFocused { get; private set; } = true;
+
+    public bool IsPaused { get; private set; }
+
+    public bool HasQuit { get; private set; }
+
+    public void AddSystem(FramePhase phase, IFrameSystem system)
+    {
+        if (!systems.TryGetValue(phase, out var list))
+        {
+            systems[phase] = list = new List<IFrameSystem>();
+        }
+        list.Add(system);
+    }
+
+    /// <summary>Engine-level services that are not part of every host (audio, sprites, tweens...).</summary>
+    public void SetService<T>(T service) where T : class => services[typeof(T)] = service;
+
+    public T? GetService<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>Runs one frame after <paramref name="realSeconds"/> of real time.</summary>
+    public void RunFrame(double realSeconds)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        Scene.Active = Scene;
+        Context.MainThreadId = Environment.CurrentManagedThreadId;
+        Clock.Advance(realSeconds);
+        CurrentInput = Input.Poll();
+        RunSystems(FramePhase.Input);
+        Scene.RunFirstFrameHooks();
+        MainLoop.Tick();
+        Context.Drain();
+        Routines.Step();
+        Scene.RunUpdates();
+        RunSystems(FramePhase.Tweens);
+        RunSystems(FramePhase.Contacts);
+        RunSystems(FramePhase.Particles);
+        Routines.StepEndOfFrame();
+        Scene.CommitRemovals();
+        if (BuildDrawList)
+        {
+            renderer.Build(Scene);
+        }
+    }
+
+    private void RunSystems(FramePhase phase)
+    {
+        if (!systems.TryGetValue(phase, out var list))
+        {
+            return;
+        }
+        foreach (var s in list.ToArray())
+        {
+            try
+            {
+                s.Step(this);
+            }
+            catch (Exception e)
+            {
+                ReportError(s, e);
+            }
+        }
+    }
+
+    /// <summary>Window focus gained or lost.</summary>
+    public void SetFocus(bool focused)
+    {
+        if (IsFocused == focused)
+        {
+            return;
+        }
+        IsFocused = focused;
+        Scene.Broadcast(c => c.OnFocusChanged(focused));
+    }
+
+    /// <summary>The game was sent to the background (minimised) or came back.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused)
+        {
+            return;
+        }
+        IsPaused = paused;
+        Scene.Broadcast(c => c.OnPauseChanged(paused));
+    }
+
+    /// <summary>Closing: pause, then quit hooks. The caller decides how long to keep pumping frames afterwards.</summary>
+    public void Quit()
+    {
+        if (HasQuit)
+        {
+            return;
+        }
+        SetPaused(true);
+        HasQuit = true;
+        Scene.Broadcast(c => c.OnQuit());
+    }
+
+    public void ReportError(object? source, Exception error)
+    {
+        var where = source switch
+        {
+            Component c => $"{c.GetType().Name} on '{(c.IsRemoved ? "?" : c.Name)}'",
+            null => "main loop",
+            _ => source.GetType().Name,
+        };
+        Log.Write(LogLevel.Error, $"{where}: {error}");
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+        disposed = true;
+        Scene.Clear();
+        OnDispose();
+        if (SynchronizationContext.Current == Context)
+        {
+            SynchronizationContext.SetSynchronizationContext(previousContext);
+        }
+        GC.SuppressFinalize(this);
+    }
+
+    protected virtual void OnDispose()
+    {
+    }
+}

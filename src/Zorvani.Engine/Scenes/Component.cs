@@ -1,0 +1,138 @@
+using Zorvani.Engine.Async;
+using Zorvani.Engine.Hosting;
+using Zorvani.Engine.Timing;
+
+namespace Zorvani.Engine.Scenes;
+
+/// <summary>
+/// Behaviour attached to a scene object. Hooks, in order of a life: <see cref="OnCreated"/> (once, when the
+/// object is first active), <see cref="OnActivated"/> (each time it becomes active), <see cref="OnFirstFrame"/>
+/// (once, before its first frame), <see cref="OnDeactivated"/>, <see cref="OnRemoved"/> (once, only after
+/// creation). Per-frame work needs <see cref="IUpdatable"/>.
+/// </summary>
+public abstract class Component
+{
+    private SceneObject? owner;
+    private CancellationTokenSource? lifetime;
+    private List<IDisposable>? owned;
+
+    /// <summary>The object this component is on; throws once the component was removed.</summary>
+    public SceneObject SceneObject => owner ?? throw new InvalidOperationException($"{GetType().Name} was removed");
+
+    public RectTransform Transform => SceneObject.Transform;
+
+    public Scene Scene => SceneObject.Scene;
+
+    public GameHost Host => SceneObject.Scene.Host;
+
+    public FrameClock Clock => Host.Clock;
+
+    public string Name => SceneObject.Name;
+
+    /// <summary>True after removal, or once the object it was on is destroyed.</summary>
+    public bool IsRemoved { get; private set; }
+
+    public bool IsCreated { get; internal set; }
+
+    internal bool FirstFrameDone { get; set; }
+
+    internal bool FirstFrameQueued { get; set; }
+
+    /// <summary>True when the component's object is active in the hierarchy and the component is alive.</summary>
+    public bool IsActiveAndAlive => !IsRemoved && owner is { ActiveInHierarchy: true };
+
+    /// <summary>Cancelled when the component is removed.</summary>
+    public CancellationToken Lifetime => (lifetime ??= new CancellationTokenSource()).Token;
+
+    internal void Attach(SceneObject target) => owner = target;
+
+    /// <summary>Ends <paramref name="disposable"/> together with this component.</summary>
+    public void Own(IDisposable disposable)
+    {
+        if (IsRemoved)
+        {
+            disposable.Dispose();
+            return;
+        }
+        (owned ??= new List<IDisposable>()).Add(disposable);
+    }
+
+    public T? GetComponent<T>() where T : class => owner?.GetComponent<T>();
+
+    public T AddComponent<T>() where T : Component, new() => SceneObject.AddComponent<T>();
+
+    /// <summary>Starts a routine owned by this component; its first step runs now.</summary>
+    public RoutineHandle StartRoutine(System.Collections.IEnumerator routine) => Host.Routines.Start(this, routine);
+
+    public void StopRoutine(RoutineHandle? handle) => handle?.Stop();
+
+    public void StopAllRoutines() => Host.Routines.StopAll(this);
+
+    /// <summary>Removes this component from its object at the end of the frame.</summary>
+    public void Remove()
+    {
+        if (owner is { } o && !IsRemoved)
+        {
+            o.Scene.QueueComponentRemoval(this);
+        }
+    }
+
+    internal void RunRemoval()
+    {
+        if (IsRemoved)
+        {
+            return;
+        }
+        var wasCreated = IsCreated;
+        var o = owner;
+        if (o is not null && wasCreated && o.ActiveInHierarchy)
+        {
+            Invoke(OnDeactivated);
+        }
+        IsRemoved = true;
+        o?.Scene.Host.Routines.StopAll(this);
+        if (wasCreated)
+        {
+            Invoke(OnRemoved);
+        }
+        lifetime?.Cancel();
+        if (owned is not null)
+        {
+            foreach (var d in owned)
+            {
+                try
+                {
+                    d.Dispose();
+                }
+                catch (Exception e)
+                {
+                    o?.Scene.Host.ReportError(this, e);
+                }
+            }
+            owned = null;
+        }
+        o?.DetachComponent(this);
+        owner = o;
+    }
+
+    internal void Invoke(Action hook)
+    {
+        try
+        {
+            hook();
+        }
+        catch (Exception e)
+        {
+            owner?.Scene.Host.ReportError(this, e);
+        }
+    }
+
+    protected internal virtual void OnCreated() { }
+    protected internal virtual void OnActivated() { }
+    protected internal virtual void OnFirstFrame() { }
+    protected internal virtual void OnDeactivated() { }
+    protected internal virtual void OnRemoved() { }
+    protected internal virtual void OnPauseChanged(bool paused) { }
+    protected internal virtual void OnFocusChanged(bool focused) { }
+    protected internal virtual void OnQuit() { }
+}

@@ -1,0 +1,341 @@
+using Zorvani.Engine.Hosting;
+
+namespace Zorvani.Engine.Scenes;
+
+/// <summary>
+/// The one scene of the game: its root objects and the bookkeeping of the life cycle. New components run their
+/// creation hook at once, or at the end of the batch they were added in (<see cref="Batch{T}"/>, template
+/// instantiation), so that every component of a batch is created before any of them looks for another. First-frame
+/// hooks run at the start of the next frame; removals happen at the end of the frame.
+/// </summary>
+public sealed class Scene
+{
+    [ThreadStatic] private static Scene? active;
+
+    private readonly List<Component> pendingCreation = new();
+    private readonly List<Component> firstFrameQueue = new();
+    private readonly List<IUpdatable> updatables = new();
+    private readonly List<SceneObject> destroyQueue = new();
+    private readonly List<Component> componentRemovalQueue = new();
+    private int batchDepth;
+
+    internal Scene(GameHost host)
+    {
+        Host = host;
+        active = this;
+    }
+
+    /// <summary>
+    /// The scene of the host running on this thread. For game code that needs a scene-wide lookup (singletons);
+    /// the engine itself passes its scene explicitly.
+    /// </summary>
+    public static Scene? Active
+    {
+        get => active;
+        internal set => active = value;
+    }
+
+    public GameHost Host { get; }
+
+    internal List<SceneObject> RootList { get; } = new();
+
+    public IReadOnlyList<SceneObject> Roots => RootList;
+
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        var obj = new SceneObject(this, name);
+        if (parent is not null && !parent.IsDestroyed)
+        {
+            obj.SetParent(parent);
+        }
+        else
+        {
+            RootList.Add(obj);
+        }
+        return obj;
+    }
+
+    /// <summary>Finds an object by a "/"-separated path from a root, e.g. "Canvas/LoginPage".</summary>
+    public SceneObject? Find(string path)
+    {
+        var parts = path.Split('/', 2, StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0)
+        {
+            return null;
+        }
+        var root = RootList.FirstOrDefault(r => r.Name == parts[0] && !r.IsDestroyed);
+        return root is null || parts.Length == 1 ? root : root.Find(parts[1]);
+    }
+
+    /// <summary>The first live component of type T in the scene, depth first in sibling order.</summary>
+    public T? FindComponent<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var root in RootList)
+        {
+            if (!root.IsDestroyed && root.GetComponentInChildren<T>(includeInactive) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    public IEnumerable<T> FindComponents<T>(bool includeInactive = false) where T : class =>
+        RootList.ToArray().SelectMany(r => r.GetComponentsInChildren<T>(includeInactive));
+
+    /// <summary>Runs <paramref name="build"/> with creation hooks held back until it returns.</summary>
+    public T Batch<T>(Func<T> build)
+    {
+        batchDepth++;
+        try
+        {
+            return build();
+        }
+        finally
+        {
+            batchDepth--;
+            if (batchDepth == 0)
+            {
+                CommitPendingCreation();
+            }
+        }
+    }
+
+    public void Batch(Action build) => Batch(() =>
+    {
+        build();
+        return 0;
+    });
+
+    internal void OnComponentAdded(Component component)
+    {
+        if (component is IUpdatable u)
+        {
+            updatables.Add(u);
+        }
+        if (batchDepth > 0)
+        {
+            pendingCreation.Add(component);
+        }
+        else if (component.SceneObject.ActiveInHierarchy)
+        {
+            Create(component);
+        }
+    }
+
+    private void Create(Component component)
+    {
+        if (component.IsRemoved || component.IsCreated)
+        {
+            return;
+        }
+        component.IsCreated = true;
+        component.Invoke(component.OnCreated);
+        if (!component.IsRemoved && component.SceneObject.ActiveInHierarchy)
+        {
+            component.Invoke(component.OnActivated);
+            QueueFirstFrame(component);
+        }
+    }
+
+    private void QueueFirstFrame(Component component)
+    {
+        if (!component.FirstFrameDone && !component.FirstFrameQueued)
+        {
+            component.FirstFrameQueued = true;
+            firstFrameQueue.Add(component);
+        }
+    }
+
+    private void CommitPendingCreation()
+    {
+        while (pendingCreation.Count > 0)
+        {
+            var batch = pendingCreation.ToArray();
+            pendingCreation.Clear();
+            foreach (var c in batch)
+            {
+                if (!c.IsRemoved && c.SceneObject.ActiveInHierarchy)
+                {
+                    Create(c);
+                }
+            }
+        }
+    }
+
+    internal void OnActiveChanged(SceneObject obj, bool nowActive)
+    {
+        foreach (var c in obj.ComponentList.ToArray())
+        {
+            if (c.IsRemoved)
+            {
+                continue;
+            }
+            if (nowActive)
+            {
+                if (!c.IsCreated)
+                {
+                    if (batchDepth > 0)
+                    {
+                        if (!pendingCreation.Contains(c))
+                        {
+                            pendingCreation.Add(c);
+                        }
+                    }
+                    else
+                    {
+                        Create(c);
+                    }
+                }
+                else
+                {
+                    c.Invoke(c.OnActivated);
+                    QueueFirstFrame(c);
+                }
+            }
+            else if (c.IsCreated)
+            {
+                c.Invoke(c.OnDeactivated);
+                Host.Routines.StopAll(c);
+            }
+        }
+    }
+
+    /// <summary>Frame step: first-frame hooks of everything created since the last frame.</summary>
+    internal void RunFirstFrameHooks()
+    {
+        CommitPendingCreation();
+        if (firstFrameQueue.Count == 0)
+        {
+            return;
+        }
+        var batch = firstFrameQueue.ToArray();
+        firstFrameQueue.Clear();
+        foreach (var c in batch)
+        {
+            c.FirstFrameQueued = false;
+            if (c.IsRemoved || c.FirstFrameDone || !c.IsCreated)
+            {
+                continue;
+            }
+            if (!c.SceneObject.ActiveInHierarchy)
+            {
+                continue; // queued again when the object becomes active
+            }
+            c.FirstFrameDone = true;
+            c.Invoke(c.OnFirstFrame);
+        }
+    }
+
+    /// <summary>Frame step: the opt-in per-frame updates, in order of addition.</summary>
+    internal void RunUpdates()
+    {
+        var count = updatables.Count;
+        for (var i = 0; i < count && i < updatables.Count; i++)
+        {
+            var u = updatables[i];
+            if (u is Component { IsRemoved: false, IsCreated: true, FirstFrameDone: true } c && c.SceneObject.ActiveInHierarchy)
+            {
+                c.Invoke(u.Update);
+            }
+        }
+        updatables.RemoveAll(u => u is Component { IsRemoved: true });
+    }
+
+    internal void QueueDestroy(SceneObject obj)
+    {
+        if (!obj.IsDestroyed && !obj.DestroyQueued)
+        {
+            obj.DestroyQueued = true;
+            destroyQueue.Add(obj);
+        }
+    }
+
+    internal void QueueComponentRemoval(Component component)
+    {
+        if (!componentRemovalQueue.Contains(component))
+        {
+            componentRemovalQueue.Add(component);
+        }
+    }
+
+    /// <summary>Frame step: destroys what was queued for removal during the frame.</summary>
+    internal void CommitRemovals()
+    {
+        while (destroyQueue.Count > 0 || componentRemovalQueue.Count > 0)
+        {
+            var comps = componentRemovalQueue.ToArray();
+            componentRemovalQueue.Clear();
+            foreach (var c in comps)
+            {
+                c.RunRemoval();
+            }
+            var objs = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var o in objs)
+            {
+                DestroyNow(o);
+            }
+        }
+    }
+
+    internal void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+        var subtree = new List<SceneObject>();
+        Collect(obj, subtree);
+        foreach (var node in subtree)
+        {
+            foreach (var c in node.ComponentList.ToArray())
+            {
+                c.RunRemoval();
+            }
+        }
+        obj.DetachFromParent();
+        foreach (var node in subtree)
+        {
+            node.MarkDestroyed();
+        }
+        ObjectDestroyed?.Invoke(obj);
+    }
+
+    private static void Collect(SceneObject obj, List<SceneObject> into)
+    {
+        into.Add(obj);
+        foreach (var child in obj.ChildList)
+        {
+            Collect(child, into);
+        }
+    }
+
+    /// <summary>Raised once for the top of every destroyed subtree.</summary>
+    public event Action<SceneObject>? ObjectDestroyed;
+
+    /// <summary>Runs <paramref name="hook"/> on every created component of an active object.</summary>
+    internal void Broadcast(Action<Component> hook)
+    {
+        foreach (var c in FindComponents<Component>().ToArray())
+        {
+            if (c.IsCreated && !c.IsRemoved)
+            {
+                c.Invoke(() => hook(c));
+            }
+        }
+    }
+
+    /// <summary>Destroys every object (host shutdown).</summary>
+    internal void Clear()
+    {
+        foreach (var root in RootList.ToArray())
+        {
+            DestroyNow(root);
+        }
+        if (active == this)
+        {
+            active = null;
+        }
+    }
+}

@@ -1,0 +1,231 @@
+namespace Zorvani.Engine.Scenes;
+
+/// <summary>
+/// A node of the scene: name, tag, active flag, parent, ordered children (sibling order is draw order),
+/// a rect transform and components. Create one with <see cref="Scene.CreateObject"/> or <see cref="CreateChild"/>.
+/// </summary>
+public sealed class SceneObject
+{
+    private readonly List<SceneObject> children = new();
+    private readonly List<Component> components = new();
+    private bool activeSelf = true;
+
+    internal SceneObject(Scene scene, string name)
+    {
+        Scene = scene;
+        Name = name;
+        Transform = new RectTransform(this);
+    }
+
+    public Scene Scene { get; }
+
+    public string Name { get; set; }
+
+    public string Tag { get; set; } = "Untagged";
+
+    public RectTransform Transform { get; }
+
+    public SceneObject? Parent { get; private set; }
+
+    public IReadOnlyList<SceneObject> Children => children;
+
+    public IReadOnlyList<Component> Components => components;
+
+    public bool IsDestroyed { get; private set; }
+
+    internal bool DestroyQueued { get; set; }
+
+    public bool ActiveSelf => activeSelf;
+
+    /// <summary>Active itself and every ancestor active; only then do its components run.</summary>
+    public bool ActiveInHierarchy { get; private set; } = true;
+
+    public SceneObject CreateChild(string name) => Scene.CreateObject(name, this);
+
+    public void SetActive(bool active)
+    {
+        if (IsDestroyed || activeSelf == active)
+        {
+            return;
+        }
+        activeSelf = active;
+        RefreshHierarchyActive();
+    }
+
+    internal void RefreshHierarchyActive()
+    {
+        var now = activeSelf && (Parent?.ActiveInHierarchy ?? true) && !IsDestroyed;
+        if (now == ActiveInHierarchy)
+        {
+            return;
+        }
+        ActiveInHierarchy = now;
+        Scene.OnActiveChanged(this, now);
+        foreach (var child in children.ToArray())
+        {
+            child.RefreshHierarchyActive();
+        }
+    }
+
+    /// <summary>Moves the object under <paramref name="parent"/> (null: a root), at the end or at an index.</summary>
+    public void SetParent(SceneObject? parent, int index = -1)
+    {
+        if (IsDestroyed || (parent is not null && (parent.Scene != Scene || parent.IsDestroyed)))
+        {
+            return;
+        }
+        for (var p = parent; p is not null; p = p.Parent)
+        {
+            if (p == this)
+            {
+                throw new InvalidOperationException($"'{Name}' cannot become its own descendant");
+            }
+        }
+        var list = Parent?.children ?? Scene.RootList;
+        list.Remove(this);
+        Parent = parent;
+        var target = parent?.children ?? Scene.RootList;
+        if (index < 0 || index > target.Count)
+        {
+            target.Add(this);
+        }
+        else
+        {
+            target.Insert(index, this);
+        }
+        RefreshHierarchyActive();
+    }
+
+    public int SiblingIndex => (Parent?.children ?? Scene.RootList).IndexOf(this);
+
+    public void SetSiblingIndex(int index)
+    {
+        var list = Parent?.children ?? Scene.RootList;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>Finds a descendant by a "/"-separated path of names, e.g. "Panel/Title".</summary>
+    public SceneObject? Find(string path)
+    {
+        var node = this;
+        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            node = node.children.FirstOrDefault(c => c.Name == part && !c.IsDestroyed);
+            if (node is null)
+            {
+                return null;
+            }
+        }
+        return node;
+    }
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (IsDestroyed)
+        {
+            throw new InvalidOperationException($"'{Name}' is destroyed");
+        }
+        component.Attach(this);
+        components.Add(component);
+        Scene.OnComponentAdded(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T t && !c.IsRemoved)
+            {
+                return t;
+            }
+        }
+        return null;
+    }
+
+    public IEnumerable<T> GetComponents<T>() where T : class => components.Where(c => !c.IsRemoved).OfType<T>();
+
+    /// <summary>First component of type T on this object or below, depth first in sibling order.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+        {
+            return null;
+        }
+        if (GetComponent<T>() is { } own)
+        {
+            return own;
+        }
+        foreach (var child in children)
+        {
+            if (!child.IsDestroyed && child.GetComponentInChildren<T>(includeInactive) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    public IEnumerable<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (IsDestroyed || (!includeInactive && !ActiveInHierarchy))
+        {
+            yield break;
+        }
+        foreach (var c in GetComponents<T>())
+        {
+            yield return c;
+        }
+        foreach (var child in children.ToArray())
+        {
+            foreach (var c in child.GetComponentsInChildren<T>(includeInactive))
+            {
+                yield return c;
+            }
+        }
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var node = this; node is not null; node = node.Parent)
+        {
+            if (node.GetComponent<T>() is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Destroys the object and its subtree at the end of the frame.</summary>
+    public void Destroy() => Scene.QueueDestroy(this);
+
+    /// <summary>Destroys the object and its subtree now.</summary>
+    public void DestroyImmediate() => Scene.DestroyNow(this);
+
+    internal void DetachComponent(Component component) => components.Remove(component);
+
+    internal void MarkDestroyed()
+    {
+        IsDestroyed = true;
+        ActiveInHierarchy = false;
+    }
+
+    internal void DetachFromParent()
+    {
+        (Parent?.children ?? Scene.RootList).Remove(this);
+    }
+
+    internal List<SceneObject> ChildList => children;
+
+    internal List<Component> ComponentList => components;
+
+    public override string ToString() => IsDestroyed ? $"{Name} (destroyed)" : Name;
+}
