@@ -4,6 +4,7 @@ using Zorvani.Net;
 namespace Zorvani.Tests.Api;
 
 /// <summary>The shape every endpoint class shares: construction, accessors, exception factory, operation order.</summary>
+[Collection(EndpointRequests.Name)]
 public class AccessorTests
 {
     public static IEnumerable<object[]> Classes() => OperationTable.Classes().Select(c => new object[] { c });

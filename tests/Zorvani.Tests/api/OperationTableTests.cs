@@ -5,6 +5,7 @@ using Zorvani.Net;
 namespace Zorvani.Tests.Api;
 
 /// <summary>Every operation of the table, sent and answered through the real client on a fake transport.</summary>
+[Collection(EndpointRequests.Name)]
 public class OperationTableTests
 {
     public static IEnumerable<object[]> OperationsInEveryAuthState() =>

@@ -4,6 +4,7 @@ using Zorvani.Net;
 namespace Zorvani.Tests.Api;
 
 /// <summary>Required checks, and how path and query values travel.</summary>
+[Collection(EndpointRequests.Name)]
 public class ParameterTests
 {
     public static IEnumerable<object[]> RequiredParameters() =>

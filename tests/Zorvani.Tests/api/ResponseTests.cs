@@ -4,6 +4,7 @@ using Zorvani.Net;
 namespace Zorvani.Tests.Api;
 
 /// <summary>How each kind of answer is decoded, and what happens to one that cannot be.</summary>
+[Collection(EndpointRequests.Name)]
 public class ResponseTests
 {
     private const string DecimalOp = "GameLogicControllerGetComposeTaskReward";
