@@ -8,7 +8,7 @@ internal sealed record OperationCase(
     string Operation,
     string Verb,
     string Path,
-    IReadOnlyList<ParameterSpec> Parameters,
+    IReadOnlyList<ParameterRow> Parameters,
     string? BodyType,
     string Response,
     bool Authorised,
@@ -25,7 +25,7 @@ internal sealed record OperationCase(
     public override string ToString() => Operation;
 }
 
-internal sealed record ParameterSpec(string Name, string Place, bool Required, string Kind)
+internal sealed record ParameterRow(string Name, string Place, bool Required, string Kind)
 {
     /// <summary>The sample text as the operation's argument type.</summary>
     public object? Parse(string text) => Kind switch
@@ -78,9 +78,9 @@ internal static class OperationTable
 
     private static string? Dash(string cell) => cell == "-" ? null : cell;
 
-    private static ParameterSpec ParseParameter(string text)
+    private static ParameterRow ParseParameter(string text)
     {
         var f = text.Split(':');
-        return new ParameterSpec(f[0], f[1], f[2] == "required", f[3]);
+        return new ParameterRow(f[0], f[1], f[2] == "required", f[3]);
     }
 }
