@@ -95,12 +95,14 @@ public sealed class CoreWorld : IDisposable
     }
 
     /// <summary>Runs the load on the main loop to its end.</summary>
-    public bool Load()
+    public bool Load() => Finish(Info.InitGameData());
+
+    /// <summary>Runs frames until the load ends and gives its result.</summary>
+    public bool Finish(Task<bool> load)
     {
-        var task = Info.InitGameData();
-        Host.RunUntil(task, 600);
-        Assert.True(task.IsCompleted, "the load did not finish");
-        return task.Result;
+        Host.RunUntil(load, 600);
+        Assert.True(load.IsCompletedSuccessfully, "the load did not finish");
+        return load.Result;
     }
 
     public void StoreSave(string userId, PlayerData record, string deviceId = DeviceId) =>
