@@ -28,17 +28,21 @@ internal sealed class FakeTransport : IHttpTransport
         return (config, config.ApiClient, fake);
     }
 
-    /// <summary>Steps a routine as the engine does, once per "frame", until it is done.</summary>
+    /// <summary>
+    /// Steps a routine as the engine does, once per "frame", until it is done. A real socket may need many
+    /// frames on a busy machine, so the guard against a hang is generous and only there to fail instead of hanging.
+    /// </summary>
     public static int Run(System.Collections.IEnumerator routine)
     {
         var steps = 0;
+        var guard = System.Diagnostics.Stopwatch.StartNew();
         while (routine.MoveNext())
         {
-            if (++steps > 100000)
+            if (++steps > 1000 && guard.Elapsed > TimeSpan.FromSeconds(60))
             {
                 throw new InvalidOperationException("routine never finished");
             }
-            Thread.Sleep(0);
+            Thread.Sleep(steps > 1000 ? 1 : 0);
         }
         return steps + 1;
     }

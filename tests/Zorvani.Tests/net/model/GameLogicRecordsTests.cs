@@ -18,9 +18,7 @@ public class GameLogicRecordsTests
     [MemberData(nameof(Answers))]
     public void EmptyAnswerReadsWithEveryMemberUnset(Type type)
     {
-        var record = WireFixture.Read("{}", type);
-        Assert.Empty(WireFixture.SetMembers(record));
-        Assert.Equal("{}", WireFixture.Write(record));
+        WireFixture.AssertEmptyAnswer(type);
     }
 
     // Answers written back after reading must give the very same text: names, types and member order all count.

@@ -39,9 +39,7 @@ public class GiftRecordsTests
     [MemberData(nameof(Answers))]
     public void EmptyAnswerReadsWithEveryMemberUnset(Type type)
     {
-        var record = WireFixture.Read("{}", type);
-        Assert.Empty(WireFixture.SetMembers(record));
-        Assert.Equal("{}", WireFixture.Write(record));
+        WireFixture.AssertEmptyAnswer(type);
     }
 
     // Read and written back unchanged: names, types, "type" first in the enumeration records.

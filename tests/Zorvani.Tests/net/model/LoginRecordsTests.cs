@@ -37,9 +37,7 @@ public class LoginRecordsTests
     [MemberData(nameof(Answers))]
     public void EmptyAnswerReadsWithEveryMemberUnset(Type type)
     {
-        var record = WireFixture.Read("{}", type);
-        Assert.Empty(WireFixture.SetMembers(record));
-        Assert.Equal("{}", WireFixture.Write(record));
+        WireFixture.AssertEmptyAnswer(type);
     }
 
     // Read and written back unchanged: names, types and member order all count.

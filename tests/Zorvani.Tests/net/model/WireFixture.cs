@@ -25,6 +25,14 @@ internal static class WireFixture
             .Select(p => p.Name)
             .ToList();
 
+    /// <summary>Reads "{}" and checks that nothing is set and nothing is written back.</summary>
+    public static void AssertEmptyAnswer(Type type)
+    {
+        var record = Read("{}", type);
+        Assert.Empty(SetMembers(record));
+        Assert.Equal("{}", Write(record));
+    }
+
     public static string MissingMessage(Func<object> build) =>
         Assert.Throws<InvalidDataException>(() => build()).Message;
 }
