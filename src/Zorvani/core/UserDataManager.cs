@@ -1,4 +1,5 @@
 using R3;
+using Zorvani.Net.Model;
 
 namespace Zorvani.Core;
 
@@ -21,7 +22,8 @@ public sealed class UserDataManager : SingletonComponent<UserDataManager>
     public readonly ReactiveProperty<string> userMyCode = new("");
     public readonly ReactiveProperty<string> userShareUri = new("");
     public readonly ReactiveProperty<bool> userHasClaimHelperReward = new(false);
-    //CURRENT_TX_CONFIG
+    /// <summary>The payout account currently chosen for withdrawals; cleared on the first frame.</summary>
+    public readonly ReactiveProperty<ZelkoUserTxConfigDto?> userCurrentTxConfig = new(null);
     public readonly ReactiveProperty<string> userLanguager = new("English");
     public readonly ReactiveProperty<int> diamondUpTo = new(0);
     public readonly ReactiveProperty<int> RemainAutoMergeCount = new(0);
@@ -48,7 +50,7 @@ public sealed class UserDataManager : SingletonComponent<UserDataManager>
 
     protected override void OnFirstFrame()
     {
-        //CLEAR_TX_CONFIG
+        userCurrentTxConfig.Value = null;
         rareCarTopReward.Value = 0;
     }
 }
