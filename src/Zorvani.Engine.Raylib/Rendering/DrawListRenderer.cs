@@ -134,6 +134,10 @@ public sealed unsafe class DrawListRenderer : IDisposable
     }
 
     /// <summary>Triangles from the first point of <see cref="polygon"/> to each following edge.</summary>
+    /// <remarks>
+    /// Sent as quads with the last corner doubled, as raylib draws its own triangles: a change of batch mode
+    /// would drop the texture of the draw call.
+    /// </remarks>
     private void Fan(uint texture, Matrix3x2 m, RColor color, Func<Vector2, Vector2> uv)
     {
         var n = polygon.Count;
@@ -141,14 +145,17 @@ public sealed unsafe class DrawListRenderer : IDisposable
         {
             return;
         }
-        Rlgl.CheckRenderBatchLimit((n - 2) * 3);
+        Rlgl.CheckRenderBatchLimit((n - 2) * 4);
         Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.Normal3f(0, 0, 1);
+        var centreUv = uv(polygon[0]);
         for (var i = 1; i < n - 1; i++)
         {
-            Vertex(m, polygon[0], uv(polygon[0]));
+            Vertex(m, polygon[0], centreUv);
             Vertex(m, polygon[i], uv(polygon[i]));
+            Vertex(m, polygon[i + 1], uv(polygon[i + 1]));
             Vertex(m, polygon[i + 1], uv(polygon[i + 1]));
         }
         Rlgl.End();
