@@ -9,6 +9,9 @@ namespace Zorvani.Engine.Hosting;
 /// <summary>
 /// The host for tests and tools: no window, no audio; a manual clock that advances exactly 1/60 s per frame,
 /// scripted pointer input, in-memory clipboard and preferences (unless given others).
+/// The host makes its main-loop context current on the creating thread, so game code started by a test resumes
+/// on that thread at the drain point; a test drives such work with <see cref="RunUntil"/> rather than awaiting
+/// an unfinished task (the awaiting continuation would wait for a frame that nobody runs).
 /// </summary>
 public sealed class HeadlessHost : GameHost
 {
