@@ -15,6 +15,7 @@ internal sealed unsafe class GlyphFont : IDisposable
     private readonly byte[]? data;
     private readonly string fileType;
     private readonly SortedSet<int> wanted = new();
+    private readonly HashSet<int> refused = new();
     private readonly Dictionary<int, int> index = new();
     private Font font;
     private bool loaded;
@@ -66,7 +67,7 @@ internal sealed unsafe class GlyphFont : IDisposable
         var added = false;
         foreach (var c in codepoints)
         {
-            if (Charset.Contains(c) && wanted.Add(c))
+            if (Charset.Contains(c) && !refused.Contains(c) && wanted.Add(c))
             {
                 added = true;
             }
@@ -79,11 +80,13 @@ internal sealed unsafe class GlyphFont : IDisposable
         var next = LoadFontFromMemory(fileType, data, BaseSize, list, list.Length);
         if (!IsFontValid(next) || next.GlyphCount == 0)
         {
+            // Not asked again every frame: the new codepoints fall back to the question mark.
             foreach (var c in list)
             {
                 if (!index.ContainsKey(c))
                 {
                     wanted.Remove(c);
+                    refused.Add(c);
                 }
             }
             return;
