@@ -25,6 +25,9 @@ public static class Program
         }
         var devLog = options.Log || options.Editor;
         var log = new ConsoleLogSink(devLog ? LogLevel.Debug : LogLevel.Warning);
+        // The game's development log (and the network trace) is off on a device unless asked for.
+        Zorvani.Core.Utils.DevelopmentLog = devLog ? log : null;
+        Zorvani.Net.ApiClient.Trace = devLog ? line => log.Write(LogLevel.Debug, line) : null;
         var preferences = new FilePreferences(FilePreferences.DefaultPath());
         if (preferences.LoadProblem is { } problem)
         {
