@@ -1,4 +1,5 @@
 using Zorvani.Engine.Hosting;
+using Zorvani.Engine.UI;
 
 namespace Zorvani.Desktop.Scenes;
 
@@ -10,6 +11,7 @@ public static class SceneRegistry
     private static readonly Dictionary<string, Action<GameHost>> Builders = new(StringComparer.Ordinal)
     {
         [DefaultScene] = host => TitleScreen.Build(host),
+        ["gallery"] = host => WidgetGallery.Build(host),
     };
 
     public static IEnumerable<string> Names => Builders.Keys;

@@ -168,6 +168,13 @@ public sealed unsafe class DrawListRenderer : IDisposable
         {
             return;
         }
+        RoundedPolygon(r, radius);
+        Fan(Rlgl.GetTextureIdDefault(), m, ToRaylib(color), _ => Vector2.Zero);
+    }
+
+    /// <summary>The outline of a rounded rectangle as a fan around its centre, into <see cref="polygon"/>.</summary>
+    private void RoundedPolygon(RectF r, float radius)
+    {
         radius = MathF.Min(radius, MathF.Min(r.Width, r.Height) / 2);
         polygon.Clear();
         polygon.Add(r.Center);
@@ -185,7 +192,6 @@ public sealed unsafe class DrawListRenderer : IDisposable
             }
         }
         polygon.Add(polygon[1]);
-        Fan(Rlgl.GetTextureIdDefault(), m, ToRaylib(color), _ => Vector2.Zero);
     }
 
     private void DrawSprite(in DrawCommand c)
@@ -210,6 +216,13 @@ public sealed unsafe class DrawListRenderer : IDisposable
         var amount = Math.Clamp(float.IsFinite(c.FillAmount) ? c.FillAmount : 0, 0, 1);
         if (c.Fill == FillMode.None || amount >= 1)
         {
+            if (c.Radius > 0)
+            {
+                // Rounded pictures (avatars): the texture is cut by the rounded outline.
+                RoundedPolygon(r, c.Radius);
+                Fan(tex.Id, m, color, Uv);
+                return;
+            }
             Quad(tex.Id, m, r, color, Uv(new Vector2(r.X, r.YMax)), Uv(new Vector2(r.XMax, r.Y)));
             return;
         }
@@ -232,6 +245,12 @@ public sealed unsafe class DrawListRenderer : IDisposable
                 RadialPolygon(r, amount, c.FillFromEnd);
                 Fan(tex.Id, m, color, Uv);
                 return;
+        }
+        if (c.Radius > 0)
+        {
+            RoundedPolygon(part, c.Radius);
+            Fan(tex.Id, m, color, Uv);
+            return;
         }
         Quad(tex.Id, m, part, color, Uv(new Vector2(part.X, part.YMax)), Uv(new Vector2(part.XMax, part.Y)));
     }

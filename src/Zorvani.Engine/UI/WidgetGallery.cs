@@ -25,11 +25,16 @@ public static class WidgetGallery
         // The right half of a 60 % horizontal fill is empty (the track shows).
         (new Vector2(620, 1690), Blue, 8),
         (new Vector2(940, 1690), new Color(60, 60, 70), 8),
+        // A rounded raw image's cut corner, and a 75 % radial fill from twelve o'clock: empty top-left quarter.
+        (new Vector2(44, 1384), new Color(24, 28, 40), 10),
+        (new Vector2(95, 1465), new Color(250, 250, 250), 8),
+        (new Vector2(250, 1490), new Color(24, 28, 40), 6),
+        (new Vector2(250, 1410), new Color(250, 180, 40), 8),
         // Panel at half alpha over the dark background.
         (new Vector2(900, 1450), new Color(132, 134, 140), 14),
         // Rows of the vertical list, and the same column just below its clipped viewport.
         (new Vector2(80, 1000), new Color(70, 110, 160), 10),
-        (new Vector2(80, 575), new Color(24, 28, 40), 6),
+        (new Vector2(80, 530), new Color(24, 28, 40), 6),
     };
 
     /// <summary>Builds the gallery into the host's scene (installs the UI system and, when absent, the localisation).</summary>
