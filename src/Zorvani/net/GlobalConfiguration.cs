@@ -1,0 +1,6 @@
+namespace Zorvani.Net;
+
+/// <summary>The class of the process-wide <see cref="Configuration.Default"/>.</summary>
+public class GlobalConfiguration : Configuration
+{
+}

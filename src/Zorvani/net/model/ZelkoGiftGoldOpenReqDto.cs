@@ -1,0 +1,19 @@
+using System.Text.Json.Serialization;
+
+namespace Zorvani.Net.Model;
+
+/// <summary>Request body opening the gold gift: its ticket, and whether a rewarded ad multiplies the reward.</summary>
+public class ZelkoGiftGoldOpenReqDto : DataRecord<ZelkoGiftGoldOpenReqDto>
+{
+    /// <summary>Used by the JSON reader only: every member unset, no checks.</summary>
+    protected ZelkoGiftGoldOpenReqDto() { }
+
+    public ZelkoGiftGoldOpenReqDto(bool? isMultiply = null, string? token = null)
+    {
+        IsMultiply = Require(isMultiply, nameof(IsMultiply));
+        Token = Require(token, nameof(Token));
+    }
+
+    [JsonPropertyName("isMultiply")] public bool? IsMultiply { get; set; }
+    [JsonPropertyName("token")] public string? Token { get; set; }
+}

@@ -1,0 +1,5 @@
+using Zorvani.Core;
+
+namespace Zorvani.Tests.Core.Fakes;
+
+public sealed record FakeClip(string Name) : ISoundClip;
