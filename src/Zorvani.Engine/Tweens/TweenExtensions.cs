@@ -62,10 +62,8 @@ public static class TweenExtensions
     /// <summary>Fades the colour's alpha of an image, a text or any other graphic (0..1).</summary>
     public static Tweener<float> TweenFade(this Graphic g, float alpha, float duration)
     {
-        var tween = TweenManager.For(g.Host).To(() => g.Color.A / 255f, v => g.Color = g.Color.WithAlpha(1) with
-        {
-            A = (byte)Math.Clamp(MathF.Round(v * 255), 0, 255),
-        }, alpha, duration);
+        var tween = TweenManager.For(g.Host).To(() => g.Color.A / 255f,
+            v => g.Color = g.Color with { A = (byte)Math.Clamp(MathF.Round(v * 255), 0, 255) }, alpha, duration);
         tween.SetTarget(g).SetLink(g);
         return tween;
     }
