@@ -1,6 +1,78 @@
+using Zorvani.Desktop.Scenes;
+using Zorvani.Engine.Device;
+using Zorvani.Engine.Preferences;
+using Zorvani.Engine.Raylib.Hosting;
+
 namespace Zorvani.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public const int UsageExitCode = 2;
+
+    public static int Main(string[] args)
+    {
+        var options = DesktopOptions.Parse(args, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine($"Zorvani: {error}");
+            Console.Error.WriteLine(DesktopOptions.UsageText);
+            return UsageExitCode;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(DesktopOptions.UsageText);
+            return 0;
+        }
+        var devLog = options.Log || options.Editor;
+        var log = new ConsoleLogSink(devLog ? LogLevel.Debug : LogLevel.Warning);
+        // The game's development log (and the network trace) is off on a device unless asked for.
+        Zorvani.Core.Utils.DevelopmentLog = devLog ? log : null;
+        Zorvani.Net.ApiClient.Trace = devLog ? line => log.Write(LogLevel.Debug, line) : null;
+        var preferences = new FilePreferences(FilePreferences.DefaultPath());
+        if (preferences.LoadProblem is { } problem)
+        {
+            log.Write(LogLevel.Warning, $"preferences were unreadable and set aside ({problem})");
+        }
+        var device = new DeviceInfo
+        {
+            Platform = options.Editor ? RuntimePlatform.Editor : CurrentPlatform(),
+            IsEditor = options.Editor,
+            DeviceUniqueId = DeviceInfo.UniqueIdFor(DeviceInfo.MachineId()),
+            ScreenWidth = 540,
+            ScreenHeight = 960,
+        };
+        RaylibHost host;
+        try
+        {
+            host = RaylibHost.Open(new RaylibHostSettings
+            {
+                Preferences = preferences, Device = device, Log = log, Verbose = devLog,
+            });
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"Zorvani: {e.Message}");
+            return 1;
+        }
+        using (host)
+        {
+            SceneRegistry.Build(options.Scene, host);
+            if (options.ScreenshotPath is { } path)
+            {
+                if (!host.RunAndCapture(options.Frames, path))
+                {
+                    Console.Error.WriteLine($"Zorvani: the screenshot could not be saved to {path}");
+                    return 1;
+                }
+                return 0;
+            }
+            host.Run();
+        }
+        return 0;
+    }
+
+    private static RuntimePlatform CurrentPlatform() =>
+        OperatingSystem.IsWindows() ? RuntimePlatform.Windows
+        : OperatingSystem.IsMacOS() ? RuntimePlatform.MacOS
+        : RuntimePlatform.Linux;
 }

@@ -301,11 +301,21 @@ public class ApiClientRequestTests
     [Fact]
     public void TraceMasksSecretsNeverShowsHeadersAndLeavesOutWithdrawalBodies()
     {
+        // The hook is process-wide: keep only this test's lines (its own host name).
         var lines = new List<string>();
-        ApiClient.Trace = lines.Add;
+        ApiClient.Trace = line =>
+        {
+            lock (lines)
+            {
+                if (line.Contains("trace.test", StringComparison.Ordinal))
+                {
+                    lines.Add(line);
+                }
+            }
+        };
         try
         {
-            var (config, client, fake) = FakeTransport.Client();
+            var (config, client, fake) = FakeTransport.Client("https://trace.test");
             config.SignFunc = _ => "SECRET-SIG";
             config.DeviceId = new Lazy<string>(() => "dev1");
             fake.Answer = _ => FakeTransport.Reply(200, "{\"code\":0,\"token\":\"tok-123\",\"email\" : \"z@x.test\",\"name\":\"Zoë\"}");
@@ -323,11 +333,11 @@ public class ApiClientRequestTests
         }
 
         Assert.Equal(
-            "NET| Post: [https://game.test/zorvani/login/pre] \nRESP:{\"code\":0,\"token\":\"***\",\"email\" : \"***\",\"name\":\"Zoë\"} \n" +
+            "NET| Post: [https://trace.test/zorvani/login/pre] \nRESP:{\"code\":0,\"token\":\"***\",\"email\" : \"***\",\"name\":\"Zoë\"} \n" +
             "REQ:\"{\\\"android_id\\\":\\\"a\\\",\\\"code\\\":\\\"***\\\",\\\"publicKey\\\":\\\"***\\\"}\"",
             lines[0]);
         Assert.DoesNotContain("12345", lines[1]);
-        Assert.StartsWith("NET| Post: [https://game.test/zorvani/game/tx/money] ", lines[1]);
+        Assert.StartsWith("NET| Post: [https://trace.test/zorvani/game/tx/money] ", lines[1]);
         Assert.EndsWith("REQ:null", lines[2]);
         Assert.All(lines, l => Assert.DoesNotContain("tok-123", l));
         Assert.All(lines, l => Assert.DoesNotContain("SECRET-SIG", l));

@@ -1,0 +1,20 @@
+using Zorvani.Engine.Hosting;
+
+namespace Zorvani.Desktop.Scenes;
+
+/// <summary>The scenes the program can start in, by the name given to --scene.</summary>
+public static class SceneRegistry
+{
+    public const string DefaultScene = "title";
+
+    private static readonly Dictionary<string, Action<GameHost>> Builders = new(StringComparer.Ordinal)
+    {
+        [DefaultScene] = host => TitleScreen.Build(host),
+    };
+
+    public static IEnumerable<string> Names => Builders.Keys;
+
+    public static bool Contains(string name) => Builders.ContainsKey(name);
+
+    public static void Build(string name, GameHost host) => Builders[name](host);
+}

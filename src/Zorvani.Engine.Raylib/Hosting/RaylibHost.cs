@@ -1,0 +1,187 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Zorvani.Engine.Device;
+using Zorvani.Engine.Hosting;
+using Zorvani.Engine.Raylib.Device;
+using Zorvani.Engine.Raylib.Fonts;
+using Zorvani.Engine.Raylib.Input;
+using Zorvani.Engine.Raylib.Rendering;
+using static Raylib_cs.Raylib;
+
+namespace Zorvani.Engine.Raylib.Hosting;
+
+/// <summary>
+/// The host in a desktop window: real time, mouse and keyboard, the window's clipboard, the draw list letterboxed
+/// into the window. Focus loss and regain reach the focus hooks, minimising the pause hooks; closing the window
+/// pauses and quits, then frames go on while <see cref="QuitPending"/> says the game still has work (at most
+/// <see cref="QuitGrace"/>).
+/// </summary>
+public sealed class RaylibHost : GameHost
+{
+    public static readonly TimeSpan QuitGrace = TimeSpan.FromSeconds(2);
+
+    private readonly RaylibInput input;
+    private readonly DrawListRenderer renderer;
+    private readonly FontSet fonts;
+    private readonly Stopwatch watch = Stopwatch.StartNew();
+    private TimeSpan lastFrame;
+    private TimeSpan? quitAt;
+    private bool firstFrame = true;
+    private bool seenFocused;
+    private bool seenMinimised;
+
+    private RaylibHost(RaylibHostSettings settings, RaylibInput input, FontSet fonts)
+        : base(new HostOptions
+        {
+            Input = input,
+            Preferences = settings.Preferences,
+            Device = settings.Device,
+            Clipboard = new RaylibClipboard(),
+            Log = settings.Log,
+            TextMeasurer = fonts,
+        })
+    {
+        this.input = input;
+        this.fonts = fonts;
+        renderer = new DrawListRenderer(fonts, settings.Log);
+        Clock.TargetFrameRate = settings.FramesPerSecond;
+        seenFocused = IsWindowFocused();
+        seenMinimised = IsWindowMinimized();
+    }
+
+    /// <summary>Asked every frame after quitting: true while the game still waits for something (an upload).</summary>
+    public Func<bool>? QuitPending { get; set; }
+
+    /// <summary>Where the design space sits in the window this frame.</summary>
+    public Letterbox Letterbox { get; private set; }
+
+    public IReadOnlyList<string> FontNames => fonts.FontNames;
+
+    /// <summary>Opens the window; throws when there is no display to open it on.</summary>
+    public static RaylibHost Open(RaylibHostSettings settings)
+    {
+        SetTraceLogLevel(settings.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow);
+        InitWindow(settings.Width, settings.Height, settings.Title);
+        if (!IsWindowReady())
+        {
+            throw new InvalidOperationException("the window could not be opened (is there a display?)");
+        }
+        // Escape belongs to the game (back, cancel), not to raylib's quit shortcut.
+        SetExitKey(KeyboardKey.Null);
+        SetTargetFPS(settings.FramesPerSecond);
+        SetWindowMinSize(settings.Width / 4, settings.Height / 4);
+        try
+        {
+            return new RaylibHost(settings, new RaylibInput(), FontSet.LoadSystem(settings.Log));
+        }
+        catch
+        {
+            CloseWindow();
+            throw;
+        }
+    }
+
+    /// <summary>Runs until the window is closed (or the game quit) and the quit grace is over.</summary>
+    public void Run()
+    {
+        while (!ShouldStop())
+        {
+            WindowFrame(null);
+        }
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames and saves the last one as a PNG; false when saving failed.</summary>
+    public bool RunAndCapture(int frames, string pngPath)
+    {
+        for (var i = 1; i < frames; i++)
+        {
+            WindowFrame(null);
+        }
+        return WindowFrame(pngPath);
+    }
+
+    private bool ShouldStop()
+    {
+        if (!HasQuit && WindowShouldClose())
+        {
+            Quit();
+        }
+        if (!HasQuit)
+        {
+            return false;
+        }
+        quitAt ??= watch.Elapsed;
+        if (watch.Elapsed - quitAt.Value >= QuitGrace)
+        {
+            return true;
+        }
+        try
+        {
+            return !(QuitPending?.Invoke() ?? false);
+        }
+        catch (Exception e)
+        {
+            ReportError(null, e);
+            return true;
+        }
+    }
+
+    private bool WindowFrame(string? capturePath)
+    {
+        var now = watch.Elapsed;
+        var seconds = firstFrame ? 1.0 / Clock.TargetFrameRate : (now - lastFrame).TotalSeconds;
+        firstFrame = false;
+        lastFrame = now;
+        TrackWindow();
+        Letterbox = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
+        input.Letterbox = Letterbox;
+        RunFrame(seconds);
+        BeginDrawing();
+        renderer.Render(DrawList, Letterbox);
+        var saved = true;
+        if (capturePath is not null)
+        {
+            // Read the frame back before the buffers swap.
+            Rlgl.DrawRenderBatchActive();
+            var image = LoadImageFromScreen();
+            saved = ExportImage(image, capturePath);
+            UnloadImage(image);
+        }
+        EndDrawing();
+        return saved;
+    }
+
+    private void TrackWindow()
+    {
+        if (Device is DeviceInfo info)
+        {
+            info.ScreenWidth = GetScreenWidth();
+            info.ScreenHeight = GetScreenHeight();
+        }
+        if (HasQuit)
+        {
+            return;
+        }
+        // React to changes only: a window that never had focus (no window manager) is not a focus loss.
+        var minimised = IsWindowMinimized();
+        if (minimised != seenMinimised)
+        {
+            seenMinimised = minimised;
+            SetPaused(minimised);
+        }
+        var focused = IsWindowFocused();
+        if (focused != seenFocused)
+        {
+            seenFocused = focused;
+            SetFocus(focused);
+        }
+    }
+
+    protected override void OnDispose()
+    {
+        renderer.Dispose();
+        fonts.Dispose();
+        CloseWindow();
+    }
+}

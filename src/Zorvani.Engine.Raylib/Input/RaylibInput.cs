@@ -1,0 +1,65 @@
+using System.Text;
+using Raylib_cs;
+using Zorvani.Engine.Input;
+using Zorvani.Engine.Raylib.Rendering;
+using static Raylib_cs.Raylib;
+
+namespace Zorvani.Engine.Raylib.Input;
+
+/// <summary>The window's mouse as the one touch (in design units, y up), its wheel and the keyboard.</summary>
+public sealed class RaylibInput : IInputSource
+{
+    private static readonly (KeyboardKey Raylib, Key Key)[] Keys =
+    [
+        (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Delete, Key.Delete), (KeyboardKey.Enter, Key.Enter),
+        (KeyboardKey.KpEnter, Key.Enter), (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Left, Key.Left),
+        (KeyboardKey.Right, Key.Right), (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End),
+        (KeyboardKey.Tab, Key.Tab),
+    ];
+
+    private readonly StringBuilder typed = new();
+    private readonly List<Key> pressed = new();
+
+    /// <summary>Where the design space sits in the window this frame; the host sets it before each poll.</summary>
+    public Letterbox Letterbox { get; set; } = Letterbox.Fit(540, 960);
+
+    public InputSnapshot Poll()
+    {
+        typed.Clear();
+        for (var c = GetCharPressed(); c != 0; c = GetCharPressed())
+        {
+            if (c >= 0x20 && c != 0x7F && Rune.IsValid(c))
+            {
+                typed.Append(char.ConvertFromUtf32(c));
+            }
+        }
+        pressed.Clear();
+        foreach (var (raylibKey, key) in Keys)
+        {
+            if ((IsKeyPressed(raylibKey) || IsKeyPressedRepeat(raylibKey)) && !pressed.Contains(key))
+            {
+                pressed.Add(key);
+            }
+        }
+        var anyKey = false;
+        while (GetKeyPressed() != 0)
+        {
+            anyKey = true;
+        }
+        var control = IsKeyDown(KeyboardKey.LeftControl) || IsKeyDown(KeyboardKey.RightControl);
+        var buttonDown = IsMouseButtonPressed(MouseButton.Left) || IsMouseButtonPressed(MouseButton.Right)
+            || IsMouseButtonPressed(MouseButton.Middle);
+        return new InputSnapshot
+        {
+            PointerPosition = Letterbox.ToDesign(GetMousePosition()),
+            PointerPressed = IsMouseButtonPressed(MouseButton.Left),
+            PointerHeld = IsMouseButtonDown(MouseButton.Left),
+            PointerReleased = IsMouseButtonReleased(MouseButton.Left),
+            Wheel = GetMouseWheelMove(),
+            AnyKeyDown = anyKey || buttonDown || typed.Length > 0,
+            TypedText = typed.ToString(),
+            KeysPressed = pressed.ToArray(),
+            PastePressed = control && IsKeyPressed(KeyboardKey.V),
+        };
+    }
+}

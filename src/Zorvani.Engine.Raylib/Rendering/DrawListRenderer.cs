@@ -1,0 +1,411 @@
+using System.Numerics;
+using Raylib_cs;
+using Zorvani.Engine.Device;
+using Zorvani.Engine.Raylib.Fonts;
+using Zorvani.Engine.Rendering;
+using static Raylib_cs.Raylib;
+using Color = Zorvani.Engine.Rendering.Color;
+using RColor = Raylib_cs.Color;
+using Texture = Zorvani.Engine.Rendering.Texture;
+
+namespace Zorvani.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Replays a frame's draw list in the window. Every shape is turned into quads or triangles whose corners go
+/// through the command's world matrix and then the letterbox, so rotation and scale come for free and design
+/// space (y up) lands the right way round in the window (y down).
+/// </summary>
+public sealed unsafe class DrawListRenderer : IDisposable
+{
+    private const int CornerSegments = 8;
+    private const int RadialSteps = 96;
+    private const int SoftSteps = 4;
+
+    private static readonly RectF DesignArea = new(0, 0, 1080, 1920);
+
+    private readonly FontSet fonts;
+    private readonly ILogSink log;
+    private readonly ClipStack clips = new(DesignArea);
+    private readonly List<Texture2D> uploaded = new();
+    private readonly List<Vector2> polygon = new();
+    private Matrix3x2 designToScreen;
+    private Letterbox box;
+    private bool disposed;
+
+    public DrawListRenderer(FontSet fonts, ILogSink log)
+    {
+        this.fonts = fonts;
+        this.log = log;
+    }
+
+    /// <summary>Draws the list; call between BeginDrawing and EndDrawing.</summary>
+    public void Render(DrawList list, Letterbox letterbox)
+    {
+        ClearBackground(RColor.Black);
+        if (!letterbox.IsVisible)
+        {
+            return;
+        }
+        box = letterbox;
+        designToScreen = letterbox.DesignToScreen;
+        // Mirrored matrices (negative scale) turn triangles around; none of them is a back face here.
+        Rlgl.DisableBackfaceCulling();
+        clips.Reset();
+        Scissor(clips.Current);
+        FillRect(designToScreen, DesignArea, list.Background);
+        var commands = list.Commands;
+        for (var i = 0; i < commands.Count; i++)
+        {
+            Draw(commands[i]);
+        }
+        EndScissorMode();
+    }
+
+    private void Draw(in DrawCommand c)
+    {
+        switch (c.Kind)
+        {
+            case DrawKind.Rect:
+                if (c.Radius > 0)
+                {
+                    FillRoundedRect(c.World * designToScreen, c.Local, c.Radius, c.Color);
+                }
+                else
+                {
+                    FillRect(c.World * designToScreen, c.Local, c.Color);
+                }
+                break;
+            case DrawKind.Sprite:
+                DrawSprite(c);
+                break;
+            case DrawKind.Text:
+                DrawText(c);
+                break;
+            case DrawKind.PushClip:
+                Scissor(clips.Push(c.Clip));
+                break;
+            case DrawKind.PopClip:
+                Scissor(clips.Pop());
+                break;
+            case DrawKind.HoleMask:
+                DrawHoleMask(c.Hole, c.Softness, c.Color);
+                break;
+        }
+    }
+
+    private void Scissor(RectF design)
+    {
+        var (x, y, w, h) = box.ToScreenPixels(design);
+        BeginScissorMode(x, y, w, h);
+    }
+
+    private static RColor ToRaylib(Color c) => new(c.R, c.G, c.B, c.A);
+
+    private static void FillRect(Matrix3x2 m, RectF r, Color color)
+    {
+        if (color.A == 0 || r.Width <= 0 || r.Height <= 0)
+        {
+            return;
+        }
+        Quad(Rlgl.GetTextureIdDefault(), m, r, ToRaylib(color), Vector2.Zero, Vector2.Zero);
+    }
+
+    /// <summary>A quad over <paramref name="r"/> (local, y up) with uv0 at its upper left and uv1 at its lower right.</summary>
+    private static void Quad(uint texture, Matrix3x2 m, RectF r, RColor color, Vector2 uv0, Vector2 uv1)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.Normal3f(0, 0, 1);
+        Vertex(m, new Vector2(r.X, r.YMax), uv0);
+        Vertex(m, new Vector2(r.X, r.Y), new Vector2(uv0.X, uv1.Y));
+        Vertex(m, new Vector2(r.XMax, r.Y), uv1);
+        Vertex(m, new Vector2(r.XMax, r.YMax), new Vector2(uv1.X, uv0.Y));
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(Matrix3x2 m, Vector2 local, Vector2 uv)
+    {
+        var p = Vector2.Transform(local, m);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    /// <summary>Triangles from the first point of <see cref="polygon"/> to each following edge.</summary>
+    /// <remarks>
+    /// Sent as quads with the last corner doubled, as raylib draws its own triangles: a change of batch mode
+    /// would drop the texture of the draw call.
+    /// </remarks>
+    private void Fan(uint texture, Matrix3x2 m, RColor color, Func<Vector2, Vector2> uv)
+    {
+        var n = polygon.Count;
+        if (n < 3)
+        {
+            return;
+        }
+        Rlgl.CheckRenderBatchLimit((n - 2) * 4);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.Normal3f(0, 0, 1);
+        var centreUv = uv(polygon[0]);
+        for (var i = 1; i < n - 1; i++)
+        {
+            Vertex(m, polygon[0], centreUv);
+            Vertex(m, polygon[i], uv(polygon[i]));
+            Vertex(m, polygon[i + 1], uv(polygon[i + 1]));
+            Vertex(m, polygon[i + 1], uv(polygon[i + 1]));
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void FillRoundedRect(Matrix3x2 m, RectF r, float radius, Color color)
+    {
+        if (color.A == 0 || r.Width <= 0 || r.Height <= 0)
+        {
+            return;
+        }
+        radius = MathF.Min(radius, MathF.Min(r.Width, r.Height) / 2);
+        polygon.Clear();
+        polygon.Add(r.Center);
+        ReadOnlySpan<(float X, float Y, float From)> corners =
+        [
+            (r.XMax - radius, r.Y + radius, -90), (r.XMax - radius, r.YMax - radius, 0),
+            (r.X + radius, r.YMax - radius, 90), (r.X + radius, r.Y + radius, 180),
+        ];
+        foreach (var (cx, cy, from) in corners)
+        {
+            for (var s = 0; s <= CornerSegments; s++)
+            {
+                var a = (from + 90f * s / CornerSegments) * MathF.PI / 180f;
+                polygon.Add(new Vector2(cx + MathF.Cos(a) * radius, cy + MathF.Sin(a) * radius));
+            }
+        }
+        polygon.Add(polygon[1]);
+        Fan(Rlgl.GetTextureIdDefault(), m, ToRaylib(color), _ => Vector2.Zero);
+    }
+
+    private void DrawSprite(in DrawCommand c)
+    {
+        var source = c.Texture ?? c.Sprite?.Texture;
+        if (source is null || c.Color.A == 0 || c.Local.Width <= 0 || c.Local.Height <= 0)
+        {
+            return;
+        }
+        if (Upload(source) is not { } tex)
+        {
+            return;
+        }
+        var src = c.Sprite?.Source ?? new RectF(0, 0, tex.Width, tex.Height);
+        var r = c.Local;
+        var m = c.World * designToScreen;
+        var color = ToRaylib(c.Color);
+        // Local point (y up) to texture coordinates (y down), so a cropped rectangle keeps its part of the picture.
+        Vector2 Uv(Vector2 p) => new(
+            (src.X + (p.X - r.X) / r.Width * src.Width) / tex.Width,
+            (src.Y + (r.YMax - p.Y) / r.Height * src.Height) / tex.Height);
+        var amount = Math.Clamp(float.IsFinite(c.FillAmount) ? c.FillAmount : 0, 0, 1);
+        if (c.Fill == FillMode.None || amount >= 1)
+        {
+            Quad(tex.Id, m, r, color, Uv(new Vector2(r.X, r.YMax)), Uv(new Vector2(r.XMax, r.Y)));
+            return;
+        }
+        if (amount <= 0)
+        {
+            return;
+        }
+        RectF part;
+        switch (c.Fill)
+        {
+            case FillMode.Horizontal:
+                var w = r.Width * amount;
+                part = c.FillFromEnd ? new RectF(r.XMax - w, r.Y, w, r.Height) : new RectF(r.X, r.Y, w, r.Height);
+                break;
+            case FillMode.Vertical:
+                var h = r.Height * amount;
+                part = c.FillFromEnd ? new RectF(r.X, r.YMax - h, r.Width, h) : new RectF(r.X, r.Y, r.Width, h);
+                break;
+            default:
+                RadialPolygon(r, amount, c.FillFromEnd);
+                Fan(tex.Id, m, color, Uv);
+                return;
+        }
+        Quad(tex.Id, m, part, color, Uv(new Vector2(part.X, part.YMax)), Uv(new Vector2(part.XMax, part.Y)));
+    }
+
+    /// <summary>The filled sector of a radial fill: from twelve o'clock, clockwise (anticlockwise from the end).</summary>
+    private void RadialPolygon(RectF r, float amount, bool anticlockwise)
+    {
+        polygon.Clear();
+        var centre = r.Center;
+        polygon.Add(centre);
+        var steps = Math.Max(2, (int)MathF.Ceiling(RadialSteps * amount));
+        var hw = r.Width / 2;
+        var hh = r.Height / 2;
+        for (var s = 0; s <= steps; s++)
+        {
+            var turn = amount * s / steps * MathF.Tau;
+            var angle = MathF.PI / 2 + (anticlockwise ? turn : -turn);
+            var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            var kx = MathF.Abs(dir.X) > 1e-6f ? hw / MathF.Abs(dir.X) : float.MaxValue;
+            var ky = MathF.Abs(dir.Y) > 1e-6f ? hh / MathF.Abs(dir.Y) : float.MaxValue;
+            polygon.Add(centre + dir * MathF.Min(kx, ky));
+        }
+    }
+
+    private void DrawText(in DrawCommand c)
+    {
+        if (string.IsNullOrEmpty(c.Text) || !(c.FontSize > 0) || c.Color.A == 0)
+        {
+            return;
+        }
+        var size = c.FontSize;
+        var text = TextLayout.Codepoints(c.Text);
+        fonts.Prepare(text);
+        var lines = fonts.Layout(text, size, c.Wrap, c.Local.Width);
+        var lineHeight = size * TextLayout.LineSpacing;
+        var top = TextLayout.BlockTop(c.Align, c.Local.Height, lines.Count * lineHeight);
+        var m = c.World * designToScreen;
+        var color = ToRaylib(c.Color);
+        var r = c.Local;
+        for (var l = 0; l < lines.Count; l++)
+        {
+            var line = lines[l];
+            var x = TextLayout.LineLeft(c.Align, r.Width, line.Width);
+            var y = top + l * lineHeight + (lineHeight - size) / 2;
+            for (var k = line.Start; k < line.End; k++)
+            {
+                var cp = text[k];
+                if (TextLayout.IsInvisible(cp))
+                {
+                    continue;
+                }
+                if (cp is ' ' or '\t')
+                {
+                    x += fonts.Advance(' ', size);
+                    continue;
+                }
+                if (fonts.Resolve(cp, out var font, out var glyph))
+                {
+                    var f = font.Font;
+                    var scale = size / f.BaseSize;
+                    var pad = f.GlyphPadding;
+                    var rec = f.Recs[glyph];
+                    var info = f.Glyphs[glyph];
+                    // Glyph box in text space (y down from the box top), then flipped into the local space.
+                    var gx = x + (info.OffsetX - pad) * scale;
+                    var gy = y + (info.OffsetY - pad) * scale;
+                    var gw = (rec.Width + 2 * pad) * scale;
+                    var gh = (rec.Height + 2 * pad) * scale;
+                    var quad = new RectF(r.X + gx, r.YMax - gy - gh, gw, gh);
+                    var tw = (float)f.Texture.Width;
+                    var th = (float)f.Texture.Height;
+                    Quad(f.Texture.Id, m, quad, color,
+                        new Vector2((rec.X - pad) / tw, (rec.Y - pad) / th),
+                        new Vector2((rec.X + rec.Width + pad) / tw, (rec.Y + rec.Height + pad) / th));
+                }
+                x += fonts.Advance(cp, size);
+            }
+        }
+    }
+
+    /// <summary>Darkens the design area except the hole; the shade fades in over the soft band around it.</summary>
+    private void DrawHoleMask(RectF hole, float softness, Color color)
+    {
+        if (color.A == 0)
+        {
+            return;
+        }
+        var soft = float.IsFinite(softness) ? MathF.Max(0, softness) : 0;
+        Frame(DesignArea, Expand(hole, soft), color);
+        if (soft <= 0)
+        {
+            return;
+        }
+        for (var i = 0; i < SoftSteps; i++)
+        {
+            var inner = Expand(hole, soft * i / SoftSteps);
+            var outer = Expand(hole, soft * (i + 1) / SoftSteps);
+            Frame(outer, inner, color.WithAlpha((i + 0.5f) / SoftSteps));
+        }
+    }
+
+    private static RectF Expand(RectF r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
+
+    /// <summary>Fills <paramref name="outer"/> minus <paramref name="inner"/>.</summary>
+    private void Frame(RectF outer, RectF inner, Color color)
+    {
+        inner = outer.Intersect(inner);
+        if (inner.Width <= 0 || inner.Height <= 0)
+        {
+            FillRect(designToScreen, outer, color);
+            return;
+        }
+        FillRect(designToScreen, new RectF(outer.X, outer.Y, outer.Width, inner.Y - outer.Y), color);
+        FillRect(designToScreen, new RectF(outer.X, inner.YMax, outer.Width, outer.YMax - inner.YMax), color);
+        FillRect(designToScreen, new RectF(outer.X, inner.Y, inner.X - outer.X, inner.Height), color);
+        FillRect(designToScreen, new RectF(inner.XMax, inner.Y, outer.XMax - inner.XMax, inner.Height), color);
+    }
+
+    /// <summary>The window's copy of a texture, uploaded on first use; null when it cannot be loaded.</summary>
+    private Texture2D? Upload(Texture texture)
+    {
+        if (texture.BackendHandle is GpuTexture g && g.Owner == this)
+        {
+            return g.Failed ? null : g.Texture;
+        }
+        Texture2D tex = default;
+        if (texture.Rgba is { } pixels)
+        {
+            fixed (byte* p = pixels)
+            {
+                var image = new Image
+                {
+                    Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                tex = LoadTextureFromImage(image);
+            }
+        }
+        else if (texture.FilePath is { } path && File.Exists(path))
+        {
+            tex = LoadTexture(path);
+        }
+        var ok = IsTextureValid(tex);
+        if (ok)
+        {
+            SetTextureFilter(tex, TextureFilter.Bilinear);
+            uploaded.Add(tex);
+        }
+        else
+        {
+            log.Write(LogLevel.Warning, $"texture {texture.FilePath ?? $"{texture.Width}x{texture.Height}"} could not be loaded");
+        }
+        texture.BackendHandle = new GpuTexture(this, tex, !ok);
+        return ok ? tex : null;
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+        disposed = true;
+        foreach (var t in uploaded)
+        {
+            UnloadTexture(t);
+        }
+        uploaded.Clear();
+    }
+
+    private sealed class GpuTexture(DrawListRenderer owner, Texture2D texture, bool failed)
+    {
+        public DrawListRenderer Owner { get; } = owner;
+        public Texture2D Texture { get; } = texture;
+        public bool Failed { get; } = failed;
+    }
+}

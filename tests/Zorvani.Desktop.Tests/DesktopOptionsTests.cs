@@ -1,0 +1,32 @@
+namespace Zorvani.Desktop.Tests;
+
+public class DesktopOptionsTests
+{
+    [Fact]
+    public void Reads_every_option()
+    {
+        var options = DesktopOptions.Parse(["--log", "--editor", "--scene", "title", "--screenshot", "/tmp/a.png", "--frames", "12"], out var error);
+
+        Assert.Null(error);
+        Assert.Equal(new DesktopOptions { Log = true, Editor = true, Scene = "title", ScreenshotPath = "/tmp/a.png", Frames = 12 }, options);
+        Assert.Equal(new DesktopOptions(), DesktopOptions.Parse([], out _));
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("title")]
+    [InlineData("--scene")]
+    [InlineData("--scene", "nowhere")]
+    [InlineData("--screenshot")]
+    [InlineData("--screenshot", "/tmp/a.jpg")]
+    [InlineData("--screenshot", "--frames", "3")]
+    [InlineData("--screenshot", "/tmp/a.png", "--frames", "0")]
+    [InlineData("--screenshot", "/tmp/a.png", "--frames", "-3")]
+    [InlineData("--screenshot", "/tmp/a.png", "--frames", "1e3")]
+    [InlineData("--frames", "5")]
+    public void Rejects_wrong_options_with_a_reason(params string[] args)
+    {
+        Assert.Null(DesktopOptions.Parse(args, out var error));
+        Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+}

@@ -1,0 +1,49 @@
+using System.Diagnostics;
+
+namespace Zorvani.Desktop.Tests.Support;
+
+/// <summary>Runs the built desktop program (copied beside the tests) as its own process.</summary>
+public static class DesktopProcess
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(2);
+
+    public static string Program => Path.Combine(AppContext.BaseDirectory, "Zorvani.Desktop.dll");
+
+    public sealed record Result(int ExitCode, string Output, string Error);
+
+    /// <summary>Runs the program, under xvfb-run when <paramref name="inXvfb"/>.</summary>
+    public static Result Run(bool inXvfb, string dataHome, params string[] args)
+    {
+        var dotnet = Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
+        var start = new ProcessStartInfo(inXvfb ? "xvfb-run" : dotnet)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (inXvfb)
+        {
+            // A 24-bit screen larger than the window: xvfb-run's default is 8-bit and only 640x480.
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", dotnet })
+            {
+                start.ArgumentList.Add(a);
+            }
+        }
+        start.ArgumentList.Add(Program);
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+        // Keep the player's own preferences out of it.
+        start.Environment["XDG_DATA_HOME"] = dataHome;
+        using var process = System.Diagnostics.Process.Start(start) ?? throw new InvalidOperationException("could not start " + start.FileName);
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Limit))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the desktop program did not end: {error.Result}");
+        }
+        return new Result(process.ExitCode, output.Result, error.Result);
+    }
+}
