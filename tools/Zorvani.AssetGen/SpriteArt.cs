@@ -176,8 +176,8 @@ internal static class SpriteArt
         var color = Hsv(150 + n * 61, 0.6f, 0.8f);
         c.RoundRect(4, 4, 88, 88, 20, Shade(color, 0.8f));
         c.RoundRectGradient(6, 6, 84, 82, 18, Shade(color, 1.15f), color);
-        var label = code.Length > 4 ? code[..4] : code;
-        c.Text(label, new Vector2(48, 48), label.Length > 3 ? 3.2f : 4f, White, Shade(color, 0.5f));
+        var label = code.Length > 8 ? code[..8] : code;
+        c.Text(label, new Vector2(48, 48), MathF.Min(4f, 78f / PixelFont.Width(label)), White, Shade(color, 0.5f));
         return c;
     }
 

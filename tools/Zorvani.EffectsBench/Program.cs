@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Zorvani.Desktop.Scenes;
 using Zorvani.Engine.Assets;
 using Zorvani.Engine.Effects;
 using Zorvani.Engine.Hosting;
@@ -23,7 +24,7 @@ public static class Program
         {
             using var host = new HeadlessHost();
             host.BuildDrawList = drawn;
-            EffectsShowcase.Build(host, assets);
+            EffectsScene.Build(host, assets);
             host.RunFrames(120);
             var times = new double[frames];
             var clock = new Stopwatch();

@@ -10,6 +10,7 @@ public static class SceneRegistry
     private static readonly Dictionary<string, Action<GameHost>> Builders = new(StringComparer.Ordinal)
     {
         [DefaultScene] = host => TitleScreen.Build(host),
+        ["effects"] = host => EffectsScene.Build(host),
     };
 
     public static IEnumerable<string> Names => Builders.Keys;

@@ -10,13 +10,13 @@ using Zorvani.Engine.Scenes;
 using Zorvani.Engine.Tweens;
 using Zorvani.Engine.UI;
 
-namespace Zorvani.EffectsBench;
+namespace Zorvani.Desktop.Scenes;
 
 /// <summary>
 /// A scene that shows the effects together: the sprite sheets, 15 cars lapping a closed curved track past a
 /// gold gate (triggers, sound, a burst at each pass), two particle fountains and 100 twinkling tweened dots.
 /// </summary>
-public static class EffectsShowcase
+public static class EffectsScene
 {
     /// <summary>The running cars' lap, in design units.</summary>
     public static readonly Vector2[] Lap =
@@ -31,6 +31,17 @@ public static class EffectsShowcase
 
     public const int Cars = 15;
     public const int Dots = 100;
+
+    /// <summary>Builds the scene with the assets the host holds, or those found from the program's folder.</summary>
+    public static SceneObject Build(GameHost host)
+    {
+        var assets = AssetStore.Of(host);
+        if (assets is null && AssetStore.FindRoot() is { } root)
+        {
+            assets = AssetStore.Load(root, host.Log).Install(host);
+        }
+        return Build(host, assets);
+    }
 
     public static SceneObject Build(GameHost host, AssetStore? assets)
     {
