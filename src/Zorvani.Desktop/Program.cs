@@ -1,6 +1,8 @@
 using Zorvani.Desktop.Scenes;
+using Zorvani.Engine.Audio;
 using Zorvani.Engine.Device;
 using Zorvani.Engine.Preferences;
+using Zorvani.Engine.Raylib.Audio;
 using Zorvani.Engine.Raylib.Hosting;
 
 namespace Zorvani.Desktop;
@@ -55,7 +57,9 @@ public static class Program
             return 1;
         }
         using (host)
+        using (var audio = RaylibAudioBackend.Open(log))
         {
+            AudioSystem.Install(host, audio);
             SceneRegistry.Build(options.Scene, host);
             if (options.ScreenshotPath is { } path)
             {

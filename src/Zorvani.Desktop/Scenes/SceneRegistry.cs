@@ -12,6 +12,7 @@ public static class SceneRegistry
     {
         [DefaultScene] = host => TitleScreen.Build(host),
         ["gallery"] = host => WidgetGallery.Build(host),
+        ["effects"] = host => EffectsScene.Build(host),
     };
 
     public static IEnumerable<string> Names => Builders.Keys;

@@ -1,0 +1,151 @@
+using Zorvani.Engine.Hosting;
+using Zorvani.Engine.Rendering;
+
+namespace Zorvani.Engine.Physics2D;
+
+/// <summary>
+/// Finds trigger overlaps once a frame, after the tweens moved things. Each box is swept from where it was last
+/// frame to where it is (the union of both boxes), so a fast mover cannot jump over a thin gate. A start and an end
+/// of overlap are each reported once, to both sides. A box that goes away (destroyed, removed, inactive) ends its
+/// overlaps: the survivor hears the exit, the one gone hears nothing.
+/// </summary>
+public sealed class TriggerSystem : IFrameSystem
+{
+    private readonly List<BoxTrigger> triggers = new();
+    private readonly HashSet<(BoxTrigger A, BoxTrigger B)> touching = new();
+    private readonly List<(BoxTrigger A, BoxTrigger B)> scratch = new();
+    private RectF[] swept = Array.Empty<RectF>();
+    private int nextOrder;
+
+    private TriggerSystem()
+    {
+    }
+
+    public static TriggerSystem For(GameHost host)
+    {
+        if (host.GetService<TriggerSystem>() is { } existing)
+        {
+            return existing;
+        }
+        var system = new TriggerSystem();
+        host.SetService(system);
+        host.AddSystem(FramePhase.Contacts, system);
+        return system;
+    }
+
+    /// <summary>Boxes overlapping <paramref name="trigger"/> as of the last contact step.</summary>
+    public IEnumerable<BoxTrigger> Touching(BoxTrigger trigger)
+    {
+        foreach (var (a, b) in touching)
+        {
+            if (a == trigger)
+            {
+                yield return b;
+            }
+            else if (b == trigger)
+            {
+                yield return a;
+            }
+        }
+    }
+
+    internal void Register(BoxTrigger trigger)
+    {
+        if (!triggers.Contains(trigger))
+        {
+            trigger.Order = nextOrder++;
+            triggers.Add(trigger);
+        }
+    }
+
+    void IFrameSystem.Step(GameHost host)
+    {
+        triggers.RemoveAll(t => !t.IsActiveAndAlive);
+        var n = triggers.Count;
+        if (swept.Length < n)
+        {
+            swept = new RectF[Math.Max(n, swept.Length * 2)];
+        }
+        for (var i = 0; i < n; i++)
+        {
+            var t = triggers[i];
+            var box = t.WorldBox;
+            if (t.LastCenter is { } last)
+            {
+                var d = box.Center - last;
+                var previous = box with { X = box.X - d.X, Y = box.Y - d.Y };
+                box = RectF.FromMinMax(System.Numerics.Vector2.Min(box.Min, previous.Min), System.Numerics.Vector2.Max(box.Max, previous.Max));
+                t.LastCenter = t.WorldBox.Center;
+            }
+            else
+            {
+                t.LastCenter = box.Center;
+            }
+            swept[i] = box;
+        }
+
+        // Ends first: pairs that no longer overlap or lost a member.
+        scratch.Clear();
+        foreach (var pair in touching)
+        {
+            var ia = pair.A.IsActiveAndAlive ? triggers.IndexOf(pair.A) : -1;
+            var ib = pair.B.IsActiveAndAlive ? triggers.IndexOf(pair.B) : -1;
+            if (ia < 0 || ib < 0 || !swept[ia].Overlaps(swept[ib]))
+            {
+                scratch.Add(pair);
+            }
+        }
+        scratch.Sort((x, y) => (x.A.Order, x.B.Order).CompareTo((y.A.Order, y.B.Order)));
+        foreach (var pair in scratch)
+        {
+            touching.Remove(pair);
+            Notify(pair.A, pair.B, enter: false);
+            Notify(pair.B, pair.A, enter: false);
+        }
+
+        for (var i = 0; i < n; i++)
+        {
+            for (var j = i + 1; j < n; j++)
+            {
+                if (!swept[i].Overlaps(swept[j]))
+                {
+                    continue;
+                }
+                var a = triggers[i];
+                var b = triggers[j];
+                var pair = a.Order < b.Order ? (a, b) : (b, a);
+                if (touching.Add(pair))
+                {
+                    Notify(pair.Item1, pair.Item2, enter: true);
+                    Notify(pair.Item2, pair.Item1, enter: true);
+                }
+            }
+        }
+    }
+
+    private static void Notify(BoxTrigger self, BoxTrigger other, bool enter)
+    {
+        // A side that is gone hears nothing; the other side is told even when its partner is gone.
+        if (!self.IsActiveAndAlive)
+        {
+            return;
+        }
+        foreach (var listener in self.SceneObject.GetComponents<ITriggerListener>().ToArray())
+        {
+            if (listener is Zorvani.Engine.Scenes.Component { IsRemoved: false } c)
+            {
+                c.Invoke(() =>
+                {
+                    if (enter)
+                    {
+                        listener.OnTriggerEnter(other);
+                    }
+                    else
+                    {
+                        listener.OnTriggerExit(other);
+                    }
+                });
+            }
+        }
+    }
+}

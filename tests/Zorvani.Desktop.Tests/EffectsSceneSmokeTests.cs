@@ -1,0 +1,56 @@
+using System.Numerics;
+using Zorvani.Desktop.Scenes;
+using Zorvani.Desktop.Tests.Support;
+using Zorvani.Engine.Raylib.Rendering;
+
+namespace Zorvani.Desktop.Tests;
+
+public sealed class EffectsSceneSmokeTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("zorvani-effects-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [WindowFact]
+    public void The_effects_screenshot_shows_sprites_particles_and_the_gate()
+    {
+        var png = Path.Combine(folder, "effects.png");
+
+        var result = DesktopProcess.Run(true, folder, "--scene", "effects", "--screenshot", png, "--frames", "60");
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
+        var image = PngImage.Read(png);
+        var box = Letterbox.Fit(image.Width, image.Height);
+        (byte R, byte G, byte B, byte A) At(Vector2 design)
+        {
+            var p = box.ToScreen(design);
+            return image[(int)p.X, (int)p.Y];
+        }
+        int Colourful(Vector2 centre, float half)
+        {
+            var n = 0;
+            for (var y = -half; y <= half; y += 4)
+            {
+                for (var x = -half; x <= half; x += 4)
+                {
+                    var c = At(centre + new Vector2(x, y));
+                    if (Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 60)
+                    {
+                        n++;
+                    }
+                }
+            }
+            return n;
+        }
+
+        var background = At(new Vector2(160, 1000));
+        Assert.True(background is { R: < 60, G: < 70, B: < 90 }, $"background {background}");
+        var gate = At(new Vector2(1000, 955));
+        Assert.True(gate is { R: > 200, G: > 150, B: < 120 }, $"gate {gate}");
+        // The first car of the sheet, and the fountains' particles over the middle (frames follow real time, so a
+        // busy machine spreads them more thinly).
+        Assert.InRange(Colourful(new Vector2(222, 1560), 24), 20, 1000);
+        Assert.InRange(Colourful(new Vector2(540, 570), 190), 3, 100_000);
+        Assert.Contains("effects", SceneRegistry.Names);
+    }
+}
