@@ -31,6 +31,32 @@ public abstract class SingletonComponent<T> : Component where T : SingletonCompo
         }
     }
 
+    /// <summary>
+    /// The live T of the active scene, found when needed but never created: for callers that only act "when an
+    /// instance exists" (a popup closing while the scene shuts down must not bring a new manager to life).
+    /// </summary>
+    public static T? ExistingInstance
+    {
+        get
+        {
+            if (Scene.Active is not { } scene)
+            {
+                return null;
+            }
+            if (IsLive(instance, scene))
+            {
+                return instance;
+            }
+            var found = scene.FindComponent<T>(includeInactive: true);
+            if (found is not null && IsLive(found, scene))
+            {
+                instance = found;
+                return found;
+            }
+            return null;
+        }
+    }
+
     /// <summary>True when a live instance is cached; finds and creates nothing.</summary>
     public static bool Exists => Scene.Active is { } scene && IsLive(instance, scene);
 
