@@ -13,6 +13,8 @@ public static class SceneRegistry
         [DefaultScene] = host => TitleScreen.Build(host),
         ["gallery"] = host => WidgetGallery.Build(host),
         ["effects"] = host => EffectsScene.Build(host),
+        ["demo"] = host => DemoScene.Build(host),
+        ["demo-message"] = host => DemoScene.BuildMessage(host),
     };
 
     public static IEnumerable<string> Names => Builders.Keys;

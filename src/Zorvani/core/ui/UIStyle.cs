@@ -20,7 +20,7 @@ public static class UIStyle
     public static readonly Color CancelShade = new(170, 56, 48);
     public static readonly Color Accent = new(66, 133, 244);
     public static readonly Color AccentShade = new(38, 86, 176);
-    public static readonly Color Card = new(30, 38, 86, 236);
+    public static readonly Color Card = new(30, 38, 86);
     public static readonly Color CardTitle = new(255, 204, 64);
     public static readonly Color ToastFill = new(20, 22, 34, 215);
 
