@@ -1,4 +1,5 @@
 using Zorvani.Desktop.Scenes;
+using Zorvani.Engine.Assets;
 using Zorvani.Engine.Audio;
 using Zorvani.Engine.Device;
 using Zorvani.Engine.Preferences;
@@ -59,7 +60,12 @@ public static class Program
         using (host)
         using (var audio = RaylibAudioBackend.Open(log))
         {
+            // The one set-up of audio and assets: the game's managers and the scenes find them on the host.
             AudioSystem.Install(host, audio);
+            if (AssetStore.FindRoot() is { } assets)
+            {
+                AssetStore.Load(assets, log).Install(host);
+            }
             SceneRegistry.Build(options.Scene, host);
             if (options.ScreenshotPath is { } path)
             {

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Zorvani.Desktop.Scenes;
 using Zorvani.Desktop.Tests.Support;
-using Zorvani.Engine.Raylib.Rendering;
 
 namespace Zorvani.Desktop.Tests;
 
@@ -14,18 +13,8 @@ public sealed class EffectsSceneSmokeTests : IDisposable
     [WindowFact]
     public void The_effects_screenshot_shows_sprites_particles_and_the_gate()
     {
-        var png = Path.Combine(folder, "effects.png");
-
-        var result = DesktopProcess.Run(true, folder, "--scene", "effects", "--screenshot", png, "--frames", "60");
-
-        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
-        var image = PngImage.Read(png);
-        var box = Letterbox.Fit(image.Width, image.Height);
-        (byte R, byte G, byte B, byte A) At(Vector2 design)
-        {
-            var p = box.ToScreen(design);
-            return image[(int)p.X, (int)p.Y];
-        }
+        var shot = SceneShot.Take(folder, "effects", 60);
+        var At = shot.At;
         int Colourful(Vector2 centre, float half)
         {
             var n = 0;

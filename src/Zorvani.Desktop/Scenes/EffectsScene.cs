@@ -32,16 +32,8 @@ public static class EffectsScene
     public const int Cars = 15;
     public const int Dots = 100;
 
-    /// <summary>Builds the scene with the assets the host holds, or those found from the program's folder.</summary>
-    public static SceneObject Build(GameHost host)
-    {
-        var assets = AssetStore.Of(host);
-        if (assets is null && AssetStore.FindRoot() is { } root)
-        {
-            assets = AssetStore.Load(root, host.Log).Install(host);
-        }
-        return Build(host, assets);
-    }
+    /// <summary>Builds the scene with the assets the host holds.</summary>
+    public static SceneObject Build(GameHost host) => Build(host, AssetStore.Of(host));
 
     public static SceneObject Build(GameHost host, AssetStore? assets)
     {

@@ -155,7 +155,7 @@ public sealed unsafe class FontSet : ITextMeasurer, IDisposable
         {
             return new Vector2(0, Math.Max(0, fontSize) * TextLayout.LineSpacing);
         }
-        var codepoints = TextLayout.Codepoints(text);
+        var codepoints = LineBreaker.Codepoints(text);
         Prepare(codepoints);
         return TextLayout.BlockSize(Layout(codepoints, fontSize, false, 0), fontSize);
     }

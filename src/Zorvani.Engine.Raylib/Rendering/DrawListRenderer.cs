@@ -282,7 +282,7 @@ public sealed unsafe class DrawListRenderer : IDisposable
             return;
         }
         var size = c.FontSize;
-        var text = TextLayout.Codepoints(c.Text);
+        var text = LineBreaker.Codepoints(c.Text);
         fonts.Prepare(text);
         var lines = fonts.Layout(text, size, c.Wrap, c.Local.Width);
         var lineHeight = size * TextLayout.LineSpacing;

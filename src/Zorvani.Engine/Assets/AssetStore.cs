@@ -15,13 +15,14 @@ public sealed class AssetStore
 {
     private readonly List<SpriteAtlas> atlases = new();
 
-    private AssetStore(string root)
+    private AssetStore(string? root, AudioLibrary sounds)
     {
-        Root = Path.GetFullPath(root);
-        Sounds = AudioLibrary.Load(Path.Combine(Root, "sounds"));
+        Root = root;
+        Sounds = sounds;
     }
 
-    public string Root { get; }
+    /// <summary>The assets folder; null for a store built in memory.</summary>
+    public string? Root { get; }
 
     /// <summary>Atlases in load order (by file name).</summary>
     public IReadOnlyList<SpriteAtlas> Atlases => atlases;
@@ -31,8 +32,9 @@ public sealed class AssetStore
     /// <summary>Loads every atlas index of "sprites/"; a broken index is logged and skipped.</summary>
     public static AssetStore Load(string root, ILogSink? log = null)
     {
-        var store = new AssetStore(root);
-        var dir = Path.Combine(store.Root, "sprites");
+        var full = Path.GetFullPath(root);
+        var store = new AssetStore(full, AudioLibrary.Load(Path.Combine(full, "sounds")));
+        var dir = Path.Combine(full, "sprites");
         if (!Directory.Exists(dir))
         {
             return store;
@@ -64,6 +66,14 @@ public sealed class AssetStore
                 log?.Write(LogLevel.Error, $"atlas index {Path.GetFileName(file)}: {e.Message}");
             }
         }
+        return store;
+    }
+
+    /// <summary>A store of the given atlases (in that order) and clips only, reading no files (tools, tests).</summary>
+    public static AssetStore InMemory(IEnumerable<SpriteAtlas> atlases, AudioLibrary? sounds = null)
+    {
+        var store = new AssetStore(null, sounds ?? new AudioLibrary());
+        store.atlases.AddRange(atlases);
         return store;
     }
 
@@ -118,7 +128,7 @@ public sealed class AssetStore
 
     private string? ResolveInside(string relativePath)
     {
-        if (string.IsNullOrWhiteSpace(relativePath) || Path.IsPathRooted(relativePath) || relativePath.Contains('\0'))
+        if (Root is null || string.IsNullOrWhiteSpace(relativePath) || Path.IsPathRooted(relativePath) || relativePath.Contains('\0'))
         {
             return null;
         }

@@ -22,5 +22,6 @@ public sealed class SpriteAtlas
     /// <summary>The sprite of that name, or null.</summary>
     public Sprite? Get(string? name) => name is not null && sprites.TryGetValue(name, out var s) ? s : null;
 
-    internal void Add(Sprite sprite) => sprites.TryAdd(sprite.Name, sprite);
+    /// <summary>Adds a sprite; a later one of the same name is ignored.</summary>
+    public void Add(Sprite sprite) => sprites.TryAdd(sprite.Name, sprite);
 }

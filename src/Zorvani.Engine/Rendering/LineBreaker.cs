@@ -4,99 +4,191 @@ namespace Zorvani.Engine.Rendering;
 
 /// <summary>
 /// Line breaking shared by the widgets (to size themselves) and the window backend (to draw), so both agree on
-/// where a wrapped text breaks: at explicit newlines, after spaces, and between any two wide (CJK) glyphs;
-/// a word longer than the width is broken between glyphs.
+/// where a wrapped text breaks: at explicit newlines, after spaces, and beside any wide (CJK) glyph; a word longer
+/// than the width is broken between glyphs. A width that is not above 0 wraps nothing.
 /// </summary>
 public static class LineBreaker
 {
+    /// <summary>The lines of <paramref name="text"/> as texts, measured with <paramref name="measurer"/>.</summary>
     public static List<string> Wrap(string text, float fontSize, float maxWidth, ITextMeasurer measurer)
     {
+        var codepoints = Codepoints(text);
         var lines = new List<string>();
-        foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n'))
+        foreach (var (start, end) in Lines(codepoints, maxWidth, (a, b) => measurer.Measure(Slice(codepoints, a, b), fontSize).X))
         {
-            WrapParagraph(paragraph, fontSize, maxWidth, measurer, lines);
+            lines.Add(Slice(codepoints, start, end));
         }
         return lines;
     }
 
-    private static void WrapParagraph(string text, float fontSize, float maxWidth, ITextMeasurer measurer, List<string> lines)
+    /// <summary>
+    /// The lines of a text given as codepoints, measured as the sum of each glyph's advance; each line's width
+    /// leaves out its trailing spaces.
+    /// </summary>
+    public static List<TextLine> Break(ReadOnlySpan<int> codepoints, Func<int, float> advance, float maxWidth)
     {
-        if (text.Length == 0 || maxWidth <= 0 || measurer.Measure(text, fontSize).X <= maxWidth)
+        var text = codepoints.ToArray();
+        var prefix = new float[text.Length + 1];
+        for (var i = 0; i < text.Length; i++)
         {
-            lines.Add(text);
+            prefix[i + 1] = prefix[i] + advance(text[i]);
+        }
+        var lines = new List<TextLine>();
+        foreach (var (start, end) in Lines(text, maxWidth, (a, b) => prefix[b] - prefix[a]))
+        {
+            lines.Add(new TextLine(start, end, prefix[TrimEnd(text, start, end)] - prefix[start]));
+        }
+        return lines;
+    }
+
+    public static int[] Codepoints(string text)
+    {
+        var list = new List<int>(text.Length);
+        foreach (var rune in text.EnumerateRunes())
+        {
+            list.Add(rune.Value);
+        }
+        return list.ToArray();
+    }
+
+    /// <summary>Ideographic scripts, where a line may break between any two characters.</summary>
+    public static bool IsWide(int c) =>
+        c is >= 0x1100 and <= 0x11FF
+            or >= 0x2E80 and <= 0x9FFF
+            or >= 0xAC00 and <= 0xD7AF
+            or >= 0xF900 and <= 0xFAFF
+            or >= 0xFF00 and <= 0xFFEF
+            or >= 0x20000 and <= 0x3FFFF;
+
+    private static bool IsSpace(int c) => Rune.IsValid(c) && Rune.IsWhiteSpace(new Rune(c));
+
+    /// <summary>Line ranges [start, end) of the codepoints; <paramref name="width"/> measures a range.</summary>
+    private static List<(int Start, int End)> Lines(int[] text, float maxWidth, Func<int, int, float> width)
+    {
+        var lines = new List<(int, int)>();
+        var start = 0;
+        for (var i = 0; i <= text.Length; i++)
+        {
+            if (i < text.Length && text[i] != '\n')
+            {
+                continue;
+            }
+            // A "\r\n" ends a paragraph like a lone "\n".
+            var end = i < text.Length && i > start && text[i - 1] == '\r' ? i - 1 : i;
+            Paragraph(text, start, end, maxWidth, width, lines);
+            start = i + 1;
+        }
+        return lines;
+    }
+
+    private static void Paragraph(int[] text, int start, int end, float maxWidth, Func<int, int, float> width, List<(int, int)> lines)
+    {
+        if (end == start || !(maxWidth > 0) || width(start, end) <= maxWidth)
+        {
+            lines.Add((start, end));
             return;
         }
-        var line = new StringBuilder();
-        foreach (var token in Tokens(text))
+        var first = lines.Count;
+        // The line being filled is [lineStart, lineEnd); it always ends where the next token begins.
+        var lineStart = start;
+        var lineEnd = start;
+        foreach (var (tokenStart, tokenEnd) in Tokens(text, start, end))
         {
-            var candidate = line.ToString() + token;
-            if (line.Length == 0 || measurer.Measure(candidate.TrimEnd(), fontSize).X <= maxWidth)
+            if (lineEnd == lineStart || width(lineStart, TrimEnd(text, lineStart, tokenEnd)) <= maxWidth)
             {
-                line.Append(token);
-                if (line.Length == token.Length && measurer.Measure(token.TrimEnd(), fontSize).X > maxWidth)
+                var alone = lineEnd == lineStart;
+                lineEnd = tokenEnd;
+                if (alone && width(lineStart, TrimEnd(text, lineStart, lineEnd)) > maxWidth)
                 {
-                    BreakLongToken(line, fontSize, maxWidth, measurer, lines);
+                    lineStart = BreakLongToken(text, lineStart, lineEnd, maxWidth, width, lines);
                 }
                 continue;
             }
-            lines.Add(line.ToString().TrimEnd());
-            line.Clear().Append(token.TrimStart());
-            if (measurer.Measure(line.ToString().TrimEnd(), fontSize).X > maxWidth)
+            lines.Add((lineStart, TrimEnd(text, lineStart, lineEnd)));
+            lineStart = TrimStart(text, tokenStart, tokenEnd);
+            lineEnd = tokenEnd;
+            if (width(lineStart, TrimEnd(text, lineStart, lineEnd)) > maxWidth)
             {
-                BreakLongToken(line, fontSize, maxWidth, measurer, lines);
+                lineStart = BreakLongToken(text, lineStart, lineEnd, maxWidth, width, lines);
             }
         }
-        if (line.Length > 0 || lines.Count == 0)
+        if (lineEnd > lineStart || lines.Count == first)
         {
-            lines.Add(line.ToString().TrimEnd());
+            lines.Add((lineStart, TrimEnd(text, lineStart, lineEnd)));
         }
     }
 
-    /// <summary>Moves whole-width pieces of an over-long first token out of <paramref name="line"/>.</summary>
-    private static void BreakLongToken(StringBuilder line, float fontSize, float maxWidth, ITextMeasurer measurer, List<string> lines)
+    /// <summary>Moves whole-width pieces of an over-long line out; returns where the rest of the line starts.</summary>
+    private static int BreakLongToken(int[] text, int start, int end, float maxWidth, Func<int, int, float> width, List<(int, int)> lines)
     {
-        var rest = line.ToString();
-        line.Clear();
-        var piece = new StringBuilder();
-        foreach (var rune in rest.EnumerateRunes())
+        var pieceStart = start;
+        for (var k = start; k < end; k++)
         {
-            var next = piece.ToString() + rune;
-            if (piece.Length > 0 && measurer.Measure(next.TrimEnd(), fontSize).X > maxWidth)
+            if (k > pieceStart && width(pieceStart, TrimEnd(text, pieceStart, k + 1)) > maxWidth)
             {
-                lines.Add(piece.ToString());
-                piece.Clear();
+                lines.Add((pieceStart, k));
+                pieceStart = k;
             }
-            piece.Append(rune.ToString());
         }
-        line.Append(piece);
+        return pieceStart;
     }
 
     /// <summary>Words with their trailing spaces; each wide glyph is a token of its own.</summary>
-    private static IEnumerable<string> Tokens(string text)
+    private static List<(int Start, int End)> Tokens(int[] text, int start, int end)
     {
-        var token = new StringBuilder();
+        var tokens = new List<(int, int)>();
+        var tokenStart = start;
         var afterSpace = false;
-        foreach (var rune in text.EnumerateRunes())
+        for (var k = start; k < end; k++)
         {
-            var wide = rune.Value >= 0x1100;
-            var space = Rune.IsWhiteSpace(rune);
-            if ((wide || (afterSpace && !space)) && token.Length > 0)
+            var c = text[k];
+            var wide = IsWide(c);
+            var space = IsSpace(c);
+            if ((wide || (afterSpace && !space)) && k > tokenStart)
             {
-                yield return token.ToString();
-                token.Clear();
+                tokens.Add((tokenStart, k));
+                tokenStart = k;
             }
-            token.Append(rune.ToString());
             afterSpace = space;
             if (wide)
             {
-                yield return token.ToString();
-                token.Clear();
+                tokens.Add((tokenStart, k + 1));
+                tokenStart = k + 1;
                 afterSpace = false;
             }
         }
-        if (token.Length > 0)
+        if (end > tokenStart)
         {
-            yield return token.ToString();
+            tokens.Add((tokenStart, end));
         }
+        return tokens;
+    }
+
+    private static int TrimEnd(int[] text, int start, int end)
+    {
+        while (end > start && IsSpace(text[end - 1]))
+        {
+            end--;
+        }
+        return end;
+    }
+
+    private static int TrimStart(int[] text, int start, int end)
+    {
+        while (start < end && IsSpace(text[start]))
+        {
+            start++;
+        }
+        return start;
+    }
+
+    private static string Slice(int[] codepoints, int start, int end)
+    {
+        var builder = new StringBuilder(end - start);
+        for (var i = start; i < end; i++)
+        {
+            builder.Append(char.ConvertFromUtf32(codepoints[i]));
+        }
+        return builder.ToString();
     }
 }

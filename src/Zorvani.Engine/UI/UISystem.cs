@@ -137,13 +137,26 @@ public sealed class UISystem : IFrameSystem
             if (components[i] is Graphic { RaycastTarget: true, IsRemoved: false, IsCreated: true } g)
             {
                 inside ??= Contains(world, rect, point);
-                if (inside.Value)
+                if (inside.Value && PassesFilters(components, point))
                 {
                     result.Add(new UIRaycastHit(node, g, point));
                 }
                 return;
             }
         }
+    }
+
+    /// <summary>False when a filter on the object lets the pointer through at this point.</summary>
+    private static bool PassesFilters(List<Component> components, Vector2 point)
+    {
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is { IsRemoved: false } and IRaycastFilter filter && !filter.IsRaycastLocationValid(point))
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     private static bool Contains(Matrix3x2 world, RectF rect, Vector2 point) =>

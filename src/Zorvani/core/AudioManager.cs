@@ -1,8 +1,11 @@
+using Zorvani.Engine.Audio;
+
 namespace Zorvani.Core;
 
 /// <summary>
 /// Named sound effects and music: one music source and a fixed pool of effect sources, three volume levels, and
-/// the player's switches "Play_Sound" and "Play_Music" (1 or absent: on).
+/// the player's switches "Play_Sound" and "Play_Music" (1 or absent: on). Plays through the host's audio system;
+/// a host without one gets a silent one, so nothing fails where no sound device exists.
 /// </summary>
 public sealed class AudioManager : SingletonComponent<AudioManager>
 {
@@ -16,16 +19,15 @@ public sealed class AudioManager : SingletonComponent<AudioManager>
     public float sfxVolume = 1;
     public float bgmVolume = 1;
 
-    private readonly List<ISoundSource> audioSources = new();
+    private readonly List<AudioSource> audioSources = new();
     private readonly Dictionary<string, AudioClipData> audioClipDict = new(StringComparer.Ordinal);
     private readonly Dictionary<string, BGMClipData> bgmClipDict = new(StringComparer.Ordinal);
-    private ISoundSource? bgmSource;
-    private ISoundSystem? sound;
+    private AudioSource? bgmSource;
     private bool isMuted;
 
-    public IReadOnlyList<ISoundSource> AudioSources => audioSources;
+    public IReadOnlyList<AudioSource> AudioSources => audioSources;
 
-    public ISoundSource? BgmSource => bgmSource;
+    public AudioSource? BgmSource => bgmSource;
 
     protected override void OnCreated() => base.OnCreated();
 
@@ -35,23 +37,13 @@ public sealed class AudioManager : SingletonComponent<AudioManager>
         PlayBGM("BG");
     }
 
-    private ISoundSystem Sound => sound ??= Host.GetService<ISoundSystem>() ?? SetUpMemorySound();
-
-    private MemorySoundSystem SetUpMemorySound()
-    {
-        var memory = new MemorySoundSystem();
-        Host.SetService<ISoundSystem>(memory);
-        return memory;
-    }
-
     private void Initialize()
     {
-        var bgmObject = SceneObject.CreateChild("BGMSource");
-        bgmSource = Sound.CreateSource(bgmObject);
+        bgmSource = SceneObject.CreateChild("BGMSource").AddComponent<AudioSource>();
         bgmSource.Loop = true;
         for (var i = 0; i < maxAudioSources; i++)
         {
-            var source = Sound.CreateSource(SceneObject.CreateChild("AudioSource_" + i));
+            var source = SceneObject.CreateChild("AudioSource_" + i).AddComponent<AudioSource>();
             source.Loop = false;
             source.Volume = 0;
             audioSources.Add(source);
@@ -111,7 +103,7 @@ public sealed class AudioManager : SingletonComponent<AudioManager>
 
     public void PauseBGM() => bgmSource?.Pause();
 
-    public void ResumeBGM() => bgmSource?.UnPause();
+    public void ResumeBGM() => bgmSource?.Resume();
 
     public void SetMasterVolume(float volume)
     {
@@ -139,7 +131,7 @@ public sealed class AudioManager : SingletonComponent<AudioManager>
     public void SetMute(bool mute)
     {
         isMuted = mute;
-        Sound.ListenerVolume = mute ? 0 : 1;
+        AudioSystem.For(Host).ListenerVolume = mute ? 0 : 1;
     }
 
     public bool IsMuted() => isMuted;
@@ -161,7 +153,7 @@ public sealed class AudioManager : SingletonComponent<AudioManager>
         StopBGM();
     }
 
-    private ISoundSource? GetAvailableAudioSource() => audioSources.FirstOrDefault(s => !s.IsPlaying);
+    private AudioSource? GetAvailableAudioSource() => audioSources.FirstOrDefault(s => !s.IsPlaying);
 
     private void UpdateAllVolumes()
     {

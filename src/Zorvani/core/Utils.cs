@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Globalization;
+using Zorvani.Engine.Assets;
 using Zorvani.Engine.Device;
 using Zorvani.Engine.Rendering;
 using Zorvani.Engine.Scenes;
+using Zorvani.Engine.UI;
 
 namespace Zorvani.Core;
 
@@ -254,23 +256,15 @@ public class Utils : Component
 
     /// <summary>
     /// The first sprite of that name in any loaded atlas, in the order the atlases are listed; the atlas name does
-    /// not narrow the search.
+    /// not narrow the search. Null without a match or when the host has no asset store.
     /// </summary>
     public static Sprite? GetSpriteFromAtlas(string spriteName, string atlasName)
     {
-        var atlases = Scene.Active?.Host.GetService<ISpriteAtlasRegistry>();
-        if (atlases is null || string.IsNullOrEmpty(spriteName))
+        if (string.IsNullOrEmpty(spriteName) || Scene.Active is not { } scene)
         {
             return null;
         }
-        foreach (var atlas in atlases.LoadedAtlases)
-        {
-            if (atlas.GetSprite(spriteName) is { } sprite)
-            {
-                return sprite;
-            }
-        }
-        return null;
+        return AssetStore.Of(scene.Host)?.FindSprite(spriteName);
     }
 
     /// <summary>Destroys every child of <paramref name="parent"/>, last first, at the end of the frame.</summary>
@@ -296,7 +290,7 @@ public class Utils : Component
         {
             return;
         }
-        container!.Scene.Host.GetService<ILayoutRebuilder>()?.RebuildNow(container);
+        LayoutRebuilder.ForceRebuild(container!);
     }
 
     private static IReadOnlyList<string> BuildUnits()

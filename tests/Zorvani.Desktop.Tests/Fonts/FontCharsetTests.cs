@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using Zorvani.Desktop.Tests.Support;
 using Zorvani.Engine.Raylib.Fonts;
+using Zorvani.Engine.Rendering;
 
 namespace Zorvani.Desktop.Tests.Fonts;
 
@@ -100,7 +101,7 @@ public class FontCharsetTests
         var droid = FontCharset.Parse(File.ReadAllBytes(FontLocator.Find("Droid Sans Fallback")!));
         FontCharset[] order = [noto, droid];
 
-        var picks = TextLayout.Codepoints("登录失败: Network Error").Select(c => FontSet.Pick(order, c)).ToArray();
+        var picks = LineBreaker.Codepoints("登录失败: Network Error").Select(c => FontSet.Pick(order, c)).ToArray();
 
         Assert.Equal([1, 1, 1, 1], picks[..4]);
         Assert.All(picks[4..], p => Assert.Equal(0, p));

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zorvani.Engine.Raylib.Fonts;
 using Zorvani.Engine.Rendering;
 
@@ -6,42 +7,48 @@ namespace Zorvani.Desktop.Tests.Fonts;
 public class TextLayoutTests
 {
     // Latin 10 units wide, CJK 20.
-    private static float Advance(int c) => TextLayout.IsWide(c) ? 20 : 10;
+    private static float Advance(int c) => LineBreaker.IsWide(c) ? 20 : 10;
 
-    private static string[] Lines(string text, float width, bool wrap = true)
+    /// <summary>Measures as the window's font set does: the sum of the advances, trailing spaces left out.</summary>
+    private sealed class AdvanceMeasurer : ITextMeasurer
     {
-        var codepoints = TextLayout.Codepoints(text);
-        return TextLayout.Break(codepoints, Advance, wrap, width)
-            .Select(l => string.Concat(codepoints[l.Start..l.End].Select(char.ConvertFromUtf32)))
-            .ToArray();
+        public Vector2 Measure(string text, float fontSize) =>
+            new(TextLayout.BlockSize(TextLayout.Break(LineBreaker.Codepoints(text), Advance, false, 0), fontSize).X, fontSize);
     }
 
     [Theory]
-    [InlineData("hello world again", 120, new[] { "hello world", "again" })]
-    [InlineData("hello world", 110, new[] { "hello world" })]
-    [InlineData("abcdefghij", 40, new[] { "abcd", "efgh", "ij" })] // a word longer than the line
-    [InlineData("登录失败了", 50, new[] { "登录", "失败", "了" })] // Chinese breaks between characters
-    [InlineData("Error 登录失败", 90, new[] { "Error 登", "录失败" })]
-    [InlineData("ab登", 30, new[] { "ab", "登" })]
-    [InlineData("one\ntwo three", 1000, new[] { "one", "two three" })]
-    [InlineData("", 100, new[] { "" })]
-    public void Wraps_at_spaces_and_beside_Chinese_characters(string text, float width, string[] expected) =>
-        Assert.Equal(expected, Lines(text, width));
-
-    [Fact]
-    public void Without_wrapping_only_new_lines_break()
+    [InlineData("hello world again", 120)]
+    [InlineData("abcdefghij", 40)]
+    [InlineData("Error 登录失败", 90)]
+    [InlineData("  leading spaces and a verylongword", 70)]
+    [InlineData("one\r\ntwo three\n\nfour", 50)]
+    [InlineData("tab\tseparated words", 60)]
+    public void Draws_the_lines_the_widgets_were_sized_by(string text, float width)
     {
-        Assert.Equal(["a long line that overflows", "next"], Lines("a long line that overflows\nnext", 30, wrap: false));
+        var codepoints = LineBreaker.Codepoints(text);
+        var drawn = TextLayout.Break(codepoints, Advance, true, width)
+            .Select(l => string.Concat(codepoints[l.Start..l.End].Select(char.ConvertFromUtf32)).TrimEnd());
+
+        Assert.Equal(LineBreaker.Wrap(text, 10, width, new AdvanceMeasurer()), drawn);
     }
 
     [Fact]
     public void Trailing_spaces_and_control_characters_take_no_width()
     {
-        var codepoints = TextLayout.Codepoints("ab  \r");
+        var codepoints = LineBreaker.Codepoints("ab  \r");
         var line = Assert.Single(TextLayout.Break(codepoints, Advance, false, 0));
 
         Assert.Equal(20, line.Width);
-        Assert.Equal(new System.Numerics.Vector2(20, 12), TextLayout.BlockSize([line], 10));
+        Assert.Equal(new Vector2(20, 12), TextLayout.BlockSize([line], 10));
+        Assert.Equal(30, Assert.Single(TextLayout.Break(LineBreaker.Codepoints("a\u0001\tb"), Advance, false, 0)).Width);
+    }
+
+    [Fact]
+    public void Without_wrapping_only_new_lines_break()
+    {
+        var lines = TextLayout.Break(LineBreaker.Codepoints("a long line that overflows\nnext"), Advance, false, 30);
+
+        Assert.Equal([(0, 26), (27, 31)], lines.Select(l => (l.Start, l.End)));
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using Zorvani.Engine.Assets;
+using Zorvani.Engine.Rendering;
 
 namespace Zorvani.Engine.Tests.Assets;
 
@@ -108,6 +109,23 @@ public sealed class AssetStoreTests
     public void Resources_by_path_stay_inside_the_folder(string path, bool found)
     {
         Assert.Equal(found, Shipped.Value.ReadText(path) is not null);
+    }
+
+    [Fact]
+    public void A_store_built_in_memory_searches_its_atlases_in_order_and_reads_no_files()
+    {
+        var first = new SpriteAtlas("A", new Texture("A.png", 4, 4));
+        var second = new SpriteAtlas("B", new Texture("B.png", 4, 4));
+        first.Add(new Sprite("shared", first.Texture));
+        second.Add(new Sprite("shared", second.Texture));
+        second.Add(new Sprite("own", second.Texture));
+        var store = AssetStore.InMemory(new[] { first, second });
+
+        Assert.Same(first.Texture, store.FindSprite("shared")!.Texture);
+        Assert.Same(second.Texture, store.GetSprite("B", "shared")!.Texture);
+        Assert.NotNull(store.FindSprite("own"));
+        Assert.Null(store.ReadText("sprites/Car.json"));
+        Assert.Null(store.GetClip("Click"));
     }
 
     [Fact]

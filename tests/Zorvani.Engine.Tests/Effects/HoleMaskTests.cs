@@ -2,6 +2,7 @@ using System.Numerics;
 using Zorvani.Engine.Effects;
 using Zorvani.Engine.Hosting;
 using Zorvani.Engine.Rendering;
+using Zorvani.Engine.UI;
 
 namespace Zorvani.Engine.Tests.Effects;
 
@@ -63,6 +64,27 @@ public sealed class HoleMaskTests : IDisposable
         Assert.Equal(new RectF(432, 384, 216, 192), Round(cmd.Hole));
         Assert.Equal(21.6f, cmd.Softness, 3);
         Assert.Equal(new Color(0, 0, 0, 153), cmd.Color);
+    }
+
+    [Theory]
+    [InlineData(540, 480, true)]   // centre of the hole
+    [InlineData(432, 480, true)]   // on its left edge
+    [InlineData(431, 480, false)]  // just outside: the overlay swallows it
+    [InlineData(540, 1500, false)]
+    public void A_button_under_the_overlay_is_tapped_only_through_the_hole(float x, float y, bool clicked)
+    {
+        UISystem.Install(host);
+        var button = host.Scene.CreateObject("Button");
+        button.Transform.Stretch();
+        button.AddComponent<Image>();
+        var clicks = 0;
+        button.AddComponent<Button>().OnClick += () => clicks++;
+        mask.SceneObject.SetAsLastSibling(); // the overlay lies over the button
+        host.RunFrame();
+
+        host.Tap(new Vector2(x, y));
+
+        Assert.Equal(clicked ? 1 : 0, clicks);
     }
 
     private static RectF Round(RectF r) => new(MathF.Round(r.X), MathF.Round(r.Y), MathF.Round(r.Width), MathF.Round(r.Height));

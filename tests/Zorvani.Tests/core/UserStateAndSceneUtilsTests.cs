@@ -1,8 +1,11 @@
+using System.Numerics;
 using R3;
 using Zorvani.Core;
+using Zorvani.Engine.Assets;
 using Zorvani.Engine.Hosting;
 using Zorvani.Engine.Rendering;
 using Zorvani.Engine.Scenes;
+using Zorvani.Engine.UI;
 using Zorvani.Net.Model;
 using Zorvani.Tests.Core.Fakes;
 
@@ -45,35 +48,26 @@ public class UserStateAndSceneUtilsTests
         Assert.Equal("₱", Utils.GetCurrencySymbol());
     }
 
-    private sealed class Atlas(string name, params string[] sprites) : ISpriteAtlas
+    private static SpriteAtlas Atlas(string name, params string[] sprites)
     {
-        public string Name { get; } = name;
-
-        public Sprite? GetSprite(string spriteName) =>
-            sprites.Contains(spriteName) ? new Sprite(Name + "/" + spriteName, new Texture(Name, 4, 4)) : null;
-    }
-
-    private sealed class Atlases(params ISpriteAtlas[] atlases) : ISpriteAtlasRegistry
-    {
-        public IEnumerable<ISpriteAtlas> LoadedAtlases => atlases;
-    }
-
-    private sealed class Rebuilder : ILayoutRebuilder
-    {
-        public List<string> Rebuilt { get; } = new();
-
-        public void RebuildNow(SceneObject container) => Rebuilt.Add(container.Name);
+        var atlas = new SpriteAtlas(name, new Texture(name + ".png", 4, 4));
+        foreach (var sprite in sprites)
+        {
+            atlas.Add(new Sprite(sprite, atlas.Texture));
+        }
+        return atlas;
     }
 
     [Fact]
     public void Sprites_come_from_the_first_loaded_atlas_that_has_the_name()
     {
         using var host = new HeadlessHost();
-        Assert.Null(Utils.GetSpriteFromAtlas("img_car_1", "Car"));
-        host.SetService<ISpriteAtlasRegistry>(new Atlases(new Atlas("House", "house_1", "img_car_1"), new Atlas("Car", "img_car_1", "img_car_2")));
-        Assert.Equal("House/img_car_1", Utils.GetSpriteFromAtlas("img_car_1", "Car")!.Name);
-        Assert.Equal("Car/img_car_2", Utils.GetSpriteFromAtlas("img_car_2", "NPC")!.Name);
+        Assert.Null(Utils.GetSpriteFromAtlas("img_car_1", "Car")); // no asset store
+        AssetStore.InMemory(new[] { Atlas("House", "house_1", "img_car_1"), Atlas("Car", "img_car_1", "img_car_2") }).Install(host);
+        Assert.Equal("House.png", Utils.GetSpriteFromAtlas("img_car_1", "Car")!.Texture.FilePath);
+        Assert.Equal("Car.png", Utils.GetSpriteFromAtlas("img_car_2", "NPC")!.Texture.FilePath);
         Assert.Null(Utils.GetSpriteFromAtlas("img_car_3", "Car"));
+        Assert.Null(Utils.GetSpriteFromAtlas("", "Car"));
     }
 
     [Fact]
@@ -91,11 +85,17 @@ public class UserStateAndSceneUtilsTests
         host.RunFrame();
         Assert.Empty(list.Children);
 
-        Utils.ResizeLayout(list); // no layout service: nothing happens
-        var rebuilder = new Rebuilder();
-        host.SetService<ILayoutRebuilder>(rebuilder);
-        Utils.ResizeLayout(list);
-        Assert.Equal(new[] { "List" }, rebuilder.Rebuilt);
+        Utils.ResizeLayout(null);
+        var column = host.Scene.CreateObject("Column");
+        column.Transform.SizeDelta = new Vector2(400, 10);
+        foreach (var height in new[] { 100f, 50f })
+        {
+            column.CreateChild("row").Transform.SizeDelta = new Vector2(200, height);
+        }
+        column.AddComponent<VerticalLayoutGroup>().Spacing = 5;
+        column.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        Utils.ResizeLayout(column);
+        Assert.Equal(155, column.Transform.Size.Y); // in this frame, without waiting for the layout pass
     }
 
     [Fact]
