@@ -5,15 +5,12 @@ using Zorvani.Net.Model;
 namespace Zorvani.Api;
 
 /// <summary>Endpoint class of the support contacts. Each operation returns a lazy request routine.</summary>
-public class GameConfigApi : IGameConfigApi
+public class GameConfigApi : EndpointApi, IGameConfigApi
 {
-    private ExceptionFactory? _exceptionFactory;
-
     /// <summary>Uses <paramref name="configuration"/>, or <see cref="Configuration.Default"/> when null.</summary>
     public GameConfigApi(Configuration? configuration)
+        : base(configuration)
     {
-        Configuration = configuration ?? Configuration.Default;
-        ExceptionFactory = Configuration.DefaultExceptionFactory;
     }
 
     public virtual IEnumerator GameConfigControllerGetAllContactConfig(
@@ -33,16 +30,6 @@ public class GameConfigApi : IGameConfigApi
     public virtual IEnumerator GameConfigControllerGetContactConfigWithHttpInfo(
         Action<ApiResponse<GameContactRespDto>>? resultReceiver, string? channel) =>
         OperationRoutine.Run(this, Rows.GameConfigControllerGetContactConfig, resultReceiver, channel);
-
-    public Configuration Configuration { get; set; }
-
-    public string GetBasePath() => Configuration.ApiClient.BasePath;
-
-    public ExceptionFactory? ExceptionFactory
-    {
-        get => OperationRoutine.Single(_exceptionFactory);
-        set => _exceptionFactory = value;
-    }
 
     private static class Rows
     {

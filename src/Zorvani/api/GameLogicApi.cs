@@ -6,15 +6,12 @@ namespace Zorvani.Api;
 
 /// <summary>Endpoint class of the game logic: its configuration, the server copy of the board, boosts,
 /// merge-task rewards and the recovery rules. Each operation returns a lazy request routine.</summary>
-public class GameLogicApi : IGameLogicApi
+public class GameLogicApi : EndpointApi, IGameLogicApi
 {
-    private ExceptionFactory? _exceptionFactory;
-
     /// <summary>Uses <paramref name="configuration"/>, or <see cref="Configuration.Default"/> when null.</summary>
     public GameLogicApi(Configuration? configuration)
+        : base(configuration)
     {
-        Configuration = configuration ?? Configuration.Default;
-        ExceptionFactory = Configuration.DefaultExceptionFactory;
     }
 
     public virtual IEnumerator GameLogicControllerConfig(Action<GameLogicConfigDto?>? responseReceiver) =>
@@ -95,16 +92,6 @@ public class GameLogicApi : IGameLogicApi
     public virtual IEnumerator GameLogicControllerStartSpeedUpWithHttpInfo(
         Action<ApiResponse<StartSpeedUpResponseDto>>? resultReceiver) =>
         OperationRoutine.Run(this, Rows.GameLogicControllerStartSpeedUp, resultReceiver);
-
-    public Configuration Configuration { get; set; }
-
-    public string GetBasePath() => Configuration.ApiClient.BasePath;
-
-    public ExceptionFactory? ExceptionFactory
-    {
-        get => OperationRoutine.Single(_exceptionFactory);
-        set => _exceptionFactory = value;
-    }
 
     private static class Rows
     {

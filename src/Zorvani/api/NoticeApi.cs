@@ -5,15 +5,12 @@ using Zorvani.Net.Model;
 namespace Zorvani.Api;
 
 /// <summary>Endpoint class of the notice ticker. Each operation returns a lazy request routine.</summary>
-public class NoticeApi : INoticeApi
+public class NoticeApi : EndpointApi, INoticeApi
 {
-    private ExceptionFactory? _exceptionFactory;
-
     /// <summary>Uses <paramref name="configuration"/>, or <see cref="Configuration.Default"/> when null.</summary>
     public NoticeApi(Configuration? configuration)
+        : base(configuration)
     {
-        Configuration = configuration ?? Configuration.Default;
-        ExceptionFactory = Configuration.DefaultExceptionFactory;
     }
 
     public virtual IEnumerator NoticeControllerConfig(Action<NoticeConfigResDto?>? responseReceiver, string? country) =>
@@ -29,16 +26,6 @@ public class NoticeApi : INoticeApi
     public virtual IEnumerator NoticeControllerGetWithHttpInfo(
         Action<ApiResponse<NoticeResDto>>? resultReceiver, string? region) =>
         OperationRoutine.Run(this, Rows.NoticeControllerGet, resultReceiver, region);
-
-    public Configuration Configuration { get; set; }
-
-    public string GetBasePath() => Configuration.ApiClient.BasePath;
-
-    public ExceptionFactory? ExceptionFactory
-    {
-        get => OperationRoutine.Single(_exceptionFactory);
-        set => _exceptionFactory = value;
-    }
 
     private static class Rows
     {

@@ -6,15 +6,12 @@ namespace Zorvani.Api;
 
 /// <summary>Endpoint class of the login operations: pre-login, Google and Meta login, logout. Each
 /// operation returns a lazy request routine.</summary>
-public class UserApi : IUserApi
+public class UserApi : EndpointApi, IUserApi
 {
-    private ExceptionFactory? _exceptionFactory;
-
     /// <summary>Uses <paramref name="configuration"/>, or <see cref="Configuration.Default"/> when null.</summary>
     public UserApi(Configuration? configuration)
+        : base(configuration)
     {
-        Configuration = configuration ?? Configuration.Default;
-        ExceptionFactory = Configuration.DefaultExceptionFactory;
     }
 
     public virtual IEnumerator UserLoginControllerGoogleLogin(
@@ -47,16 +44,6 @@ public class UserApi : IUserApi
     public virtual IEnumerator UserLoginControllerPreLoginWithHttpInfo(
         Action<ApiResponse<PreLoginResDto>>? resultReceiver, PreLoginReqDto? body) =>
         OperationRoutine.Run(this, Rows.UserLoginControllerPreLogin, resultReceiver, body);
-
-    public Configuration Configuration { get; set; }
-
-    public string GetBasePath() => Configuration.ApiClient.BasePath;
-
-    public ExceptionFactory? ExceptionFactory
-    {
-        get => OperationRoutine.Single(_exceptionFactory);
-        set => _exceptionFactory = value;
-    }
 
     private static class Rows
     {

@@ -5,15 +5,12 @@ using Zorvani.Net.Model;
 namespace Zorvani.Api;
 
 /// <summary>Endpoint class of the chests of car parts. Each operation returns a lazy request routine.</summary>
-public class ZelkoChestApi : IZelkoChestApi
+public class ZelkoChestApi : EndpointApi, IZelkoChestApi
 {
-    private ExceptionFactory? _exceptionFactory;
-
     /// <summary>Uses <paramref name="configuration"/>, or <see cref="Configuration.Default"/> when null.</summary>
     public ZelkoChestApi(Configuration? configuration)
+        : base(configuration)
     {
-        Configuration = configuration ?? Configuration.Default;
-        ExceptionFactory = Configuration.DefaultExceptionFactory;
     }
 
     public virtual IEnumerator ZelkoChestControllerExchangeRareCar(
@@ -59,16 +56,6 @@ public class ZelkoChestApi : IZelkoChestApi
     public virtual IEnumerator ZelkoChestControllerResetConsecutiveFailuresWithHttpInfo(
         Action<ApiResponse<object>>? resultReceiver) =>
         OperationRoutine.Run(this, Rows.ZelkoChestControllerResetConsecutiveFailures, resultReceiver);
-
-    public Configuration Configuration { get; set; }
-
-    public string GetBasePath() => Configuration.ApiClient.BasePath;
-
-    public ExceptionFactory? ExceptionFactory
-    {
-        get => OperationRoutine.Single(_exceptionFactory);
-        set => _exceptionFactory = value;
-    }
 
     private static class Rows
     {

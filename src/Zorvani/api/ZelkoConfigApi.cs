@@ -6,15 +6,12 @@ namespace Zorvani.Api;
 
 /// <summary>Endpoint class of the client switches and the merge-bonus tiers. Each operation returns a lazy
 /// request routine.</summary>
-public class ZelkoConfigApi : IZelkoConfigApi
+public class ZelkoConfigApi : EndpointApi, IZelkoConfigApi
 {
-    private ExceptionFactory? _exceptionFactory;
-
     /// <summary>Uses <paramref name="configuration"/>, or <see cref="Configuration.Default"/> when null.</summary>
     public ZelkoConfigApi(Configuration? configuration)
+        : base(configuration)
     {
-        Configuration = configuration ?? Configuration.Default;
-        ExceptionFactory = Configuration.DefaultExceptionFactory;
     }
 
     public virtual IEnumerator ZelkoConfigControllerClient(Action<ZelkoClientConfigResDto?>? responseReceiver) =>
@@ -32,16 +29,6 @@ public class ZelkoConfigApi : IZelkoConfigApi
     public virtual IEnumerator ZelkoConfigControllerGetComposeBonusConfigWithHttpInfo(
         Action<ApiResponse<ZelkoComposeBonusResDto>>? resultReceiver) =>
         OperationRoutine.Run(this, Rows.ZelkoConfigControllerGetComposeBonusConfig, resultReceiver);
-
-    public Configuration Configuration { get; set; }
-
-    public string GetBasePath() => Configuration.ApiClient.BasePath;
-
-    public ExceptionFactory? ExceptionFactory
-    {
-        get => OperationRoutine.Single(_exceptionFactory);
-        set => _exceptionFactory = value;
-    }
 
     private static class Rows
     {

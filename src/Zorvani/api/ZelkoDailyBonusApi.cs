@@ -5,15 +5,12 @@ using Zorvani.Net.Model;
 namespace Zorvani.Api;
 
 /// <summary>Endpoint class of the daily diamond bonus. Each operation returns a lazy request routine.</summary>
-public class ZelkoDailyBonusApi : IZelkoDailyBonusApi
+public class ZelkoDailyBonusApi : EndpointApi, IZelkoDailyBonusApi
 {
-    private ExceptionFactory? _exceptionFactory;
-
     /// <summary>Uses <paramref name="configuration"/>, or <see cref="Configuration.Default"/> when null.</summary>
     public ZelkoDailyBonusApi(Configuration? configuration)
+        : base(configuration)
     {
-        Configuration = configuration ?? Configuration.Default;
-        ExceptionFactory = Configuration.DefaultExceptionFactory;
     }
 
     public virtual IEnumerator ZelkoDailyBonusControllerClaimDailyBonus(
@@ -42,16 +39,6 @@ public class ZelkoDailyBonusApi : IZelkoDailyBonusApi
     public virtual IEnumerator ZelkoDailyBonusControllerGetUserDailyBonusWithHttpInfo(
         Action<ApiResponse<ZelkoDailyBonusUserDto>>? resultReceiver) =>
         OperationRoutine.Run(this, Rows.ZelkoDailyBonusControllerGetUserDailyBonus, resultReceiver);
-
-    public Configuration Configuration { get; set; }
-
-    public string GetBasePath() => Configuration.ApiClient.BasePath;
-
-    public ExceptionFactory? ExceptionFactory
-    {
-        get => OperationRoutine.Single(_exceptionFactory);
-        set => _exceptionFactory = value;
-    }
 
     private static class Rows
     {

@@ -6,15 +6,12 @@ namespace Zorvani.Api;
 
 /// <summary>Endpoint class of the gifts: board and sky gifts (get and open), new-car and merge gifts,
 /// rewarded-ad gifts and the gift configuration. Each operation returns a lazy request routine.</summary>
-public class ZelkoGiftApi : IZelkoGiftApi
+public class ZelkoGiftApi : EndpointApi, IZelkoGiftApi
 {
-    private ExceptionFactory? _exceptionFactory;
-
     /// <summary>Uses <paramref name="configuration"/>, or <see cref="Configuration.Default"/> when null.</summary>
     public ZelkoGiftApi(Configuration? configuration)
+        : base(configuration)
     {
-        Configuration = configuration ?? Configuration.Default;
-        ExceptionFactory = Configuration.DefaultExceptionFactory;
     }
 
     public virtual IEnumerator ZelkoGiftControllerGetAd(Action<ZelkoGiftAdOpenResDto?>? responseReceiver) =>
@@ -177,16 +174,6 @@ public class ZelkoGiftApi : IZelkoGiftApi
     public virtual IEnumerator ZelkoGiftControllerOpenSurpriseWithHttpInfo(
         Action<ApiResponse<ZelkoGiftSurpriseOpenResDto>>? resultReceiver, ZelkoGiftSurpriseOpenReqDto? body) =>
         OperationRoutine.Run(this, Rows.ZelkoGiftControllerOpenSurprise, resultReceiver, body);
-
-    public Configuration Configuration { get; set; }
-
-    public string GetBasePath() => Configuration.ApiClient.BasePath;
-
-    public ExceptionFactory? ExceptionFactory
-    {
-        get => OperationRoutine.Single(_exceptionFactory);
-        set => _exceptionFactory = value;
-    }
 
     private static class Rows
     {

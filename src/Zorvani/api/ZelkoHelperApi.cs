@@ -6,15 +6,12 @@ namespace Zorvani.Api;
 
 /// <summary>Endpoint class of the invitation programme (helpers). Each operation returns a lazy request
 /// routine.</summary>
-public class ZelkoHelperApi : IZelkoHelperApi
+public class ZelkoHelperApi : EndpointApi, IZelkoHelperApi
 {
-    private ExceptionFactory? _exceptionFactory;
-
     /// <summary>Uses <paramref name="configuration"/>, or <see cref="Configuration.Default"/> when null.</summary>
     public ZelkoHelperApi(Configuration? configuration)
+        : base(configuration)
     {
-        Configuration = configuration ?? Configuration.Default;
-        ExceptionFactory = Configuration.DefaultExceptionFactory;
     }
 
     public virtual IEnumerator ZelkoHelperControllerClaimMoney(
@@ -91,16 +88,6 @@ public class ZelkoHelperApi : IZelkoHelperApi
     public virtual IEnumerator ZelkoHelperControllerShareUriWithHttpInfo(
         Action<ApiResponse<ZelkoHelperShareUriResDto>>? resultReceiver) =>
         OperationRoutine.Run(this, Rows.ZelkoHelperControllerShareUri, resultReceiver);
-
-    public Configuration Configuration { get; set; }
-
-    public string GetBasePath() => Configuration.ApiClient.BasePath;
-
-    public ExceptionFactory? ExceptionFactory
-    {
-        get => OperationRoutine.Single(_exceptionFactory);
-        set => _exceptionFactory = value;
-    }
 
     private static class Rows
     {

@@ -6,15 +6,12 @@ namespace Zorvani.Api;
 
 /// <summary>Endpoint class of the houses: configuration, state, step claims and the withdrawal of the
 /// pending house money. Each operation returns a lazy request routine.</summary>
-public class ZelkoHouseApi : IZelkoHouseApi
+public class ZelkoHouseApi : EndpointApi, IZelkoHouseApi
 {
-    private ExceptionFactory? _exceptionFactory;
-
     /// <summary>Uses <paramref name="configuration"/>, or <see cref="Configuration.Default"/> when null.</summary>
     public ZelkoHouseApi(Configuration? configuration)
+        : base(configuration)
     {
-        Configuration = configuration ?? Configuration.Default;
-        ExceptionFactory = Configuration.DefaultExceptionFactory;
     }
 
     public virtual IEnumerator ZelkoHouseControllerClaim(
@@ -48,16 +45,6 @@ public class ZelkoHouseApi : IZelkoHouseApi
     public virtual IEnumerator ZelkoHouseControllerGetWithHttpInfo(
         Action<ApiResponse<ZelkoHouseRespDto>>? resultReceiver) =>
         OperationRoutine.Run(this, Rows.ZelkoHouseControllerGet, resultReceiver);
-
-    public Configuration Configuration { get; set; }
-
-    public string GetBasePath() => Configuration.ApiClient.BasePath;
-
-    public ExceptionFactory? ExceptionFactory
-    {
-        get => OperationRoutine.Single(_exceptionFactory);
-        set => _exceptionFactory = value;
-    }
 
     private static class Rows
     {

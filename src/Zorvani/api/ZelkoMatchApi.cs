@@ -5,15 +5,12 @@ using Zorvani.Net.Model;
 namespace Zorvani.Api;
 
 /// <summary>Endpoint class of the season match. Each operation returns a lazy request routine.</summary>
-public class ZelkoMatchApi : IZelkoMatchApi
+public class ZelkoMatchApi : EndpointApi, IZelkoMatchApi
 {
-    private ExceptionFactory? _exceptionFactory;
-
     /// <summary>Uses <paramref name="configuration"/>, or <see cref="Configuration.Default"/> when null.</summary>
     public ZelkoMatchApi(Configuration? configuration)
+        : base(configuration)
     {
-        Configuration = configuration ?? Configuration.Default;
-        ExceptionFactory = Configuration.DefaultExceptionFactory;
     }
 
     public virtual IEnumerator ZelkoMatchControllerClaim(Action<ZelkoMatchClaimResDto?>? responseReceiver) =>
@@ -79,16 +76,6 @@ public class ZelkoMatchApi : IZelkoMatchApi
     public virtual IEnumerator ZelkoMatchControllerMatchRewardWithHttpInfo(
         Action<ApiResponse<ZelkoMatchMatchRewardResDto>>? resultReceiver) =>
         OperationRoutine.Run(this, Rows.ZelkoMatchControllerMatchReward, resultReceiver);
-
-    public Configuration Configuration { get; set; }
-
-    public string GetBasePath() => Configuration.ApiClient.BasePath;
-
-    public ExceptionFactory? ExceptionFactory
-    {
-        get => OperationRoutine.Single(_exceptionFactory);
-        set => _exceptionFactory = value;
-    }
 
     private static class Rows
     {

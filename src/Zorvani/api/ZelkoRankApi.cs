@@ -5,15 +5,12 @@ using Zorvani.Net.Model;
 namespace Zorvani.Api;
 
 /// <summary>Endpoint class of the leaderboard. Each operation returns a lazy request routine.</summary>
-public class ZelkoRankApi : IZelkoRankApi
+public class ZelkoRankApi : EndpointApi, IZelkoRankApi
 {
-    private ExceptionFactory? _exceptionFactory;
-
     /// <summary>Uses <paramref name="configuration"/>, or <see cref="Configuration.Default"/> when null.</summary>
     public ZelkoRankApi(Configuration? configuration)
+        : base(configuration)
     {
-        Configuration = configuration ?? Configuration.Default;
-        ExceptionFactory = Configuration.DefaultExceptionFactory;
     }
 
     public virtual IEnumerator ZelkoRankControllerGetLeaderboard(
@@ -32,16 +29,6 @@ public class ZelkoRankApi : IZelkoRankApi
     public virtual IEnumerator ZelkoRankControllerGetLeaderboardFirstWithHttpInfo(
         Action<ApiResponse<ZelkoRankFirstDto>>? resultReceiver, bool? daily) =>
         OperationRoutine.Run(this, Rows.ZelkoRankControllerGetLeaderboardFirst, resultReceiver, daily);
-
-    public Configuration Configuration { get; set; }
-
-    public string GetBasePath() => Configuration.ApiClient.BasePath;
-
-    public ExceptionFactory? ExceptionFactory
-    {
-        get => OperationRoutine.Single(_exceptionFactory);
-        set => _exceptionFactory = value;
-    }
 
     private static class Rows
     {

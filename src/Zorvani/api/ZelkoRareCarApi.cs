@@ -6,15 +6,12 @@ namespace Zorvani.Api;
 
 /// <summary>Endpoint class of the rare cars: catalogue, bonus groups, the player's cars, compose, exchange,
 /// sale and count. Each operation returns a lazy request routine.</summary>
-public class ZelkoRareCarApi : IZelkoRareCarApi
+public class ZelkoRareCarApi : EndpointApi, IZelkoRareCarApi
 {
-    private ExceptionFactory? _exceptionFactory;
-
     /// <summary>Uses <paramref name="configuration"/>, or <see cref="Configuration.Default"/> when null.</summary>
     public ZelkoRareCarApi(Configuration? configuration)
+        : base(configuration)
     {
-        Configuration = configuration ?? Configuration.Default;
-        ExceptionFactory = Configuration.DefaultExceptionFactory;
     }
 
     public virtual IEnumerator ZelkoRareCarControllerComposeRareCar(Action<bool?>? responseReceiver) =>
@@ -75,16 +72,6 @@ public class ZelkoRareCarApi : IZelkoRareCarApi
     public virtual IEnumerator ZelkoRareCarControllerSellRareCarWithHttpInfo(
         Action<ApiResponse<ZelkoRareCarSellResDto>>? resultReceiver, ZelkoRareCarSellReqDto? body) =>
         OperationRoutine.Run(this, Rows.ZelkoRareCarControllerSellRareCar, resultReceiver, body);
-
-    public Configuration Configuration { get; set; }
-
-    public string GetBasePath() => Configuration.ApiClient.BasePath;
-
-    public ExceptionFactory? ExceptionFactory
-    {
-        get => OperationRoutine.Single(_exceptionFactory);
-        set => _exceptionFactory = value;
-    }
 
     private static class Rows
     {

@@ -5,15 +5,12 @@ using Zorvani.Net.Model;
 namespace Zorvani.Api;
 
 /// <summary>Endpoint class of redeem codes. Each operation returns a lazy request routine.</summary>
-public class ZelkoRedeemApi : IZelkoRedeemApi
+public class ZelkoRedeemApi : EndpointApi, IZelkoRedeemApi
 {
-    private ExceptionFactory? _exceptionFactory;
-
     /// <summary>Uses <paramref name="configuration"/>, or <see cref="Configuration.Default"/> when null.</summary>
     public ZelkoRedeemApi(Configuration? configuration)
+        : base(configuration)
     {
-        Configuration = configuration ?? Configuration.Default;
-        ExceptionFactory = Configuration.DefaultExceptionFactory;
     }
 
     public virtual IEnumerator ZelkoRedeemControllerRedeem(
@@ -24,16 +21,6 @@ public class ZelkoRedeemApi : IZelkoRedeemApi
     public virtual IEnumerator ZelkoRedeemControllerRedeemWithHttpInfo(
         Action<ApiResponse<ZelkoRedeemRedeemResDto>>? resultReceiver, ZelkoRedeemRedeemReqDto? body) =>
         OperationRoutine.Run(this, Rows.ZelkoRedeemControllerRedeem, resultReceiver, body);
-
-    public Configuration Configuration { get; set; }
-
-    public string GetBasePath() => Configuration.ApiClient.BasePath;
-
-    public ExceptionFactory? ExceptionFactory
-    {
-        get => OperationRoutine.Single(_exceptionFactory);
-        set => _exceptionFactory = value;
-    }
 
     private static class Rows
     {

@@ -6,15 +6,12 @@ namespace Zorvani.Api;
 
 /// <summary>Endpoint class of the player's account: user record, merge-bonus multiplier, merge earnings,
 /// VIP level, watched videos and online time. Each operation returns a lazy request routine.</summary>
-public class ZelkoUserApi : IZelkoUserApi
+public class ZelkoUserApi : EndpointApi, IZelkoUserApi
 {
-    private ExceptionFactory? _exceptionFactory;
-
     /// <summary>Uses <paramref name="configuration"/>, or <see cref="Configuration.Default"/> when null.</summary>
     public ZelkoUserApi(Configuration? configuration)
+        : base(configuration)
     {
-        Configuration = configuration ?? Configuration.Default;
-        ExceptionFactory = Configuration.DefaultExceptionFactory;
     }
 
     public virtual IEnumerator ZelkoUserControllerAddOnlineTime(Action<ZelkoAddOnlineTimeResDto?>? responseReceiver) =>
@@ -69,16 +66,6 @@ public class ZelkoUserApi : IZelkoUserApi
     public virtual IEnumerator ZelkoUserControllerWatchVideoWithHttpInfo(
         Action<ApiResponse<ZelkoWatchVideoResDto>>? resultReceiver) =>
         OperationRoutine.Run(this, Rows.ZelkoUserControllerWatchVideo, resultReceiver);
-
-    public Configuration Configuration { get; set; }
-
-    public string GetBasePath() => Configuration.ApiClient.BasePath;
-
-    public ExceptionFactory? ExceptionFactory
-    {
-        get => OperationRoutine.Single(_exceptionFactory);
-        set => _exceptionFactory = value;
-    }
 
     private static class Rows
     {

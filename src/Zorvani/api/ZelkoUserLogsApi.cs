@@ -6,15 +6,12 @@ namespace Zorvani.Api;
 
 /// <summary>Endpoint class of the player's diamond and money account history, one page at a time. Each
 /// operation returns a lazy request routine.</summary>
-public class ZelkoUserLogsApi : IZelkoUserLogsApi
+public class ZelkoUserLogsApi : EndpointApi, IZelkoUserLogsApi
 {
-    private ExceptionFactory? _exceptionFactory;
-
     /// <summary>Uses <paramref name="configuration"/>, or <see cref="Configuration.Default"/> when null.</summary>
     public ZelkoUserLogsApi(Configuration? configuration)
+        : base(configuration)
     {
-        Configuration = configuration ?? Configuration.Default;
-        ExceptionFactory = Configuration.DefaultExceptionFactory;
     }
 
     public virtual IEnumerator ZelkoUserLogsControllerGetDiamondLogs(
@@ -34,16 +31,6 @@ public class ZelkoUserLogsApi : IZelkoUserLogsApi
     public virtual IEnumerator ZelkoUserLogsControllerGetMoneyLogsWithHttpInfo(
         Action<ApiResponse<ZelkoUserMoneyLogsRespDto>>? resultReceiver, decimal? page, decimal? pageSize) =>
         OperationRoutine.Run(this, Rows.ZelkoUserLogsControllerGetMoneyLogs, resultReceiver, page, pageSize);
-
-    public Configuration Configuration { get; set; }
-
-    public string GetBasePath() => Configuration.ApiClient.BasePath;
-
-    public ExceptionFactory? ExceptionFactory
-    {
-        get => OperationRoutine.Single(_exceptionFactory);
-        set => _exceptionFactory = value;
-    }
 
     private static class Rows
     {

@@ -5,15 +5,12 @@ using Zorvani.Net.Model;
 namespace Zorvani.Api;
 
 /// <summary>Endpoint class of the prize wheel. Each operation returns a lazy request routine.</summary>
-public class ZelkoWheelApi : IZelkoWheelApi
+public class ZelkoWheelApi : EndpointApi, IZelkoWheelApi
 {
-    private ExceptionFactory? _exceptionFactory;
-
     /// <summary>Uses <paramref name="configuration"/>, or <see cref="Configuration.Default"/> when null.</summary>
     public ZelkoWheelApi(Configuration? configuration)
+        : base(configuration)
     {
-        Configuration = configuration ?? Configuration.Default;
-        ExceptionFactory = Configuration.DefaultExceptionFactory;
     }
 
     public virtual IEnumerator ZelkoWheelControllerDrawWheel(Action<ZelkoWheelRewardResDto?>? responseReceiver) =>
@@ -45,16 +42,6 @@ public class ZelkoWheelApi : IZelkoWheelApi
     public virtual IEnumerator ZelkoWheelControllerResetWheelStatusWithHttpInfo(
         Action<ApiResponse<object>>? resultReceiver) =>
         OperationRoutine.Run(this, Rows.ZelkoWheelControllerResetWheelStatus, resultReceiver);
-
-    public Configuration Configuration { get; set; }
-
-    public string GetBasePath() => Configuration.ApiClient.BasePath;
-
-    public ExceptionFactory? ExceptionFactory
-    {
-        get => OperationRoutine.Single(_exceptionFactory);
-        set => _exceptionFactory = value;
-    }
 
     private static class Rows
     {

@@ -6,15 +6,12 @@ namespace Zorvani.Api;
 
 /// <summary>Endpoint class of withdrawals: money cash-out, diamond withdrawal, payout accounts, history and
 /// the withdrawal notice. Each operation returns a lazy request routine.</summary>
-public class ZelkoWithdrawalApi : IZelkoWithdrawalApi
+public class ZelkoWithdrawalApi : EndpointApi, IZelkoWithdrawalApi
 {
-    private ExceptionFactory? _exceptionFactory;
-
     /// <summary>Uses <paramref name="configuration"/>, or <see cref="Configuration.Default"/> when null.</summary>
     public ZelkoWithdrawalApi(Configuration? configuration)
+        : base(configuration)
     {
-        Configuration = configuration ?? Configuration.Default;
-        ExceptionFactory = Configuration.DefaultExceptionFactory;
     }
 
     public virtual IEnumerator ZelkoWithdrawalControllerHistory(Action<ZelkoTxHistoryDto?>? responseReceiver) =>
@@ -111,16 +108,6 @@ public class ZelkoWithdrawalApi : IZelkoWithdrawalApi
     public virtual IEnumerator ZelkoWithdrawalTargetControllerGetTargetOrgConfigWithHttpInfo(
         Action<ApiResponse<ZelkoTxTargetOrgRespDto>>? resultReceiver, string? country) =>
         OperationRoutine.Run(this, Rows.ZelkoWithdrawalTargetControllerGetTargetOrgConfig, resultReceiver, country);
-
-    public Configuration Configuration { get; set; }
-
-    public string GetBasePath() => Configuration.ApiClient.BasePath;
-
-    public ExceptionFactory? ExceptionFactory
-    {
-        get => OperationRoutine.Single(_exceptionFactory);
-        set => _exceptionFactory = value;
-    }
 
     private static class Rows
     {
