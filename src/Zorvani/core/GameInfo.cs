@@ -520,6 +520,8 @@ public sealed class GameInfo : SingletonComponent<GameInfo>
     public async Task<bool> InitGameData()
     {
         IsLoaded = false;
+        // A resync left pending by an earlier, failed load belongs to that load; this one decides afresh.
+        needSync = false;
         try
         {
             return await Load();

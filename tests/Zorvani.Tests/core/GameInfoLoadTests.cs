@@ -77,6 +77,20 @@ public class GameInfoLoadTests
     }
 
     [Fact]
+    public void A_failed_resync_does_not_carry_over_into_the_next_login()
+    {
+        using var world = new CoreWorld();
+        world.Login("u3", isNew: false);
+        Assert.False(world.Load()); // the server's board could not be fetched
+
+        world.Login("u7", isNew: true);
+        Assert.True(world.Load());
+        Assert.False(world.Info.needSync);
+        Assert.Equal(1, world.Sync.Fetches);
+        Assert.Equal(1, world.ReadSave("u7")!.cars![0]);
+    }
+
+    [Fact]
     public void An_empty_server_board_is_not_applied_and_the_first_later_save_counts()
     {
         using var world = new CoreWorld();
