@@ -1,4 +1,5 @@
 using System.Collections;
+using Zorvani.Engine.Scenes;
 using Zorvani.Engine.Timing;
 
 namespace Zorvani.Engine.Async;
@@ -32,6 +33,12 @@ public sealed class RoutineRunner
         if (observed)
         {
             _ = handle.Completion;
+        }
+        if (owner is Component { IsActiveAndAlive: false })
+        {
+            // Nothing would ever stop it: deactivation and removal already happened.
+            handle.Stop();
+            return handle;
         }
         handle.Stack.Push(routine);
         running.Add(handle);

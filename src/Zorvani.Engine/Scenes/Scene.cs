@@ -131,8 +131,9 @@ public sealed class Scene
         }
         component.IsCreated = true;
         component.Invoke(component.OnCreated);
-        if (!component.IsRemoved && component.SceneObject.ActiveInHierarchy)
+        if (!component.IsRemoved && component.SceneObject.ActiveInHierarchy && !component.ActivationDelivered)
         {
+            component.ActivationDelivered = true;
             component.Invoke(component.OnActivated);
             QueueFirstFrame(component);
         }
@@ -167,6 +168,10 @@ public sealed class Scene
     {
         foreach (var c in obj.ComponentList.ToArray())
         {
+            if (obj.ActiveInHierarchy != nowActive)
+            {
+                break; // a hook flipped the object back; that inner change has told the rest
+            }
             if (c.IsRemoved)
             {
                 continue;
@@ -187,16 +192,19 @@ public sealed class Scene
                         Create(c);
                     }
                 }
-                else
+                else if (!c.ActivationDelivered)
                 {
+                    c.ActivationDelivered = true;
                     c.Invoke(c.OnActivated);
                     QueueFirstFrame(c);
                 }
             }
-            else if (c.IsCreated)
+            else if (c.IsCreated && c.ActivationDelivered)
             {
-                c.Invoke(c.OnDeactivated);
+                c.ActivationDelivered = false;
+                // Routines end first, so one the hook starts on a reactivated object is not cut short.
                 Host.Routines.StopAll(c);
+                c.Invoke(c.OnDeactivated);
             }
         }
     }

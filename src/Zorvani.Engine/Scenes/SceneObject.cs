@@ -100,6 +100,10 @@ public sealed class SceneObject
 
     public void SetSiblingIndex(int index)
     {
+        if (IsDestroyed)
+        {
+            return;
+        }
         var list = Parent?.children ?? Scene.RootList;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
