@@ -290,6 +290,29 @@ public class LifeCycleTests : IDisposable
         Assert.DoesNotContain(loose, host.Scene.Roots);
     }
 
+    private sealed class SceneWatcher : Component
+    {
+        public readonly List<bool> SawOwnScene = new();
+
+        protected internal override void OnPauseChanged(bool paused) => SawOwnScene.Add(Scene.Active == Scene);
+        protected internal override void OnFocusChanged(bool focused) => SawOwnScene.Add(Scene.Active == Scene);
+        protected internal override void OnQuit() => SawOwnScene.Add(Scene.Active == Scene);
+    }
+
+    [Fact]
+    public void Host_hooks_see_their_own_scene_as_the_active_one_when_another_host_was_made_later()
+    {
+        var watcher = host.Scene.CreateObject("w").AddComponent<SceneWatcher>();
+        using (var other = new HeadlessHost())
+        {
+            other.RunFrame();
+            host.SetFocus(false);
+            host.SetPaused(true);
+            host.Quit();
+        }
+        Assert.Equal(new[] { true, true, true }, watcher.SawOwnScene);
+    }
+
     private static System.Collections.IEnumerator Forever()
     {
         while (true)
