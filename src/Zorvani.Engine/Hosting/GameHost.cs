@@ -113,8 +113,11 @@ public abstract class GameHost : IDisposable
         {
             return;
         }
-        foreach (var s in list.ToArray())
+        // By index: systems are only ever added, and one added during a step waits for the next frame.
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
         {
+            var s = list[i];
             try
             {
                 s.Step(this);
