@@ -289,19 +289,33 @@ public sealed class Scene
 
     internal void DestroyNow(SceneObject obj)
     {
-        if (obj.IsDestroyed)
+        if (obj.IsDestroyed || obj.Destroying)
         {
             return;
         }
         var subtree = new List<SceneObject>();
-        Collect(obj, subtree);
-        foreach (var node in subtree)
+        bool removedAny;
+        var passes = 0;
+        do
         {
-            foreach (var c in node.ComponentList.ToArray())
+            // Again after each pass: a removal hook may have added children or components to the dying tree.
+            subtree.Clear();
+            Collect(obj, subtree);
+            removedAny = false;
+            foreach (var node in subtree)
             {
-                c.RunRemoval();
+                node.Destroying = true;
+            }
+            foreach (var node in subtree)
+            {
+                foreach (var c in node.ComponentList.ToArray())
+                {
+                    removedAny |= !c.IsRemoved;
+                    c.RunRemoval();
+                }
             }
         }
+        while (removedAny && ++passes < 64); // a hook that keeps adding must not hang the frame
         obj.DetachFromParent();
         foreach (var node in subtree)
         {

@@ -290,6 +290,46 @@ public class LifeCycleTests : IDisposable
         Assert.DoesNotContain(loose, host.Scene.Roots);
     }
 
+    private sealed class Spawner : Component, IUpdatable
+    {
+        public static int Updates;
+        public bool DestroyAgain, SpawnChild;
+
+        public void Update() => Updates++;
+
+        protected internal override void OnRemoved()
+        {
+            if (DestroyAgain)
+            {
+                SceneObject.DestroyImmediate();
+            }
+            if (SpawnChild)
+            {
+                SceneObject.CreateChild("late").AddComponent(new Spawner());
+            }
+        }
+    }
+
+    [Fact]
+    public void Removal_hooks_that_destroy_again_or_add_children_leave_nothing_alive_behind()
+    {
+        var root = host.Scene.CreateObject("root");
+        root.AddComponent(new Spawner { DestroyAgain = true, SpawnChild = true });
+        root.CreateChild("kid").AddComponent(new Spawner { DestroyAgain = true });
+        var destroyed = new List<SceneObject>();
+        host.Scene.ObjectDestroyed += destroyed.Add;
+
+        root.Destroy();
+        host.RunFrame();
+        Spawner.Updates = 0;
+        host.RunFrames(2);
+
+        Assert.Equal(new[] { root }, destroyed);
+        Assert.Equal(0, Spawner.Updates);
+        Assert.All(root.Children, c => Assert.True(c.IsNone()));
+        Assert.Empty(host.Scene.FindComponents<Spawner>(includeInactive: true));
+    }
+
     private sealed class SceneWatcher : Component
     {
         public readonly List<bool> SawOwnScene = new();
