@@ -56,7 +56,8 @@ public sealed class AdaptivePathPlayer : Component
 
     public void PlayPathAnimation()
     {
-        if (designPathPoints is not { Count: >= 2 } || canvasRect is null || rectTransform is null)
+        if (designPathPoints is not { Count: >= 2 } || canvasRect is null || canvasRect.SceneObject.IsDestroyed
+            || rectTransform is null)
         {
             return;
         }

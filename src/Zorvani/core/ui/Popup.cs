@@ -12,7 +12,7 @@ public abstract class Popup : BasePage
 
     protected override void Initialize() => isInitialized = true;
 
-    public override void Show(object[] args) => ScreenState.Show(SceneObject, canvasGroup);
+    public override void Show(object[] args) => ScreenState.Show(SceneObject, () => canvasGroup);
 
     public override void Hide(object[] args)
     {

@@ -6,11 +6,12 @@ namespace Zorvani.Core.UI;
 /// <summary>The show, hide and visibility mechanics that pages and popups share.</summary>
 internal static class ScreenState
 {
-    public static void Show(SceneObject obj, CanvasGroup? group)
+    public static void Show(SceneObject obj, Func<CanvasGroup?> group)
     {
-        // Activate first: an object that starts inactive runs its creation hook (which finds the group) here.
+        // Activate first: an object that starts inactive runs its creation hook (which finds the group) here,
+        // so the group is read only afterwards.
         obj.SetActive(true);
-        if (group.Live() is { } g)
+        if (group().Live() is { } g)
         {
             g.Alpha = 1;
             g.Interactable = true;

@@ -234,4 +234,27 @@ public class HelperTests
         host.RunFrames(62);
         Assert.True(Vector2.Distance(new Vector2(1080, 1920), car.Transform.Position) < 0.01f, $"{car.Transform.Position}");
     }
+
+    [Fact]
+    public void The_path_player_does_nothing_once_its_canvas_is_gone()
+    {
+        using var host = new HeadlessHost();
+        var canvas = Canvas.Create(host.Scene).SceneObject;
+        var stage = host.Scene.CreateObject("Stage");
+        var car = stage.CreateChild("Car");
+        car.Transform.Position = new Vector2(300, 400);
+        var player = car.AddComponent(new AdaptivePathPlayer
+        {
+            designPathPoints = new() { new(0, 0), new(1080, 1920) },
+            duration = 1, pathType = PathType.Linear, playOnStart = false, canvasRect = canvas.Transform,
+        });
+        host.RunFrame();
+        canvas.Destroy();
+        host.RunFrame();
+
+        player.PlayPathAnimation();
+        host.RunFrames(70);
+
+        Assert.Equal(new Vector2(300, 400), car.Transform.Position);
+    }
 }

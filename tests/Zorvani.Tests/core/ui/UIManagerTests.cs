@@ -131,6 +131,32 @@ public class UIManagerTests
     }
 
     [Fact]
+    public void A_screen_that_starts_inactive_and_transparent_is_fully_shown_on_its_first_show()
+    {
+        using var w = new ScreenWorld();
+        BasePage Inactive(BasePage screen)
+        {
+            var obj = w.Canvas.CreateChild(screen.GetType().Name);
+            obj.AddComponent(new CanvasGroup { Alpha = 0, Interactable = false, BlocksRaycasts = false });
+            obj.SetActive(false);   // its creation hook runs only when the show activates it
+            return w.Register(obj.AddComponent(screen));
+        }
+        var page = Inactive(new TestPage());
+        var popup = Inactive(new PopupA());
+        w.Start();
+
+        w.Manager.ShowPage<TestPage>(None);
+        w.Manager.ShowPopup<PopupA>(None);
+
+        foreach (var screen in new[] { page, popup })
+        {
+            var group = screen.GetComponent<CanvasGroup>()!;
+            Assert.Equal((true, 1f, true, true), (screen.SceneObject.ActiveSelf, group.Alpha, group.Interactable, group.BlocksRaycasts));
+            Assert.True(screen.IsVisible());
+        }
+    }
+
+    [Fact]
     public void Start_up_closes_every_screen_hides_the_banner_and_shows_the_login_page()
     {
         using var w = new ScreenWorld();
