@@ -62,14 +62,20 @@ public sealed class MainLoop
                 tcs.TrySetResult();
             }
         }
-        for (var i = timers.Count - 1; i >= 0; i--)
+        // In order of creation, so timers due in one frame resume in the order they were made.
+        var kept = 0;
+        for (var i = 0; i < timers.Count; i++)
         {
-            var (source, until, realTime) = timers[i];
-            if ((realTime ? clock.UnscaledTime : clock.Time) >= until - 1e-9)
+            var timer = timers[i];
+            if ((timer.RealTime ? clock.UnscaledTime : clock.Time) >= timer.Until - 1e-9)
             {
-                timers.RemoveAt(i);
-                source.TrySetResult();
+                timer.Source.TrySetResult();
+            }
+            else
+            {
+                timers[kept++] = timer;
             }
         }
+        timers.RemoveRange(kept, timers.Count - kept);
     }
 }

@@ -11,6 +11,7 @@ public sealed class MainLoopContext : SynchronizationContext
 {
     private readonly ConcurrentQueue<(SendOrPostCallback Callback, object? State)> queue = new();
     private readonly Action<Exception> report;
+    private readonly CancellationTokenSource closed = new();
 
     public MainLoopContext(Action<Exception> report)
     {
@@ -33,6 +34,10 @@ public sealed class MainLoopContext : SynchronizationContext
             d(state);
             return;
         }
+        if (closed.IsCancellationRequested)
+        {
+            throw new InvalidOperationException("the main loop has stopped");
+        }
         using var done = new ManualResetEventSlim();
         Exception? error = null;
         Post(_ =>
@@ -50,7 +55,15 @@ public sealed class MainLoopContext : SynchronizationContext
                 done.Set();
             }
         }, null);
-        done.Wait();
+        try
+        {
+            // A host that stops draining would otherwise block the sender for ever.
+            done.Wait(closed.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            throw new InvalidOperationException("the main loop stopped before the work ran");
+        }
         if (error is not null)
         {
             throw new InvalidOperationException("main-loop work failed", error);
@@ -58,6 +71,9 @@ public sealed class MainLoopContext : SynchronizationContext
     }
 
     public override SynchronizationContext CreateCopy() => this;
+
+    /// <summary>The host is gone: nothing will drain again, so threads blocked in <see cref="Send"/> are released.</summary>
+    internal void Close() => closed.Cancel();
 
     /// <summary>Runs what was queued before this call, in order.</summary>
     public void Drain()

@@ -1,4 +1,5 @@
 using System.Collections;
+using Zorvani.Engine.Scenes;
 using Zorvani.Engine.Timing;
 
 namespace Zorvani.Engine.Async;
@@ -12,6 +13,8 @@ public sealed class RoutineRunner
     private readonly FrameClock clock;
     private readonly Action<object?, Exception> reportUnobserved;
     private readonly List<RoutineHandle> running = new();
+    // Reused snapshot of the running routines, so a frame step allocates nothing.
+    private readonly List<RoutineHandle> stepping = new();
 
     public RoutineRunner(FrameClock clock, Action<object?, Exception> reportUnobserved)
     {
@@ -33,6 +36,12 @@ public sealed class RoutineRunner
         {
             _ = handle.Completion;
         }
+        if (owner is Component { IsActiveAndAlive: false })
+        {
+            // Nothing would ever stop it: deactivation and removal already happened.
+            handle.Stop();
+            return handle;
+        }
         handle.Stack.Push(routine);
         running.Add(handle);
         Advance(handle);
@@ -41,11 +50,12 @@ public sealed class RoutineRunner
 
     public void StopAll(object owner)
     {
-        foreach (var h in running.ToArray())
+        // Backwards: a stop removes only the routine it stops, and nothing else runs meanwhile.
+        for (var i = running.Count - 1; i >= 0; i--)
         {
-            if (ReferenceEquals(h.Owner, owner))
+            if (i < running.Count && ReferenceEquals(running[i].Owner, owner))
             {
-                h.Stop();
+                running[i].Stop();
             }
         }
     }
@@ -55,22 +65,34 @@ public sealed class RoutineRunner
     /// <summary>Frame step: resumes every routine whose wait is over.</summary>
     public void Step()
     {
-        var snapshot = running.ToArray();
-        foreach (var h in snapshot)
+        stepping.Clear();
+        stepping.AddRange(running);
+        for (var i = 0; i < stepping.Count; i++)
         {
+            var h = stepping[i];
             if (h.IsRunning && !h.InEndOfFrame && Ready(h))
             {
                 Advance(h);
             }
         }
+        stepping.Clear();
         running.RemoveAll(h => !h.IsRunning);
     }
 
     /// <summary>Frame step after updates: resumes the routines waiting for the end of the frame.</summary>
     public void StepEndOfFrame()
     {
-        foreach (var h in running.ToArray())
+        stepping.Clear();
+        foreach (var h in running)
         {
+            if (h.InEndOfFrame)
+            {
+                stepping.Add(h);
+            }
+        }
+        for (var i = 0; i < stepping.Count; i++)
+        {
+            var h = stepping[i];
             if (h.IsRunning && h.InEndOfFrame)
             {
                 h.InEndOfFrame = false;
@@ -78,6 +100,7 @@ public sealed class RoutineRunner
                 Advance(h);
             }
         }
+        stepping.Clear();
         running.RemoveAll(h => !h.IsRunning);
     }
 

@@ -113,8 +113,11 @@ public abstract class GameHost : IDisposable
         {
             return;
         }
-        foreach (var s in list.ToArray())
+        // By index: systems are only ever added, and one added during a step waits for the next frame.
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
         {
+            var s = list[i];
             try
             {
                 s.Step(this);
@@ -134,7 +137,7 @@ public abstract class GameHost : IDisposable
             return;
         }
         IsFocused = focused;
-        Scene.Broadcast(c => c.OnFocusChanged(focused));
+        BroadcastAsActive(c => c.OnFocusChanged(focused));
     }
 
     /// <summary>The game was sent to the background (minimised) or came back.</summary>
@@ -145,7 +148,7 @@ public abstract class GameHost : IDisposable
             return;
         }
         IsPaused = paused;
-        Scene.Broadcast(c => c.OnPauseChanged(paused));
+        BroadcastAsActive(c => c.OnPauseChanged(paused));
     }
 
     /// <summary>Closing: pause, then quit hooks. The caller decides how long to keep pumping frames afterwards.</summary>
@@ -157,7 +160,22 @@ public abstract class GameHost : IDisposable
         }
         SetPaused(true);
         HasQuit = true;
-        Scene.Broadcast(c => c.OnQuit());
+        BroadcastAsActive(c => c.OnQuit());
+    }
+
+    /// <summary>Hooks called from outside a frame see this host's scene as the active one, another host's after.</summary>
+    private void BroadcastAsActive(Action<Component> hook)
+    {
+        var previous = Scene.Active;
+        Scene.Active = Scene;
+        try
+        {
+            Scene.Broadcast(hook);
+        }
+        finally
+        {
+            Scene.Active = previous ?? Scene;
+        }
     }
 
     public void ReportError(object? source, Exception error)
@@ -178,7 +196,14 @@ public abstract class GameHost : IDisposable
             return;
         }
         disposed = true;
+        var previous = Scene.Active;
+        Scene.Active = Scene;
         Scene.Clear();
+        if (previous != Scene)
+        {
+            Scene.Active = previous;
+        }
+        Context.Close();
         OnDispose();
         if (SynchronizationContext.Current == Context)
         {

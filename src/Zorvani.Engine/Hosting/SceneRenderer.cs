@@ -16,9 +16,10 @@ internal sealed class SceneRenderer
         context.List.Clear();
         context.Reset();
         var design = new RectF(0, 0, RectTransform.DesignSize.X, RectTransform.DesignSize.Y);
-        foreach (var root in scene.RootList.ToArray())
+        var roots = scene.RootList;
+        for (var i = 0; i < roots.Count; i++)
         {
-            Draw(root, Matrix3x2.Identity, design);
+            Draw(roots[i], Matrix3x2.Identity, design);
         }
     }
 

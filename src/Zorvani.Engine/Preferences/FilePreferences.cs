@@ -12,6 +12,9 @@ public sealed class FilePreferences : MemoryPreferences
 {
     private readonly string path;
 
+    // The unreadable file is still where a save would write; it must not be overwritten.
+    private bool setAsidePending;
+
     public FilePreferences(string path)
     {
         this.path = path;
@@ -48,17 +51,22 @@ public sealed class FilePreferences : MemoryPreferences
         }
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject
-                ?? throw new JsonException("the file does not hold a JSON object");
-            foreach (var (key, node) in root)
+            // A document rather than a node tree: a key written twice must not stop the game from starting.
+            using var document = JsonDocument.Parse(File.ReadAllText(path));
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
-                if (node is JsonValue v && v.TryGetValue<string>(out var s))
+                throw new JsonException("the file does not hold a JSON object");
+            }
+            foreach (var property in document.RootElement.EnumerateObject())
+            {
+                var node = property.Value;
+                if (node.ValueKind == JsonValueKind.String)
                 {
-                    Values[key] = new PreferenceValue(s, null);
+                    Values[property.Name] = new PreferenceValue(node.GetString(), null);
                 }
-                else if (node is JsonValue n && n.TryGetValue<int>(out var i))
+                else if (node.ValueKind == JsonValueKind.Number && node.TryGetInt32(out var i))
                 {
-                    Values[key] = new PreferenceValue(null, i);
+                    Values[property.Name] = new PreferenceValue(null, i);
                 }
             }
         }
@@ -81,26 +89,39 @@ public sealed class FilePreferences : MemoryPreferences
         {
             File.Move(path, aside);
             SetAsidePath = aside;
+            setAsidePending = false;
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            LoadProblem += $" (could not be moved aside: {e.Message})";
+            if (!setAsidePending)
+            {
+                LoadProblem += $" (could not be moved aside: {e.Message})";
+            }
+            setAsidePending = true;
         }
     }
 
     public override void Save()
     {
         base.Save();
+        if (setAsidePending)
+        {
+            SetAside();
+            if (setAsidePending)
+            {
+                throw new IOException($"preferences were not saved: the unreadable '{path}' could not be moved aside");
+            }
+        }
         var root = new JsonObject();
         foreach (var (key, value) in Values.OrderBy(p => p.Key, StringComparer.Ordinal))
         {
             root[key] = value.Text is not null ? JsonValue.Create(value.Text) : JsonValue.Create(value.Number ?? 0);
         }
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(dir);
         var temp = Path.Combine(dir, $".{Path.GetFileName(path)}.{Environment.ProcessId}.tmp");
         try
         {
+            Directory.CreateDirectory(dir);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 JsonSerializer.Serialize(stream, root, new JsonSerializerOptions { WriteIndented = true });
@@ -113,12 +134,29 @@ public sealed class FilePreferences : MemoryPreferences
             BeforeReplace?.Invoke();
             File.Move(temp, path, overwrite: true);
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The values stay in memory; the caller learns where and why the write failed.
+            throw new IOException($"preferences could not be saved to '{path}': {e.Message}", e);
+        }
         finally
         {
-            if (File.Exists(temp))
+            TryDelete(temp);
+        }
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            if (File.Exists(file))
             {
-                File.Delete(temp);
+                File.Delete(file);
             }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A leftover temporary file is harmless; the next save replaces it.
         }
     }
 }

@@ -38,6 +38,9 @@ public abstract class Component
 
     internal bool FirstFrameQueued { get; set; }
 
+    /// <summary>True between an activation hook and the matching deactivation hook, so the two always pair up.</summary>
+    internal bool ActivationDelivered { get; set; }
+
     /// <summary>True when the component's object is active in the hierarchy and the component is alive.</summary>
     public bool IsActiveAndAlive => !IsRemoved && owner is { ActiveInHierarchy: true };
 
@@ -61,7 +64,10 @@ public abstract class Component
 
     public T AddComponent<T>() where T : Component, new() => SceneObject.AddComponent<T>();
 
-    /// <summary>Starts a routine owned by this component; its first step runs now.</summary>
+    /// <summary>
+    /// Starts a routine owned by this component; its first step runs now. On an inactive or removed component
+    /// nothing runs and the handle comes back already stopped.
+    /// </summary>
     public RoutineHandle StartRoutine(System.Collections.IEnumerator routine) => Host.Routines.Start(this, routine);
 
     public void StopRoutine(RoutineHandle? handle) => handle?.Stop();
@@ -85,8 +91,9 @@ public abstract class Component
         }
         var wasCreated = IsCreated;
         var o = owner;
-        if (o is not null && wasCreated && o.ActiveInHierarchy)
+        if (o is not null && wasCreated && ActivationDelivered)
         {
+            ActivationDelivered = false;
             Invoke(OnDeactivated);
         }
         IsRemoved = true;

@@ -131,8 +131,9 @@ public sealed class Scene
         }
         component.IsCreated = true;
         component.Invoke(component.OnCreated);
-        if (!component.IsRemoved && component.SceneObject.ActiveInHierarchy)
+        if (!component.IsRemoved && component.SceneObject.ActiveInHierarchy && !component.ActivationDelivered)
         {
+            component.ActivationDelivered = true;
             component.Invoke(component.OnActivated);
             QueueFirstFrame(component);
         }
@@ -167,6 +168,10 @@ public sealed class Scene
     {
         foreach (var c in obj.ComponentList.ToArray())
         {
+            if (obj.ActiveInHierarchy != nowActive)
+            {
+                break; // a hook flipped the object back; that inner change has told the rest
+            }
             if (c.IsRemoved)
             {
                 continue;
@@ -187,16 +192,19 @@ public sealed class Scene
                         Create(c);
                     }
                 }
-                else
+                else if (!c.ActivationDelivered)
                 {
+                    c.ActivationDelivered = true;
                     c.Invoke(c.OnActivated);
                     QueueFirstFrame(c);
                 }
             }
-            else if (c.IsCreated)
+            else if (c.IsCreated && c.ActivationDelivered)
             {
-                c.Invoke(c.OnDeactivated);
+                c.ActivationDelivered = false;
+                // Routines end first, so one the hook starts on a reactivated object is not cut short.
                 Host.Routines.StopAll(c);
+                c.Invoke(c.OnDeactivated);
             }
         }
     }
@@ -281,19 +289,33 @@ public sealed class Scene
 
     internal void DestroyNow(SceneObject obj)
     {
-        if (obj.IsDestroyed)
+        if (obj.IsDestroyed || obj.Destroying)
         {
             return;
         }
         var subtree = new List<SceneObject>();
-        Collect(obj, subtree);
-        foreach (var node in subtree)
+        bool removedAny;
+        var passes = 0;
+        do
         {
-            foreach (var c in node.ComponentList.ToArray())
+            // Again after each pass: a removal hook may have added children or components to the dying tree.
+            subtree.Clear();
+            Collect(obj, subtree);
+            removedAny = false;
+            foreach (var node in subtree)
             {
-                c.RunRemoval();
+                node.Destroying = true;
+            }
+            foreach (var node in subtree)
+            {
+                foreach (var c in node.ComponentList.ToArray())
+                {
+                    removedAny |= !c.IsRemoved;
+                    c.RunRemoval();
+                }
             }
         }
+        while (removedAny && ++passes < 64); // a hook that keeps adding must not hang the frame
         obj.DetachFromParent();
         foreach (var node in subtree)
         {

@@ -35,6 +35,9 @@ public sealed class SceneObject
 
     internal bool DestroyQueued { get; set; }
 
+    /// <summary>Its subtree's removal hooks are running; a second destroy from inside them does nothing.</summary>
+    internal bool Destroying { get; set; }
+
     public bool ActiveSelf => activeSelf;
 
     /// <summary>Active itself and every ancestor active; only then do its components run.</summary>
@@ -100,6 +103,10 @@ public sealed class SceneObject
 
     public void SetSiblingIndex(int index)
     {
+        if (IsDestroyed)
+        {
+            return;
+        }
         var list = Parent?.children ?? Scene.RootList;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);

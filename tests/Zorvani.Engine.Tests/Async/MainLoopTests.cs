@@ -66,4 +66,53 @@ public class MainLoopTests : IDisposable
         Assert.Equal(7, seen);
         Assert.True(waiter.IsCompleted);
     }
+
+    [Fact]
+    public void Delays_due_in_the_same_frame_resume_in_the_order_they_were_made()
+    {
+        var log = new List<string>();
+        async Task After(double seconds, string name)
+        {
+            await host.MainLoop.Delay(seconds);
+            log.Add(name);
+        }
+
+        var tasks = new[] { After(0.1, "a"), After(0.1, "b"), After(0.05, "c") };
+        host.Advance(0.2);
+        Assert.Equal(new[] { "c", "a", "b" }, log);
+        Assert.All(tasks, t => Assert.True(t.IsCompletedSuccessfully));
+    }
+
+    [Fact]
+    public void Send_from_another_thread_fails_once_the_host_is_gone_instead_of_waiting_for_ever()
+    {
+        var context = host.Context;
+        Exception? pending = null, late = null;
+        var worker = new Thread(() => pending = Record(() => context.Send(_ => { }, null)));
+        worker.IsBackground = true;
+        worker.Start();
+        SpinWait.SpinUntil(() => context.Pending > 0 || !worker.IsAlive);
+        host.Dispose();
+        Assert.True(worker.Join(TimeSpan.FromMinutes(1)), "the sender is still blocked");
+
+        var after = new Thread(() => late = Record(() => context.Send(_ => { }, null)));
+        after.IsBackground = true;
+        after.Start();
+        Assert.True(after.Join(TimeSpan.FromMinutes(1)), "the sender is still blocked");
+        Assert.IsType<InvalidOperationException>(pending);
+        Assert.IsType<InvalidOperationException>(late);
+    }
+
+    private static Exception? Record(Action action)
+    {
+        try
+        {
+            action();
+            return null;
+        }
+        catch (Exception e)
+        {
+            return e;
+        }
+    }
 }

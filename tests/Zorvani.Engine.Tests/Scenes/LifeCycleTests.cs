@@ -1,3 +1,4 @@
+using Zorvani.Engine.Async;
 using Zorvani.Engine.Hosting;
 using Zorvani.Engine.Observables;
 using Zorvani.Engine.Scenes;
@@ -139,6 +140,217 @@ public class LifeCycleTests : IDisposable
         Assert.Equal(new[] { "c", "a" }, root.Children.Select(x => x.Name));
         Assert.Same(a, b.Parent);
         Assert.Throws<InvalidOperationException>(() => a.SetParent(b));
+    }
+
+    /// <summary>A probe whose hooks can act on the scene, to reach re-entrant paths.</summary>
+    private sealed class Actor : Component
+    {
+        public string Id = "";
+        public Action<Actor>? Created, Activated, Deactivated;
+
+        protected internal override void OnCreated() { Log.Add($"{Id}.created"); Created?.Invoke(this); }
+        protected internal override void OnActivated() { Log.Add($"{Id}.activated"); Activated?.Invoke(this); }
+        protected internal override void OnFirstFrame() => Log.Add($"{Id}.first");
+        protected internal override void OnDeactivated() { Log.Add($"{Id}.deactivated"); Deactivated?.Invoke(this); }
+        protected internal override void OnRemoved() => Log.Add($"{Id}.removed");
+    }
+
+    public static TheoryData<string, string[]> ReentrantCases => new()
+    {
+        // Destroyed while being created: never told it was deactivated, as it was never activated.
+        { "destroy-in-created", new[] { "a.created", "a.removed" } },
+        // Deactivated by a neighbour's activation hook: the rest of the object is not activated afterwards.
+        { "hide-in-activated", new[] { "a.activated", "a.deactivated" } },
+        // Shown again by its own deactivation hook: it ends active, each component activated exactly once more.
+        { "show-in-deactivated", new[] { "a.deactivated", "a.activated" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(ReentrantCases))]
+    public void Hooks_stay_paired_when_a_hook_changes_its_own_object(string scenario, string[] expected)
+    {
+        var obj = host.Scene.CreateObject("obj");
+        var a = new Actor { Id = "a" };
+        var b = new Actor { Id = "b" };
+        switch (scenario)
+        {
+            case "destroy-in-created":
+                a.Created = x => x.SceneObject.DestroyImmediate();
+                obj.AddComponent(a);
+                Assert.True(obj.IsNone());
+                break;
+            case "hide-in-activated":
+                obj.SetActive(false);
+                obj.AddComponent(a);
+                obj.AddComponent(b);
+                obj.SetActive(true);
+                obj.SetActive(false);
+                Log.Clear();
+                a.Activated = x => x.SceneObject.SetActive(false);
+                obj.SetActive(true);
+                Assert.False(obj.ActiveInHierarchy);
+                break;
+            case "show-in-deactivated":
+                obj.AddComponent(a);
+                obj.AddComponent(b);
+                Log.Clear();
+                var once = true;
+                a.Deactivated = x =>
+                {
+                    if (once)
+                    {
+                        once = false;
+                        x.SceneObject.SetActive(true);
+                    }
+                };
+                obj.SetActive(false);
+                Assert.True(obj.ActiveInHierarchy);
+                break;
+        }
+        Assert.Equal(expected, Log.Where(l => !l.EndsWith("first")));
+        if (!obj.IsNone())
+        {
+            a.Activated = a.Deactivated = null;
+            // The survivors are in a consistent state: one more toggle pairs up for both.
+            Log.Clear();
+            obj.SetActive(!obj.ActiveSelf);
+            obj.SetActive(!obj.ActiveSelf);
+            Assert.Equal(4, Log.Count);
+            Assert.Equal(2, Log.Count(l => l.EndsWith(".activated")));
+        }
+    }
+
+    [Fact]
+    public void A_routine_started_when_reactivated_inside_the_deactivation_hook_keeps_running()
+    {
+        var obj = host.Scene.CreateObject("obj");
+        var actor = new Actor { Id = "a" };
+        RoutineHandle? started = null;
+        var once = true;
+        actor.Deactivated = x =>
+        {
+            if (once)
+            {
+                once = false;
+                x.SceneObject.SetActive(true);
+            }
+        };
+        actor.Activated = x => started = x.StartRoutine(Forever());
+        obj.AddComponent(actor);
+        var first = started!;
+        obj.SetActive(false);
+
+        Assert.True(obj.ActiveInHierarchy);
+        Assert.False(first.IsRunning);
+        Assert.NotSame(first, started);
+        Assert.True(started!.IsRunning);
+    }
+
+    [Fact]
+    public void Routines_are_refused_on_an_inactive_or_removed_component()
+    {
+        var obj = host.Scene.CreateObject("obj");
+        var probe = obj.AddComponent(new Probe { Id = "p" });
+        var steps = 0;
+        System.Collections.IEnumerator Count()
+        {
+            while (true)
+            {
+                steps++;
+                yield return null;
+            }
+        }
+
+        obj.SetActive(false);
+        var whileHidden = probe.StartRoutine(Count());
+        obj.SetActive(true);
+        obj.DestroyImmediate();
+        var afterRemoval = probe.StartRoutine(Count());
+        host.RunFrames(2);
+
+        Assert.Equal(0, steps);
+        Assert.False(whileHidden.IsRunning);
+        Assert.False(afterRemoval.IsRunning);
+        Assert.True(host.RunUntil(host.MainLoop.Run(Count(), probe)).IsCanceled);
+        Assert.Equal(0, host.Routines.Count);
+    }
+
+    [Fact]
+    public void A_destroyed_object_stays_out_of_the_tree_when_its_sibling_index_is_set()
+    {
+        var root = host.Scene.CreateObject("root");
+        var child = root.CreateChild("child");
+        var loose = host.Scene.CreateObject("loose");
+        child.DestroyImmediate();
+        loose.DestroyImmediate();
+        child.SetAsLastSibling();
+        loose.SetSiblingIndex(0);
+
+        Assert.Empty(root.Children);
+        Assert.DoesNotContain(loose, host.Scene.Roots);
+    }
+
+    private sealed class Spawner : Component, IUpdatable
+    {
+        public static int Updates;
+        public bool DestroyAgain, SpawnChild;
+
+        public void Update() => Updates++;
+
+        protected internal override void OnRemoved()
+        {
+            if (DestroyAgain)
+            {
+                SceneObject.DestroyImmediate();
+            }
+            if (SpawnChild)
+            {
+                SceneObject.CreateChild("late").AddComponent(new Spawner());
+            }
+        }
+    }
+
+    [Fact]
+    public void Removal_hooks_that_destroy_again_or_add_children_leave_nothing_alive_behind()
+    {
+        var root = host.Scene.CreateObject("root");
+        root.AddComponent(new Spawner { DestroyAgain = true, SpawnChild = true });
+        root.CreateChild("kid").AddComponent(new Spawner { DestroyAgain = true });
+        var destroyed = new List<SceneObject>();
+        host.Scene.ObjectDestroyed += destroyed.Add;
+
+        root.Destroy();
+        host.RunFrame();
+        Spawner.Updates = 0;
+        host.RunFrames(2);
+
+        Assert.Equal(new[] { root }, destroyed);
+        Assert.Equal(0, Spawner.Updates);
+        Assert.All(root.Children, c => Assert.True(c.IsNone()));
+        Assert.Empty(host.Scene.FindComponents<Spawner>(includeInactive: true));
+    }
+
+    private sealed class SceneWatcher : Component
+    {
+        public readonly List<bool> SawOwnScene = new();
+
+        protected internal override void OnPauseChanged(bool paused) => SawOwnScene.Add(Scene.Active == Scene);
+        protected internal override void OnFocusChanged(bool focused) => SawOwnScene.Add(Scene.Active == Scene);
+        protected internal override void OnQuit() => SawOwnScene.Add(Scene.Active == Scene);
+    }
+
+    [Fact]
+    public void Host_hooks_see_their_own_scene_as_the_active_one_when_another_host_was_made_later()
+    {
+        var watcher = host.Scene.CreateObject("w").AddComponent<SceneWatcher>();
+        using (var other = new HeadlessHost())
+        {
+            other.RunFrame();
+            host.SetFocus(false);
+            host.SetPaused(true);
+            host.Quit();
+        }
+        Assert.Equal(new[] { true, true, true }, watcher.SawOwnScene);
     }
 
     private static System.Collections.IEnumerator Forever()
