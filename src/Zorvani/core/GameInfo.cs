@@ -520,8 +520,10 @@ public sealed class GameInfo : SingletonComponent<GameInfo>
     public async Task<bool> InitGameData()
     {
         IsLoaded = false;
-        // A resync left pending by an earlier, failed load belongs to that load; this one decides afresh.
+        // A resync left pending, or a problem reported, by an earlier load belongs to that load; this one decides afresh.
         needSync = false;
+        LastLoadProblem = null;
+        SetAsideKey = null;
         try
         {
             return await Load();

@@ -221,6 +221,11 @@ public class GameInfoLoadTests
         Assert.NotNull(world.Info.LastLoadProblem);
         Assert.Contains(world.DeviceLog.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains(".unreadable.2"));
         Assert.Equal("50", world.ReadSave("u8")!.gold);
+
+        // The next load reads the save it just wrote, and the old report does not linger.
+        Assert.True(world.Load(), why);
+        Assert.Null(world.Info.LastLoadProblem);
+        Assert.Null(world.Info.SetAsideKey);
     }
 
     public static IEnumerable<object[]> OddServerBoards()
