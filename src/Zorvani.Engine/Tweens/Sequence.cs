@@ -79,7 +79,7 @@ public sealed class Sequence : Tween
     private protected override void LoopChanged(bool wasReversed)
     {
         // Finish the loop that just ended, in the direction it ran, before the next starts over.
-        RenderChildren(wasReversed ? 0 : Duration, wasReversed);
+        RenderChildren(wasReversed ? 0 : Duration, wasReversed, atEnd: !wasReversed);
         currentLoop = -1;
     }
 
@@ -95,10 +95,19 @@ public sealed class Sequence : Tween
                 e.Tween?.Rewind();
             }
         }
-        RenderChildren(Duration <= 0 ? 0 : Fraction(position) * Duration, reversed);
+        RenderChildren(Duration <= 0 ? 0 : Fraction(position) * Duration, reversed, atEnd: !reversed && position >= Duration);
     }
 
-    private void RenderChildren(float time, bool reversed)
+    /// <summary>Tweens of an ended sequence end with it (their kill callbacks run, they read as inactive).</summary>
+    private protected override void Ended()
+    {
+        foreach (var e in entries)
+        {
+            e.Tween?.End();
+        }
+    }
+
+    private void RenderChildren(float time, bool reversed, bool atEnd)
     {
         if (reversed)
         {
@@ -132,7 +141,8 @@ public sealed class Sequence : Tween
                 e.Done = true;
                 continue;
             }
-            if (tween.Goto(time - e.Start))
+            // At the sequence's end every tween is at its own end, even when float sums put the time a hair short.
+            if (tween.Goto(time - e.Start, toEnd: atEnd))
             {
                 e.Done = true;
                 tween.FireComplete();

@@ -152,8 +152,8 @@ public abstract class Tween
         if (complete && !IsComplete)
         {
             var end = loops < 0 ? EndOfCurrentLoop() : FullDuration;
+            Goto(elapsed, toEnd: true);
             elapsed = end;
-            Goto(end);
             Finish();
         }
         End();
@@ -165,14 +165,14 @@ public abstract class Tween
     /// <summary>A routine wait that ends when the tween completes or is killed.</summary>
     public Wait WaitForCompletion() => Wait.Until(() => !IsActive);
 
-    private float EndOfCurrentLoop()
+    private double EndOfCurrentLoop()
     {
         if (Duration <= 0)
         {
             return Delay;
         }
-        var active = MathF.Max(0, (float)elapsed - Delay);
-        return Delay + (MathF.Floor(active / Duration) + 1) * Duration;
+        var active = Math.Max(0, elapsed - Delay);
+        return Delay + (Math.Floor(active / Duration) + 1) * Duration;
     }
 
     internal bool IsLinkDead() => Link switch
@@ -187,7 +187,7 @@ public abstract class Tween
     internal void Advance(float seconds)
     {
         elapsed += (double)seconds * TimeScale;
-        if (Goto((float)Math.Min(elapsed, float.MaxValue)))
+        if (Goto(elapsed))
         {
             Finish();
             End();
@@ -223,13 +223,24 @@ public abstract class Tween
         }
         IsActive = false;
         IsPlaying = false;
+        Ended();
         Manager.Invoke(Killed);
     }
 
-    /// <summary>Shows the tween at <paramref name="time"/> since its start (delay included); true at its end.</summary>
-    internal bool Goto(float time)
+    /// <summary>The tween has just ended, before its kill callbacks run.</summary>
+    private protected virtual void Ended()
     {
-        if (!started && time < Delay)
+    }
+
+    /// <summary>
+    /// Shows the tween at <paramref name="time"/> since its start (delay included); true at its end. With
+    /// <paramref name="toEnd"/> it shows the end of the last loop (of the current one when endless) whatever the
+    /// time, so that rounding in the caller's time cannot leave it a hair short of its end. Time is kept in double
+    /// so that an endless tween stays smooth after days of running.
+    /// </summary>
+    internal bool Goto(double time, bool toEnd = false)
+    {
+        if (!started && time < Delay && !toEnd)
         {
             return false;
         }
@@ -238,7 +249,7 @@ public abstract class Tween
             started = true;
             Startup();
         }
-        var active = MathF.Max(0, time - Delay);
+        var active = Math.Max(0, time - Delay);
         int loop;
         float pos;
         bool done;
@@ -248,7 +259,7 @@ public abstract class Tween
             loop = 0;
             pos = 0;
         }
-        else if (loops >= 0 && active >= Duration * loops)
+        else if (loops >= 0 && (toEnd || active >= (double)Duration * loops))
         {
             done = true;
             loop = loops - 1;
@@ -256,13 +267,14 @@ public abstract class Tween
         }
         else
         {
-            loop = (int)MathF.Floor(active / Duration);
+            var whole = Math.Floor(active / Duration);
+            loop = whole >= int.MaxValue ? int.MaxValue - 1 : (int)whole;
             if (loops >= 0 && loop >= loops)
             {
                 loop = loops - 1;
             }
-            pos = MathF.Min(Duration, active - loop * Duration);
-            done = false;
+            pos = toEnd ? Duration : (float)Math.Min(Duration, active - loop * (double)Duration);
+            done = toEnd;
         }
         var reversed = LoopType == LoopType.Yoyo && loop % 2 == 1;
         if (loop != lastLoop && lastLoop >= 0)

@@ -322,6 +322,82 @@ public sealed class TweenTests : IDisposable
         Assert.True(done);
     }
 
+    [Theory]
+    [InlineData(LoopType.Restart, 20)]
+    [InlineData(LoopType.Restart, 50)]
+    [InlineData(LoopType.Yoyo, 20)]
+    [InlineData(LoopType.Yoyo, 50)]
+    public void Completing_an_endless_tween_lands_on_the_end_of_its_current_loop(LoopType type, int frames)
+    {
+        var value = 0f;
+        var t = Tweens.To(() => value, v => value = v, 100, 0.5f).SetEase(Ease.Linear).SetLoops(-1, type);
+        host.RunFrames(frames);
+        t.Complete();
+        var backwards = type == LoopType.Yoyo && frames > 30;
+        Assert.Equal(backwards ? 0 : 100, value, 3);
+        Assert.True(t.IsComplete);
+    }
+
+    [Fact]
+    public void Endless_tween_keeps_its_place_after_days_of_running()
+    {
+        var value = 0f;
+        Tweens.To(() => value, v => value = v, 600, 1).SetEase(Ease.Linear).SetLoops(-1);
+        host.RunFrame(10 * 24 * 3600);
+        host.RunFrames(20);
+        Assert.Equal(200, value, 0.5);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_tween_of_a_sequence_completes_at_its_end(bool killWithCompletion)
+    {
+        float a = 0, b = 0;
+        var log = new List<string>();
+        var first = Tweens.To(() => a, v => a = v, 10, 0.3f).OnComplete(() => log.Add("a"));
+        var second = Tweens.To(() => b, v => b = v, 20, 0.2f).OnComplete(() => log.Add("b"));
+        var seq = Tweens.Sequence().Append(first).Append(second).OnComplete(() => log.Add("seq"));
+        if (killWithCompletion)
+        {
+            host.RunFrame();
+            seq.Kill(complete: true);
+        }
+        else
+        {
+            host.RunFrames(60);
+        }
+        Assert.Equal(new[] { "a", "b", "seq" }, log);
+        Assert.Equal((10f, 20f), (a, b));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Tweens_of_a_sequence_end_once_with_it(bool killed)
+    {
+        var value = 0f;
+        var kills = 0;
+        var inner = Tweens.To(() => value, v => value = v, 1, 0.5f).OnKill(() => kills++);
+        var seq = Tweens.Sequence().Append(inner).AppendInterval(0.5f);
+        host.RunFrames(10);
+        inner.Kill();
+        Assert.True(inner.IsActive);
+        if (killed)
+        {
+            seq.Kill();
+        }
+        else
+        {
+            host.RunFrames(60);
+        }
+        Assert.False(seq.IsActive);
+        Assert.False(inner.IsActive);
+        Assert.Equal(1, kills);
+        seq.Kill(complete: true);
+        Assert.Equal(1, kills);
+    }
+
     private static System.Collections.IEnumerator WaitFor(RectTransform node, Action onDone)
     {
         yield return node.TweenScaleY(0, 0.5f).WaitForCompletion();
