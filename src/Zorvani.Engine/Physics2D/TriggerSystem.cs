@@ -7,7 +7,8 @@ namespace Zorvani.Engine.Physics2D;
 /// Finds trigger overlaps once a frame, after the tweens moved things. Each box is swept from where it was last
 /// frame to where it is (the union of both boxes), so a fast mover cannot jump over a thin gate. A start and an end
 /// of overlap are each reported once, to both sides. A box that goes away (destroyed, removed, inactive) ends its
-/// overlaps: the survivor hears the exit, the one gone hears nothing.
+/// overlaps: the survivor hears the exit, and so does the side that went away unless its object was destroyed.
+/// Boxes of one object never touch each other.
 /// </summary>
 public sealed class TriggerSystem : IFrameSystem
 {
@@ -113,6 +114,10 @@ public sealed class TriggerSystem : IFrameSystem
                 }
                 var a = triggers[i];
                 var b = triggers[j];
+                if (ReferenceEquals(a.SceneObject, b.SceneObject))
+                {
+                    continue;
+                }
                 var pair = a.Order < b.Order ? (a, b) : (b, a);
                 if (touching.Add(pair))
                 {
@@ -125,8 +130,9 @@ public sealed class TriggerSystem : IFrameSystem
 
     private static void Notify(BoxTrigger self, BoxTrigger other, bool enter)
     {
-        // A side that is gone hears nothing; the other side is told even when its partner is gone.
-        if (!self.IsActiveAndAlive)
+        // A destroyed side hears nothing; a deactivated one still hears its exits, or it would believe itself
+        // inside when it comes back. The other side is told even when its partner is gone.
+        if (self.SceneObject.IsDestroyed || (enter && !self.IsActiveAndAlive))
         {
             return;
         }

@@ -74,6 +74,31 @@ public sealed class TriggerTests : IDisposable
         Assert.Equal(new[] { "a+b", "b+a" }, log);
     }
 
+    [Fact]
+    public void Deactivated_box_and_its_partner_both_hear_the_exit_and_enter_again_on_return()
+    {
+        Box("gate", "GameGold", new Vector2(500, 500), new Vector2(100, 100));
+        var car = Box("car", "Car", new Vector2(520, 500), new Vector2(40, 40));
+        host.RunFrame();
+        log.Clear();
+        car.SetActive(false);
+        host.RunFrames(2);
+        Assert.Equal(new[] { "gate-car", "car-gate" }, log);
+        log.Clear();
+        car.SetActive(true);
+        host.RunFrame();
+        Assert.Equal(new[] { "gate+car", "car+gate" }, log);
+    }
+
+    [Fact]
+    public void Boxes_of_one_object_do_not_touch_each_other()
+    {
+        var car = Box("car", "Car", new Vector2(500, 500), new Vector2(100, 100));
+        car.AddComponent(new BoxTrigger { Size = new Vector2(20, 20) });
+        host.RunFrames(2);
+        Assert.Empty(log);
+    }
+
     private sealed class Recorder(List<string> log) : Component, ITriggerListener
     {
         public void OnTriggerEnter(BoxTrigger other) => log.Add($"{Name}+{other.Name}");
