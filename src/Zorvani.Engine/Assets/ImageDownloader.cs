@@ -104,6 +104,10 @@ public sealed class ImageDownloader
     /// <summary>Decodes picture bytes to RGBA; null for anything that is not a picture of a sane size.</summary>
     public static Texture? Decode(byte[] bytes)
     {
+        if (!JpegHeaderFits(bytes))
+        {
+            return null;
+        }
         try
         {
             var info = ImageInfo.FromStream(new MemoryStream(bytes));
@@ -114,9 +118,62 @@ public sealed class ImageDownloader
             var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
             return new Texture(image.Width, image.Height, image.Data);
         }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NullReferenceException)
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException
+            or NullReferenceException or IOException or OverflowException)
         {
             return null;
+        }
+    }
+
+    /// <summary>
+    /// False for a JPEG whose header segments run past its end or that has no scan: the decoder spins for ever on
+    /// such a file instead of failing. Anything that is not a JPEG passes, for the decoder to judge.
+    /// </summary>
+    private static bool JpegHeaderFits(ReadOnlySpan<byte> b)
+    {
+        if (b.Length < 2 || b[0] != 0xFF || b[1] != 0xD8)
+        {
+            return true;
+        }
+        var i = 2;
+        while (true)
+        {
+            // Like the decoder, step over stray bytes and fill bytes before a marker.
+            while (i < b.Length && b[i] != 0xFF)
+            {
+                i++;
+            }
+            while (i < b.Length && b[i] == 0xFF)
+            {
+                i++;
+            }
+            if (i >= b.Length)
+            {
+                return false;
+            }
+            var marker = b[i++];
+            if (marker == 0xD9)
+            {
+                return false;
+            }
+            if (marker == 0x01 || marker is >= 0xD0 and <= 0xD7)
+            {
+                continue;
+            }
+            if (i + 2 > b.Length)
+            {
+                return false;
+            }
+            var length = (b[i] << 8) | b[i + 1];
+            if (length < 2 || i + length > b.Length)
+            {
+                return false;
+            }
+            if (marker == 0xDA)
+            {
+                return true;
+            }
+            i += length;
         }
     }
 

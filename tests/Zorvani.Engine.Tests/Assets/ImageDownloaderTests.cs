@@ -159,6 +159,33 @@ public sealed class ImageDownloaderTests : IDisposable
         Assert.Null(await new ImageDownloader { MaxBytes = 16 * 1024 }.GetAsync(origin + path));
     }
 
+    public static TheoryData<string> BrokenPictures() => new() { "jpeg cut in its header", "jpeg segment past the end", "png chunk of negative length" };
+
+    [Theory]
+    [MemberData(nameof(BrokenPictures))]
+    public void Broken_picture_decodes_to_none(string kind)
+    {
+        var rgba = new byte[8 * 8 * 4];
+        using var jpeg = new MemoryStream();
+        new ImageWriter().WriteJpg(rgba, 8, 8, ColorComponents.RedGreenBlueAlpha, jpeg, 80);
+        var bytes = kind switch
+        {
+            "jpeg cut in its header" => jpeg.ToArray()[..12],
+            "jpeg segment past the end" => jpeg.ToArray(),
+            _ => Png(8, 8, 1),
+        };
+        if (kind == "jpeg segment past the end")
+        {
+            bytes[4] = 0x08;
+        }
+        else if (kind == "png chunk of negative length")
+        {
+            // The closing chunk becomes an ancillary one whose length reads as negative.
+            new byte[] { 0xA4, 0xB9, 0xA6, 0x94, (byte)'a', (byte)'b', (byte)'c', (byte)'d' }.CopyTo(bytes, bytes.Length - 12);
+        }
+        Assert.Null(ImageDownloader.Decode(bytes));
+    }
+
     [Fact]
     public async Task Slow_server_runs_into_the_time_out()
     {
