@@ -32,12 +32,22 @@ public sealed class Localiser : IDisposable
     public static Localiser Load(string directory, ILogSink? log = null)
     {
         var localiser = new Localiser(log);
+        if (!Directory.Exists(directory))
+        {
+            log?.Write(LogLevel.Warning, $"localisation folder {directory} not found; terms show as themselves");
+            return localiser;
+        }
         foreach (var name in LanguageNames.All)
         {
             var path = Path.Combine(directory, LanguageNames.FileCode(name) + ".json");
             if (File.Exists(path))
             {
                 localiser.LoadFile(name, path);
+            }
+            else if (name == LanguageNames.English)
+            {
+                // Every language falls back to this table, so its absence shows on every screen.
+                log?.Write(LogLevel.Warning, $"localisation table {Path.GetFileName(path)} missing in {directory}; untranslated terms show as themselves");
             }
         }
         return localiser;
@@ -125,6 +135,10 @@ public sealed class Localiser : IDisposable
         {
             log?.Write(LogLevel.Warning, $"unknown language '{name}'; using {LanguageNames.English}");
             name = LanguageNames.English;
+        }
+        else if (name != LanguageNames.English && !tables.ContainsKey(name))
+        {
+            log?.Write(LogLevel.Warning, $"no localisation table for {name}; texts show in {LanguageNames.English}");
         }
         CurrentLanguage.Value = name;
     }

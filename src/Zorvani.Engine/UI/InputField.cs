@@ -54,6 +54,10 @@ public class InputField : Selectable, IPointerClickHandler, IKeyboardFocus, IDra
         var line = OneLine(value ?? "");
         var limited = CharacterLimit > 0 ? Cut(line, CharacterLimit) : line;
         caret = Math.Min(caret, limited.Length);
+        if (caret > 0 && caret < limited.Length && char.IsLowSurrogate(limited[caret]) && char.IsHighSurrogate(limited[caret - 1]))
+        {
+            caret--;
+        }
         if (limited == text)
         {
             Show();

@@ -30,7 +30,8 @@ public abstract class LayoutGroup : Component, ILayoutElement
         var list = new List<SceneObject>();
         foreach (var child in SceneObject.ChildList)
         {
-            if (child.ActiveInHierarchy && child.GetComponent<LayoutElement>() is not { IgnoreLayout: true })
+            // A child destroyed this frame is still attached until the frame ends; it takes no room already.
+            if (child.ActiveInHierarchy && !child.DestroyQueued && child.GetComponent<LayoutElement>() is not { IgnoreLayout: true })
             {
                 list.Add(child);
             }

@@ -68,12 +68,19 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         }
     }
 
-    /// <summary>Content and view bounds, both in the viewport's own space.</summary>
-    private (RectF content, RectF view) Bounds(RectTransform content)
+    /// <summary>
+    /// Content and view bounds, both in the viewport's own space; none while either is scaled to nothing (a
+    /// scale-in animation), when the bounds say nothing about the scroll position.
+    /// </summary>
+    private (RectF content, RectF view)? Bounds(RectTransform content)
     {
         var view = View;
-        var toView = content.LocalToWorld * view.WorldToLocal;
-        return (RectTransform.Bounds(content.Rect, toView), view.Rect);
+        var contentWorld = content.LocalToWorld;
+        if (!Matrix3x2.Invert(view.LocalToWorld, out var worldToView) || !Matrix3x2.Invert(contentWorld, out _))
+        {
+            return null;
+        }
+        return (RectTransform.Bounds(content.Rect, contentWorld * worldToView), view.Rect);
     }
 
     private float GetNormalized(int axis)
@@ -82,7 +89,10 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         {
             return 0;
         }
-        var (c, v) = Bounds(content);
+        if (Bounds(content) is not var (c, v))
+        {
+            return lastReported is { } last ? (axis == 0 ? last.X : last.Y) : 0;
+        }
         var cMin = axis == 0 ? c.X : c.Y;
         var vMin = axis == 0 ? v.X : v.Y;
         var hidden = (axis == 0 ? c.Width - v.Width : c.Height - v.Height);
@@ -95,11 +105,10 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
 
     private void SetNormalized(int axis, float value)
     {
-        if (LiveContent is not { } content || !float.IsFinite(value))
+        if (LiveContent is not { } content || !float.IsFinite(value) || Bounds(content) is not var (c, v))
         {
             return;
         }
-        var (c, v) = Bounds(content);
         var hidden = axis == 0 ? c.Width - v.Width : c.Height - v.Height;
         if (hidden <= 0)
         {
@@ -113,11 +122,10 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     /// <summary>Moves the content back so it covers the viewport (a small content sits where its pivot says).</summary>
     private void Clamp()
     {
-        if (LiveContent is not { } content)
+        if (LiveContent is not { } content || Bounds(content) is not var (c, v))
         {
             return;
         }
-        var (c, v) = Bounds(content);
         var offset = new Vector2(ClampOffset(c.X, c.XMax, v.X, v.XMax, content.Pivot.X), ClampOffset(c.Y, c.YMax, v.Y, v.YMax, content.Pivot.Y));
         if (offset != Vector2.Zero)
         {
@@ -207,7 +215,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
 
     private void Report()
     {
-        if (LiveContent is null)
+        if (LiveContent is not { } content || Bounds(content) is null)
         {
             return;
         }

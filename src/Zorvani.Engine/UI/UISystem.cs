@@ -23,6 +23,7 @@ public sealed class UISystem : IFrameSystem
     private readonly List<UIRaycastHit> hits = new();
     private PointerEventData? press;
     private SceneObject? clickTarget;
+    private bool dragBegun;
     private Vector2 lastPosition;
 
     private UISystem(GameHost host) => this.host = host;
@@ -208,6 +209,7 @@ public sealed class UISystem : IFrameSystem
         var data = new PointerEventData { Position = position, PressPosition = position, Hit = top };
         press = data;
         clickTarget = null;
+        dragBegun = false;
         lastPosition = position;
         var focusTarget = target is null ? null : FindHandler<IKeyboardFocus>(target);
         if (Focused is not null && !ReferenceEquals(focusTarget?.GetComponent<IKeyboardFocus>(), Focused))
@@ -236,16 +238,16 @@ public sealed class UISystem : IFrameSystem
             clickTarget = null;
             if (data.DragTarget is { } dragTarget)
             {
-                SendTo<IBeginDragHandler>(dragTarget, h => h.OnBeginDrag(data));
+                dragBegun = SendTo<IBeginDragHandler>(dragTarget, h => h.OnBeginDrag(data));
                 if (data.PressTarget is { } pressed && pressed != dragTarget)
                 {
                     // The drag belongs to someone else (a button inside a scroll view): the press ends here.
-                    SendTo<IPointerUpHandler>(pressed, h => h.OnPointerUp(data));
+                    SendTo<IPointerUpHandler>(pressed, h => h.OnPointerUp(data), Delivery.Ending);
                     data.PressTarget = null;
                 }
             }
         }
-        if (data.IsDragging && data.DragTarget is { } drag)
+        if (dragBegun && data.DragTarget is { } drag)
         {
             SendTo<IDragHandler>(drag, h => h.OnDrag(data));
         }
@@ -260,7 +262,7 @@ public sealed class UISystem : IFrameSystem
         data.Hit = top;
         if (data.PressTarget is { } pressed)
         {
-            SendTo<IPointerUpHandler>(pressed, h => h.OnPointerUp(data));
+            SendTo<IPointerUpHandler>(pressed, h => h.OnPointerUp(data), Delivery.Ending);
         }
         var clicked = clickTarget;
         clickTarget = null;
@@ -268,9 +270,10 @@ public sealed class UISystem : IFrameSystem
         {
             SendTo<IPointerClickHandler>(clicked, h => h.OnPointerClick(data));
         }
-        if (data.IsDragging && data.DragTarget is { } drag)
+        if (dragBegun && data.DragTarget is { } drag)
         {
-            SendTo<IEndDragHandler>(drag, h => h.OnEndDrag(data));
+            dragBegun = false;
+            SendTo<IEndDragHandler>(drag, h => h.OnEndDrag(data), Delivery.Ending);
         }
     }
 
@@ -288,7 +291,7 @@ public sealed class UISystem : IFrameSystem
         var data = new PointerEventData { Position = position, PressPosition = position, Hit = top };
         foreach (var left in hovered.Where(h => !nextHovered.Contains(h)).ToArray())
         {
-            SendTo<IPointerExitHandler>(left, h => h.OnPointerExit(data));
+            SendTo<IPointerExitHandler>(left, h => h.OnPointerExit(data), Delivery.Leaving);
         }
         foreach (var entered in nextHovered.Where(h => !hovered.Contains(h)).Reverse().ToArray())
         {
@@ -354,12 +357,22 @@ public sealed class UISystem : IFrameSystem
         return node;
     }
 
-    /// <summary>Calls every live T on the object, unless it went inactive or non-interactable since.</summary>
-    private void SendTo<T>(SceneObject node, Action<T> call) where T : class
+    /// <summary>
+    /// Calls every live T on the object, unless it went inactive or non-interactable since. What ends a press
+    /// (up, end-drag) still reaches an active object that turned non-interactable, so that it can let go; an
+    /// exit reaches any object not destroyed, so that every enter is paired. False when nothing was called.
+    /// </summary>
+    private bool SendTo<T>(SceneObject node, Action<T> call, Delivery delivery = Delivery.Live) where T : class
     {
-        if (!node.ActiveInHierarchy || !CanvasGroup.InteractableAt(node))
+        var eligible = delivery switch
         {
-            return;
+            Delivery.Live => node.ActiveInHierarchy && CanvasGroup.InteractableAt(node),
+            Delivery.Ending => node.ActiveInHierarchy,
+            _ => !node.IsDestroyed,
+        };
+        if (!eligible)
+        {
+            return false;
         }
         foreach (var c in node.ComponentList.ToArray())
         {
@@ -375,6 +388,14 @@ public sealed class UISystem : IFrameSystem
                 }
             }
         }
+        return true;
+    }
+
+    private enum Delivery
+    {
+        Live,
+        Ending,
+        Leaving,
     }
 
     internal void RegisterLayout(Component layout)

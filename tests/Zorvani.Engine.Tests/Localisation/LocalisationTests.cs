@@ -115,4 +115,29 @@ public class LocalisationTests : IDisposable
             temp.Delete(recursive: true);
         }
     }
+
+    [Fact]
+    public void A_missing_fallback_table_or_a_language_without_a_table_is_warned_about()
+    {
+        var temp = Directory.CreateTempSubdirectory();
+        try
+        {
+            File.WriteAllText(Path.Combine(temp.FullName, "zh-CN.json"), """{ "a": "甲" }""");
+            var partial = Localiser.Load(temp.FullName, host.Log);
+            partial.SetLanguage("Tagalog");
+            var missing = Localiser.Load(Path.Combine(temp.FullName, "absent"), host.Log);
+
+            Assert.Null(partial.Translate("a"));
+            Assert.Null(missing.Translate("a"));
+            var warnings = host.Recorded!.Lines.Where(l => l.Level == Zorvani.Engine.Device.LogLevel.Warning).Select(l => l.Message).ToList();
+            Assert.Equal(3, warnings.Count);
+            Assert.Contains("en.json", warnings[0]);
+            Assert.Contains("Tagalog", warnings[1]);
+            Assert.Contains("absent", warnings[2]);
+        }
+        finally
+        {
+            temp.Delete(recursive: true);
+        }
+    }
 }

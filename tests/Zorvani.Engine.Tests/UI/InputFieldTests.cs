@@ -82,6 +82,25 @@ public class InputFieldTests : UiFixture
         Assert.Equal(new[] { "ab", "ab123", "abcde" }, changes);
     }
 
+    [Fact]
+    public void A_set_from_code_never_leaves_the_caret_past_the_end_or_inside_a_character()
+    {
+        var field = Field();
+        Host.Tap(field.SceneObject);
+        Host.Pointer.Type("abcd");
+        Host.RunFrame();
+        field.Text = "ab";
+        Assert.Equal(2, field.CaretPosition);
+        Keys(Key.Left);
+
+        field.Text = "\U0001F600b";
+        Host.Pointer.Type("x");
+        Host.RunFrame();
+
+        Assert.Equal("x\U0001F600b", field.Text);
+        Assert.Equal(1, field.CaretPosition);
+    }
+
     [Theory]
     [InlineData("enter")]
     [InlineData("press elsewhere")]

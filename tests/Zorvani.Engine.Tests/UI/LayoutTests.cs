@@ -42,6 +42,27 @@ public class LayoutTests : UiFixture
         Assert.Equal("110,980,200,100 110,925,200,50 110,840,200,80", Rects(column));
     }
 
+    [Fact]
+    public void An_immediate_rebuild_leaves_out_rows_destroyed_earlier_in_the_frame()
+    {
+        var column = Column(100, 100, 100);
+        column.AddComponent<VerticalLayoutGroup>();
+        column.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        column.Transform.Pivot = new Vector2(0, 1);
+        column.Transform.AnchoredPosition = new Vector2(100, 1100);
+        Host.RunFrame();
+
+        foreach (var row in column.Children.ToArray())
+        {
+            row.Destroy();
+        }
+        var fresh = Node(column, "fresh", 0, 0, 200, 60);
+        LayoutRebuilder.ForceRebuild(column.Transform);
+
+        Assert.Equal(60, column.Transform.Size.Y);
+        Assert.Equal(1040, fresh.Transform.WorldBounds.Y);
+    }
+
     [Theory]
     [InlineData(TextAlign.UpperCenter, false, "200,900,200,100 200,800,200,100")]
     [InlineData(TextAlign.LowerRight, false, "300,100,200,100 300,0,200,100")]

@@ -204,4 +204,64 @@ public class PointerDispatchTests : UiFixture
         Assert.Equal(Selectable.PressedTint, pressedTint);
         Assert.Equal(Selectable.DisabledTint, node.GetComponent<Image>()!.StateTint);
     }
+
+    [Fact]
+    public void A_press_whose_group_turns_non_interactable_still_ends_but_does_not_click()
+    {
+        var panel = Node(Root, "panel", 0, 0, 1080, 1920, image: false);
+        var group = panel.AddComponent<CanvasGroup>();
+        var node = Node(panel, "button", 100, 100, 400, 400);
+        var button = node.AddComponent<Button>();
+        Record(node);
+        var clicks = 0;
+        button.OnClick += () => clicks++;
+        Host.RunFrame();
+
+        Host.Pointer.Press(Centre);
+        Host.RunFrame();
+        group.Interactable = false;
+        Host.RunFrame();
+        Host.Pointer.Release();
+        Host.RunFrame();
+        group.Interactable = true;
+        Host.RunFrame();
+        Host.Pointer.Press(Centre);
+        Host.RunFrame();
+        Host.Pointer.MoveTo(Centre + new Vector2(0, 40));
+        Host.RunFrame();
+        group.Interactable = false;
+        Host.Pointer.MoveTo(Centre + new Vector2(0, 80));
+        Host.RunFrame();
+        Host.Pointer.Release();
+        Host.RunFrame();
+
+        Assert.Equal("button.down button.up button.down button.begin button.drag button.up button.end", string.Join(' ', Events));
+        Assert.Equal(0, clicks);
+        Assert.False(button.IsPressed);
+    }
+
+    [Fact]
+    public void Enter_and_exit_stay_paired_when_the_hovered_node_is_hidden_or_disabled()
+    {
+        var panel = Node(Root, "panel", 0, 0, 1080, 1920, image: false);
+        var group = panel.AddComponent<CanvasGroup>();
+        var a = Node(panel, "a", 100, 100, 400, 400);
+        Record(a).LogHover = true;
+        Host.Pointer.MoveTo(Centre);
+        Host.RunFrame();
+
+        a.SetActive(false);
+        Host.RunFrame();
+        a.SetActive(true);
+        Host.RunFrame();
+        group.Interactable = false;
+        Host.RunFrame();
+        group.Interactable = true;
+        Host.RunFrame();
+        a.Destroy();
+        Host.RunFrame();
+
+        Assert.Equal("a.enter a.exit a.enter a.exit a.enter", string.Join(' ', Events));
+        Assert.Empty(Host.Recorded!.Lines);
+    }
 }

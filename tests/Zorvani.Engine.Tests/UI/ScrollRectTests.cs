@@ -93,6 +93,24 @@ public class ScrollRectTests : UiFixture
     }
 
     [Fact]
+    public void A_view_scaled_to_nothing_for_a_while_keeps_its_position()
+    {
+        var (scroll, content) = View(400, 1000, horizontal: false, vertical: true);
+        scroll.VerticalNormalizedPosition = 0.5f;
+        reported.Clear();
+
+        Root.Transform.Scale = Vector2.Zero;
+        Host.RunFrame();
+        var whileHidden = scroll.VerticalNormalizedPosition;
+        Root.Transform.Scale = Vector2.One;
+        Host.RunFrame();
+
+        Assert.Equal(0.5f, whileHidden, 3);
+        Assert.Equal(300, content.AnchoredPosition.Y, 3);
+        Assert.Empty(reported);
+    }
+
+    [Fact]
     public void A_drag_over_a_button_in_the_view_scrolls_it_and_a_tap_clicks_it()
     {
         var (scroll, content) = View(400, 1000, horizontal: false, vertical: true);
