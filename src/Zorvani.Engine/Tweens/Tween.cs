@@ -44,8 +44,17 @@ public abstract class Tween
 
     public Ease Ease { get; set; }
 
-    /// <summary>Multiplies the time this tween receives; 2 runs it twice as fast. Can change while it runs.</summary>
-    public float TimeScale { get; set; } = 1;
+    /// <summary>
+    /// Multiplies the time this tween receives; 2 runs it twice as fast. Can change while it runs. A negative or
+    /// non-number scale counts as 0 (the tween stands still), never as running backwards.
+    /// </summary>
+    public float TimeScale
+    {
+        get => timeScale;
+        set => timeScale = float.IsFinite(value) && value >= 0 ? value : 0;
+    }
+
+    private float timeScale = 1;
 
     /// <summary>Runs on real time, whatever the clock's time scale.</summary>
     public bool IgnoreTimeScale { get; private set; }
@@ -96,10 +105,7 @@ public abstract class Tween
         IgnoreTimeScale = unscaled;
     }
 
-    internal void SetTimeScaleCore(float scale)
-    {
-        TimeScale = float.IsFinite(scale) && scale >= 0 ? scale : 0;
-    }
+    internal void SetTimeScaleCore(float scale) => TimeScale = scale;
 
     internal void SetTargetCore(object? target)
     {

@@ -263,6 +263,22 @@ public sealed class TweenTests : IDisposable
         Assert.Equal(50, scaled, 0.5);
     }
 
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.NegativeInfinity)]
+    public void A_bad_time_scale_stands_the_tween_still_instead_of_running_it_backwards(float scale)
+    {
+        var value = 50f;
+        var tween = Tweens.To(() => value, v => value = v, 100, 1).SetEase(Ease.Linear);
+        host.RunFrames(1);
+        var before = value;
+        tween.TimeScale = scale;
+        host.RunFrames(30);
+        Assert.Equal(0, tween.TimeScale);
+        Assert.Equal(before, value, 3);
+    }
+
     [Fact]
     public void Rotation_turns_the_shorter_way()
     {
