@@ -1,0 +1,73 @@
+using Zorvani.Core;
+using Zorvani.Core.UI;
+using Zorvani.Engine.Audio;
+using Zorvani.Engine.Device;
+using Zorvani.Engine.Hosting;
+using Zorvani.Engine.Localisation;
+using Zorvani.Engine.Preferences;
+using Zorvani.Engine.UI;
+using Zorvani.Net;
+
+namespace Zorvani.Tests.Services;
+
+/// <summary>
+/// A headless scene with the screen framework (so message boxes can be read), the real term tables, its own
+/// client configuration over a scripted transport, and the development log captured.
+/// </summary>
+public sealed class ServiceWorld : IDisposable
+{
+    private readonly IDisposable logCapture;
+
+    public ServiceWorld(DeviceInfo? device = null, MemoryPreferences? prefs = null)
+    {
+        Prefs = prefs ?? new MemoryPreferences();
+        Host = new HeadlessHost(Prefs, device ?? new DeviceInfo { IsEditor = true, Platform = RuntimePlatform.Editor });
+        logCapture = Utils.CaptureLog(DevLog);
+        Configuration = new Configuration { BasePath = "http://127.0.0.1:1" };
+        Configuration.ApiClient.Transport = Transport;
+        Host.SetService(Configuration);
+        AudioSystem.Install(Host, new RecordingAudioBackend());
+        UISystem.Install(Host);
+        Localiser.Install(Host, Localiser.Load(Localiser.FindAssetsDirectory()!));
+        var canvas = Canvas.Create(Host.Scene, "UI").SceneObject;
+        canvas.AddComponent(new GraphicRaycaster());
+        var manager = canvas.AddComponent(new UIManager());
+        Box = MessagerPopup.Build(canvas);
+        manager.popups.Add(Box);
+    }
+
+    public HeadlessHost Host { get; }
+    public MemoryPreferences Prefs { get; }
+    public Configuration Configuration { get; }
+    public ScriptedTransport Transport { get; } = new();
+    public RecordingLogSink DevLog { get; } = new();
+    public MessagerPopup Box { get; }
+
+    /// <summary>The text of the open message box, or none when it is closed.</summary>
+    public string? BoxText => Box.IsOpen ? Box.messageText!.Content : null;
+
+    public IEnumerable<string> LogLines => DevLog.Lines.Select(l => l.Message);
+
+    public IEnumerable<string> ErrorLines => DevLog.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
+
+    /// <summary>Runs frames until the task ends; fails the test when it does not.</summary>
+    public T Finish<T>(Task<T> task)
+    {
+        Host.RunUntil(task, 600);
+        Assert.True(task.IsCompleted, "the call did not finish");
+        return task.GetAwaiter().GetResult();
+    }
+
+    public void Finish(Task task)
+    {
+        Host.RunUntil(task, 600);
+        Assert.True(task.IsCompleted, "the call did not finish");
+        task.GetAwaiter().GetResult();
+    }
+
+    public void Dispose()
+    {
+        logCapture.Dispose();
+        Host.Dispose();
+    }
+}
