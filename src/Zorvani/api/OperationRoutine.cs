@@ -41,7 +41,6 @@ internal static class OperationRoutine
         var queryParams = new List<KeyValuePair<string, string>>();
         var headerParams = new Dictionary<string, string>(configuration.DefaultHeader);
         var formParams = new Dictionary<string, string>();
-        var fileParams = new List<FileParameter>();
 
         var contentType = client.SelectHeaderContentType(operation.HasBody ? [JsonMime] : []);
         var accept = client.SelectHeaderAccept(operation.Response == ResponseKind.None ? [] : [JsonMime]);
@@ -99,7 +98,7 @@ internal static class OperationRoutine
         }
 
         yield return client.CallApi(operation.Path, operation.Verb, queryParams, postBody, headerParams, formParams,
-            fileParams, pathParams, contentType, Receive);
+            pathParams, contentType, Receive);
     }
 
     /// <summary>

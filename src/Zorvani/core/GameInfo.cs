@@ -1,28 +1,22 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using System.Security.Cryptography;
-using System.Text.Json;
 using R3;
 using Zorvani.Engine.Async;
-using Zorvani.Engine.Device;
 using Zorvani.Net.Model;
 
 namespace Zorvani.Core;
 
 /// <summary>
 /// The one model of the player's board and gold: 15 parking slots, gift slots, counters, the two timed modes,
-/// the online stamp and the car tables of the game-logic configuration with the price, level, income and recycle
-/// formulas; it loads, saves and resyncs itself (the save is encrypted per device and user).
+/// the online stamp and the car tables of the game-logic configuration. It is the face the other subsystems
+/// call; the formulas (<see cref="CarFormulas"/>), the modes (<see cref="TimedMode"/>), the stamp
+/// (<see cref="OnlineClock"/>), the encrypted save (<see cref="GameSave"/>) and the load stand behind it.
 /// </summary>
 public sealed class GameInfo : SingletonComponent<GameInfo>
 {
     public const int SlotCount = 15;
     public const int MaxCarLevel = 60;
-    public const string SaveKeyPrefix = "PlayerData_";
-
-    // Prices beyond this many digits cannot be paid with any gold the game hands out; the formula saturates there.
-    private const int MaxPriceDigits = 10_000;
+    public const string SaveKeyPrefix = GameSave.KeyPrefix;
 
     public string? playerGold;
     public int buyCount;
@@ -31,15 +25,7 @@ public sealed class GameInfo : SingletonComponent<GameInfo>
     public List<int> carsStates = new();
     public List<bool> brokenStates = new();
     public Dictionary<string, int> giftPositionIndexs = new();
-    public bool autoMergeState;
-    public bool speedUpState;
     public int maxCarLevel;
-    /// <summary>Seconds left of the auto-merge run. This countdown is the one count: nothing else may lower it each second.</summary>
-    public int autoMergeRemainTime;
-    /// <summary>Seconds left of the speed-up run. This countdown is the one count: nothing else may lower it each second.</summary>
-    public int speedUpRemainTime;
-    public RoutineHandle? autoMergeCountdownRoutine;
-    public RoutineHandle? speedUpCountdownRoutine;
     public int composeGoldCount;
     public int composeDiamondCount;
     public int composeMixCount;
@@ -48,9 +34,6 @@ public sealed class GameInfo : SingletonComponent<GameInfo>
     public int brokenCount;
     public int composeTaskGiftCount;
     public int recoveryCount;
-    /// <summary>Wall-clock UTC minutes at the last online stamp.</summary>
-    public long lastOnlineUpdateTimestamp;
-    public RoutineHandle? onlineTimeUpdateRoutine;
     public int nextCreateLevel;
     public int houseLevel;
     public string userUid = "";
@@ -62,20 +45,47 @@ public sealed class GameInfo : SingletonComponent<GameInfo>
     public AutoMergeDto? AutoMergeConfig;
     public SpeedUpDto? SpeedUpConfig;
 
+    public GameInfo()
+    {
+        // The parts start their routines on this component, so they end with it.
+        AutoMerge = new TimedMode(this, () => AutoMergeConfig?.Colddown, "SetAutoMergeTime: 开始自动合并冷却，剩余时间: {0}秒", "自动合并冷却完成");
+        SpeedUp = new TimedMode(this, () => SpeedUpConfig?.Colddown, "SetSpeedUpTime: 开始加速冷却，剩余时间: {0}秒", "加速冷却完成");
+        Online = new OnlineClock(this);
+    }
+
+    internal TimedMode AutoMerge { get; }
+    internal TimedMode SpeedUp { get; }
+    internal OnlineClock Online { get; }
+    internal GameSave Save => save ??= new GameSave(Host);
+
+    private GameSave? save;
+
+    public bool autoMergeState { get => AutoMerge.State; set => AutoMerge.State = value; }
+    public bool speedUpState { get => SpeedUp.State; set => SpeedUp.State = value; }
+    /// <summary>Seconds left of the auto-merge run. Its countdown is the one count: nothing else may lower it each second.</summary>
+    public int autoMergeRemainTime { get => AutoMerge.RemainTime; set => AutoMerge.RemainTime = value; }
+    /// <summary>Seconds left of the speed-up run. Its countdown is the one count: nothing else may lower it each second.</summary>
+    public int speedUpRemainTime { get => SpeedUp.RemainTime; set => SpeedUp.RemainTime = value; }
+    public RoutineHandle? autoMergeCountdownRoutine { get => AutoMerge.Countdown; set => AutoMerge.Countdown = value; }
+    public RoutineHandle? speedUpCountdownRoutine { get => SpeedUp.Countdown; set => SpeedUp.Countdown = value; }
+    /// <summary>Wall-clock UTC minutes at the last online stamp.</summary>
+    public long lastOnlineUpdateTimestamp { get => Online.LastStamp; set => Online.LastStamp = value; }
+    public RoutineHandle? onlineTimeUpdateRoutine { get => Online.Routine; set => Online.Routine = value; }
+
     /// <summary>The clock of the online stamp and the offline time.</summary>
-    public IWallClock WallClock { get; set; } = SystemWallClock.Instance;
+    public IWallClock WallClock { get => Online.WallClock; set => Online.WallClock = value; }
 
     /// <summary>
     /// True once the board was loaded for the logged-in user. Until then nothing is saved, so a pause during the
     /// load (or before login) cannot store an empty board under a user's key.
     /// </summary>
-    public bool IsLoaded { get; private set; }
+    public bool IsLoaded { get; internal set; }
 
     /// <summary>Why the last load set a stored save aside, or null.</summary>
-    public string? LastLoadProblem { get; private set; }
+    public string? LastLoadProblem => Save.Problem;
 
     /// <summary>The preference key that received the last save set aside, or null.</summary>
-    public string? SetAsideKey { get; private set; }
+    public string? SetAsideKey => Save.SetAsideKey;
 
     public List<int> CarStates => carsStates;
     public List<bool> BrokenStates => brokenStates;
@@ -190,34 +200,7 @@ public sealed class GameInfo : SingletonComponent<GameInfo>
     // ---- formulas ----
 
     /// <summary>Initial x (1 + Magnification/100)^count of the price tier, the base in single precision, the power truncated to four places.</summary>
-    public BigInteger GetCarPrice()
-    {
-        var count = buyCount;
-        var tier = carPriceConfig[TierRule.Pick(carPriceConfig, t => t.Composed is { } c && c > count)];
-        var magnification = tier.Magnification ?? throw new InvalidDataException("a car price tier has no magnification");
-        var rate = (float)magnification;
-        var step = rate / 100f;
-        var growth = step + 1f;
-        var power = Math.Pow(growth, count) * 10000.0;
-        var factor = double.IsFinite(power) ? new BigInteger(power) : SaturatedFactor(growth, count);
-        var initial = ReadBig(tier.Initial, v => tier.Initial = v, "CarPriceDto.Initial");
-        return initial * factor / 10000;
-    }
-
-    // The double power overflowed: the same figure from its logarithm, to 16 digits, capped in size.
-    private static BigInteger SaturatedFactor(float growth, int count)
-    {
-        var negative = growth < 0 && (count & 1) == 1;
-        var digits = count * Math.Log10(Math.Abs((double)growth)) + 4;
-        if (!double.IsFinite(digits) || digits > MaxPriceDigits)
-        {
-            digits = MaxPriceDigits;
-        }
-        var exponent = (int)Math.Floor(digits) - 15;
-        var mantissa = new BigInteger(Math.Pow(10, digits - Math.Floor(digits) + 15));
-        var value = mantissa * BigInteger.Pow(10, Math.Max(0, exponent));
-        return negative ? -value : value;
-    }
+    public BigInteger GetCarPrice() => CarFormulas.CarPrice(carPriceConfig, buyCount);
 
     /// <summary>The level of the next produced car, drawn once and kept until the buyer sets <see cref="nextCreateLevel"/> back to 0.</summary>
     public int GetProduceLevel()
@@ -226,21 +209,9 @@ public sealed class GameInfo : SingletonComponent<GameInfo>
         {
             return nextCreateLevel;
         }
-        if (carLvOffset.Count == 0)
-        {
-            throw new InvalidDataException("the car level table is empty");
-        }
-        var againTimes = UserDataManager.Instance.againTimes.Value;
-        var row = carLvOffset[Math.Clamp(againTimes, 0, carLvOffset.Count - 1)]
-            ?? throw new InvalidDataException("a car level row is missing");
         var considered = Math.Min(maxCarLevel, 59);
         Log("carConsiderLevel:{0},{1}", considered, buyCount);
-        // A row without a readable threshold never matches, as a price tier without one.
-        var entry = row[TierRule.Pick(row, e => TryInt(e.CarLevelMax) is { } max && max > considered)];
-        Log("carLevelRangeNullable:{0}", entry);
-        var min = TryInt(entry.MinLevel) ?? throw new InvalidDataException("a car level row has no minLevel");
-        var max = TryInt(entry.MaxLevel) ?? throw new InvalidDataException("a car level row has no maxLevel");
-        var (low, high) = min <= max ? (min, max) : (max, min);
+        var (min, low, high) = CarFormulas.ProduceRange(carLvOffset, UserDataManager.Instance.againTimes.Value, considered);
         var level = high == int.MaxValue ? Host.Random.Next(low, high) : Host.Random.Next(low, high + 1);
         level = Math.Max(level, 1);
         Utils.Log("carLevel2:" + level, Utils.LogType.Info);
@@ -257,169 +228,46 @@ public sealed class GameInfo : SingletonComponent<GameInfo>
     }
 
     /// <summary>Gold per second of a running car of that level (levels clamp to the table).</summary>
-    public BigInteger GetCarGold(int level)
-    {
-        var car = CarEntry(level);
-        return ReadBig(car.GoldPerSecond, v => car.GoldPerSecond = v, "CarDto.GoldPerSecond");
-    }
+    public BigInteger GetCarGold(int level) => CarFormulas.CarGold(carGoldConfig, level);
 
     /// <summary>Gold paid for recycling a car of that level (levels clamp to the table).</summary>
-    public BigInteger GetRecycleGold(int level)
-    {
-        var car = CarEntry(level);
-        return ReadBig(car.ClearGold, v => car.ClearGold = v, "CarDto.ClearGold");
-    }
-
-    private CarDto CarEntry(int level)
-    {
-        if (carGoldConfig.Count == 0)
-        {
-            throw new InvalidDataException("the car table is empty");
-        }
-        return carGoldConfig[Math.Clamp(level, 1, carGoldConfig.Count) - 1] ?? throw new InvalidDataException("a car entry is missing");
-    }
-
-    /// <summary>A big-integer text of the configuration; a final "n" is dropped and the plain digits written back.</summary>
-    private static BigInteger ReadBig(string? text, Action<string> writeBack, string what)
-    {
-        if (text is null)
-        {
-            throw new InvalidDataException($"{what} is missing");
-        }
-        if (text.EndsWith('n'))
-        {
-            text = text[..^1];
-            writeBack(text);
-        }
-        if (!BigInteger.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
-        {
-            throw new InvalidDataException($"{what} is not a whole number: \"{text}\"");
-        }
-        return value;
-    }
-
-    private static int? TryInt(string? text) =>
-        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) ? v : null;
+    public BigInteger GetRecycleGold(int level) => CarFormulas.RecycleGold(carGoldConfig, level);
 
     // ---- the timed modes ----
 
-    public void SetAutoMergeTime()
-    {
-        autoMergeRemainTime = AutoMergeConfig?.Colddown ?? 30;
-        autoMergeState = true;
-        StartAutoMergeCountdown();
-        Log("SetAutoMergeTime: 开始自动合并冷却，剩余时间: {0}秒", autoMergeRemainTime);
-    }
+    public void SetAutoMergeTime() => AutoMerge.Start();
 
-    public void SetSpeedUpTime()
-    {
-        speedUpRemainTime = SpeedUpConfig?.Colddown ?? 30;
-        speedUpState = true;
-        StartSpeedUpCountdown();
-        Log("SetSpeedUpTime: 开始加速冷却，剩余时间: {0}秒", speedUpRemainTime);
-    }
+    public void SetSpeedUpTime() => SpeedUp.Start();
 
-    public void StartAutoMergeCountdown()
-    {
-        StopRoutine(autoMergeCountdownRoutine);
-        autoMergeCountdownRoutine = StartRoutine(Countdown(autoMerge: true));
-    }
+    public void StartAutoMergeCountdown() => AutoMerge.StartCountdown();
 
-    public void StartSpeedUpCountdown()
-    {
-        StopRoutine(speedUpCountdownRoutine);
-        speedUpCountdownRoutine = StartRoutine(Countdown(autoMerge: false));
-    }
-
-    // One second of game time per step, so the count stands still while the time scale is 0.
-    private IEnumerator Countdown(bool autoMerge)
-    {
-        while ((autoMerge ? autoMergeRemainTime : speedUpRemainTime) > 0)
-        {
-            yield return Wait.Seconds(1);
-            if (autoMerge)
-            {
-                autoMergeRemainTime--;
-            }
-            else
-            {
-                speedUpRemainTime--;
-            }
-        }
-        if (autoMerge)
-        {
-            autoMergeState = false;
-            autoMergeRemainTime = 0;
-            Log("自动合并冷却完成");
-        }
-        else
-        {
-            speedUpState = false;
-            speedUpRemainTime = 0;
-            Log("加速冷却完成");
-        }
-    }
+    public void StartSpeedUpCountdown() => SpeedUp.StartCountdown();
 
     public void PauseCountdowns()
     {
-        if (autoMergeCountdownRoutine is not null)
-        {
-            StopRoutine(autoMergeCountdownRoutine);
-            autoMergeCountdownRoutine = null;
-        }
-        if (speedUpCountdownRoutine is not null)
-        {
-            StopRoutine(speedUpCountdownRoutine);
-            speedUpCountdownRoutine = null;
-        }
+        AutoMerge.Pause();
+        SpeedUp.Pause();
         Log("倒计时已暂停");
     }
 
     public void ResumeCountdowns()
     {
-        if (autoMergeState && autoMergeRemainTime > 0)
-        {
-            StartAutoMergeCountdown();
-        }
-        if (speedUpState && speedUpRemainTime > 0)
-        {
-            StartSpeedUpCountdown();
-        }
+        AutoMerge.Resume();
+        SpeedUp.Resume();
         Log("倒计时已恢复");
     }
 
     // ---- online time ----
 
     /// <summary>Wall-clock UTC minutes (the desktop's stand-in for the device's active time).</summary>
-    public long GetActiveTime() => (long)Math.Floor(WallClock.UtcNow.ToUnixTimeMilliseconds() / 60000.0);
+    public long GetActiveTime() => Online.ActiveTime();
 
     /// <summary>Minutes since the last online stamp; a clock that went back counts 0.</summary>
-    public long GetOfflineTimeMinutes() => Math.Max(0, GetActiveTime() - lastOnlineUpdateTimestamp);
+    public long GetOfflineTimeMinutes() => Online.OfflineMinutes();
 
-    public void StartOnlineTimeTracking()
-    {
-        lastOnlineUpdateTimestamp = GetActiveTime();
-        StopOnlineTimeTracking();
-        onlineTimeUpdateRoutine = StartRoutine(OnlineStamp());
-    }
+    public void StartOnlineTimeTracking() => Online.Start();
 
-    public void StopOnlineTimeTracking()
-    {
-        if (onlineTimeUpdateRoutine is not null)
-        {
-            StopRoutine(onlineTimeUpdateRoutine);
-            onlineTimeUpdateRoutine = null;
-        }
-    }
-
-    private IEnumerator OnlineStamp()
-    {
-        while (true)
-        {
-            yield return Wait.Seconds(60);
-            lastOnlineUpdateTimestamp = GetActiveTime();
-        }
-    }
+    public void StopOnlineTimeTracking() => Online.Stop();
 
     // ---- configuration ----
 
@@ -489,20 +337,20 @@ public sealed class GameInfo : SingletonComponent<GameInfo>
 
     protected override void OnQuit()
     {
-        lastOnlineUpdateTimestamp = GetActiveTime();
+        Online.Stamp();
         StopOnlineTimeTracking();
         SaveGameData();
     }
 
     protected override void OnRemoved()
     {
-        lastOnlineUpdateTimestamp = GetActiveTime();
+        Online.Stamp();
         StopOnlineTimeTracking();
     }
 
     // ---- save, load and resync ----
 
-    public static string SaveKey(string userId) => SaveKeyPrefix + userId;
+    public static string SaveKey(string userId) => GameSave.Key(userId);
 
     /// <summary>Saves the model under the user's key; held back (and logged) until the board was loaded for a known user.</summary>
     public void SaveGameData()
@@ -512,174 +360,11 @@ public sealed class GameInfo : SingletonComponent<GameInfo>
             Utils.Log("SaveGameData: held back, the board is not loaded yet", Utils.LogType.Warning);
             return;
         }
-        var json = PlayerData.FromGameInfo(this).ToJson();
-        SecurePrefs.SetEncryptedString(SaveKey(userUid), json, userUid);
+        Save.Write(PlayerData.FromGameInfo(this), userUid);
     }
 
     /// <summary>Loads the logged-in user's game: the local save, or without one the server's board. Never throws.</summary>
-    public async Task<bool> InitGameData()
-    {
-        IsLoaded = false;
-        // A resync left pending, or a problem reported, by an earlier load belongs to that load; this one decides afresh.
-        needSync = false;
-        LastLoadProblem = null;
-        SetAsideKey = null;
-        try
-        {
-            return await Load();
-        }
-        catch (Exception e)
-        {
-            Utils.Log("InitGameData failed: {0}", Utils.LogType.Error, e.Message);
-            Host.Log.Write(LogLevel.Error, "InitGameData failed: " + e.Message);
-            return false;
-        }
-    }
-
-    private async Task<bool> Load()
-    {
-        var session = Neighbours.Find<IGameSession>();
-        var id = session?.UserId;
-        if (string.IsNullOrEmpty(id))
-        {
-            Utils.Log("InitGameData: no logged-in user", Utils.LogType.Error);
-            return false;
-        }
-        userUid = id;
-        Utils.Log("uid:" + id, Utils.LogType.Info);
-        var key = SaveKey(id);
-        var saved = Host.Preferences.GetString(key, "");
-        Utils.Log("savedData:" + saved, Utils.LogType.Info);
-        var isNew = session!.IsNewPlayer;
-        var record = saved.Length > 0 ? ReadSave(key, saved, id) : null;
-        return record is not null ? LoadSave(record, isNew) : await LoadWithoutSave(isNew);
-    }
-
-    // A save that cannot be read is copied aside and reported, then counts as no save; it is never overwritten unseen.
-    private PlayerData? ReadSave(string key, string saved, string id)
-    {
-        try
-        {
-            return PlayerData.FromJson(SecurePrefs.Decrypt(saved, id, Host.Device.DeviceUniqueId));
-        }
-        catch (Exception e) when (e is FormatException or CryptographicException or ArgumentException or JsonException)
-        {
-            var aside = key + ".unreadable";
-            for (var i = 2; Host.Preferences.HasKey(aside); i++)
-            {
-                aside = key + ".unreadable." + i.ToString(CultureInfo.InvariantCulture);
-            }
-            Host.Preferences.SetString(aside, saved);
-            Host.Preferences.DeleteKey(key);
-            Host.Preferences.Save();
-            LastLoadProblem = e.GetType().Name + ": " + e.Message;
-            SetAsideKey = aside;
-            Host.Log.Write(LogLevel.Warning, $"The saved game could not be read ({LastLoadProblem}); it was kept under \"{aside}\" and the game starts without it.");
-            Utils.Log("InitGameData: unreadable save moved to {0}: {1}", Utils.LogType.Warning, aside, LastLoadProblem);
-            return null;
-        }
-    }
-
-    private bool LoadSave(PlayerData record, bool isNew)
-    {
-        Utils.Log("playerData:" + record.ToJson(), Utils.LogType.Info);
-        record.ApplyToGameInfo(this);
-        carsStates = record.cars ?? new List<int>();
-        giftPositionIndexs = record.giftPositionIndexs ?? new Dictionary<string, int>();
-        brokenStates = record.broken ?? new List<bool>();
-        autoMergeState = record.autoMerge;
-        speedUpState = record.speedUp;
-        composeCount = record.currentCompose;
-        lastOnlineUpdateTimestamp = record.lastOnlineUpdateTimestamp;
-        NormaliseSlots();
-        if (isNew)
-        {
-            SetPlayerGameGold(InitialGold());
-            Utils.Log("New player, create first car", Utils.LogType.Info);
-            carsStates[0] = 1;
-        }
-        Log("InitGameData: {0}", record.ToJson());
-        if (autoMergeRemainTime > 0)
-        {
-            autoMergeState = true;
-            StartAutoMergeCountdown();
-        }
-        else
-        {
-            autoMergeState = false;
-            autoMergeRemainTime = 0;
-        }
-        if (speedUpRemainTime > 0)
-        {
-            speedUpState = true;
-            StartSpeedUpCountdown();
-        }
-        else
-        {
-            speedUpState = false;
-            speedUpRemainTime = 0;
-        }
-        Log("autoMergeState: {0}, speedUpState: {1}", autoMergeState, speedUpState);
-        UserDataManager.Instance.userLevel.Value = record.maxCarLevel;
-        IsLoaded = true;
-        Upload();
-        SaveGameData();
-        return true;
-    }
-
-    private async Task<bool> LoadWithoutSave(bool isNew)
-    {
-        if (isNew)
-        {
-            SetPlayerGameGold(InitialGold());
-        }
-        else
-        {
-            needSync = true;
-        }
-        composeGoldCount = composeDiamondCount = composeMixCount = composeSurpriseCount = 0;
-        composeBrokenCount = composeCount = 0;
-        ComposeTaskGiftCount = 0;
-        SetMaxCarLevel(0);
-        autoMergeState = speedUpState = false;
-        carsStates = new List<int>();
-        brokenStates = new List<bool>();
-        giftPositionIndexs = new Dictionary<string, int>();
-        brokenCount = 0;
-        // Without a save the offline time starts now, not at the beginning of the clock.
-        lastOnlineUpdateTimestamp = GetActiveTime();
-        NormaliseSlots();
-        if (isNew)
-        {
-            carsStates[0] = 1;
-        }
-        UserDataManager.Instance.userLevel.Value = 1;
-        var sync = Neighbours.Find<IBoardSync>();
-        if (isNew && sync is not null)
-        {
-            await Guarded(sync.SyncGameState);
-        }
-        if (!needSync)
-        {
-            IsLoaded = true;
-            SaveGameData();
-            return true;
-        }
-        if (sync is null)
-        {
-            Utils.Log("InitGameData: no game-logic service to fetch the board from", Utils.LogType.Error);
-            return false;
-        }
-        var state = await sync.GetUserState();
-        Log("gameState : {0}", state?.ToJson());
-        if (state is null)
-        {
-            return false;
-        }
-        IsLoaded = true;
-        ResetGameInfo(state);
-        return true;
-    }
+    public Task<bool> InitGameData() => new GameInfoLoader(this).Run();
 
     /// <summary>Applies the server's board when a returning player had no save here (slots, gold and the two counts).</summary>
     public void ResetGameInfo(GameStateDto? state)
@@ -739,7 +424,7 @@ public sealed class GameInfo : SingletonComponent<GameInfo>
     /// Exactly 15 slots, levels 0 to 60, empty slots unbroken. True when a car had to be removed or the lists had
     /// another length (the server's copy then needs the corrected board).
     /// </summary>
-    private bool NormaliseSlots()
+    internal bool NormaliseSlots()
     {
         var changed = (carsStates.Count != 0 && carsStates.Count != SlotCount) || (brokenStates.Count != 0 && brokenStates.Count != SlotCount);
         Resize(carsStates, 0);
@@ -772,10 +457,10 @@ public sealed class GameInfo : SingletonComponent<GameInfo>
         }
     }
 
-    private BigInteger InitialGold() => Neighbours.Find<IBoardSync>()?.GameLogicConfig?.InitialGold ?? 0;
+    internal BigInteger InitialGold() => Neighbours.Find<IBoardSync>()?.GameLogicConfig?.InitialGold ?? 0;
 
     // Uploads run without waiting; their failures are the service's to log and must not escape here.
-    private void Upload()
+    internal void Upload()
     {
         var sync = Neighbours.Find<IBoardSync>();
         if (sync is not null)
@@ -784,7 +469,7 @@ public sealed class GameInfo : SingletonComponent<GameInfo>
         }
     }
 
-    private static async Task Guarded(Func<Task> call)
+    internal static async Task Guarded(Func<Task> call)
     {
         try
         {

@@ -64,8 +64,8 @@ public sealed class PlayerData
     };
 
     /// <summary>
-    /// Writes the counters into the model (gold, level, task counter and house through their mirroring setters).
-    /// The slot lists and the two cooldown flags are left to the caller.
+    /// Writes the whole record into the model (gold, level, task counter and house through their mirroring setters),
+    /// the slot lists and map taken over as they are; the caller normalises the slots.
     /// </summary>
     public void ApplyToGameInfo(GameInfo info)
     {
@@ -79,7 +79,11 @@ public sealed class PlayerData
         info.composeMixCount = composeMixCount;
         info.composeSurpriseCount = composeSurpriseCount;
         info.ComposeTaskGiftCount = composeTaskGiftCount;
+        info.carsStates = cars ?? new List<int>();
+        info.brokenStates = broken ?? new List<bool>();
         info.giftPositionIndexs = giftPositionIndexs ?? new Dictionary<string, int>();
+        info.autoMergeState = autoMerge;
+        info.speedUpState = speedUp;
         info.composeCount = currentCompose;
         info.autoMergeRemainTime = autoMergeRemainTime;
         info.speedUpRemainTime = speedUpRemainTime;

@@ -8,13 +8,12 @@ using Zorvani.Net.Model;
 namespace Zorvani.Net;
 
 /// <summary>
-/// Turns one server operation into one HTTP exchange: builds the URL, signs authorised POST requests with
-/// "x-req", sends through the transport, waits frame by frame and hands the finished exchange to the receiver.
+/// Turns one server operation into one HTTP exchange: has the request built (<see cref="ApiClientRequestBuilder"/>),
+/// sends it through the transport, waits frame by frame, hands the finished exchange to the receiver and traces it
+/// (<see cref="ApiClientTrace"/>). Responses are read by <see cref="ApiClientResponseReader"/>.
 /// </summary>
 public partial class ApiClient
 {
-    private const int EscapeChunk = 32766;
-
     /// <summary>Development trace of each exchange; off (none) unless the run mode turns it on.</summary>
     public static Action<string>? Trace { get; set; }
 
@@ -57,11 +56,12 @@ public partial class ApiClient
     /// </summary>
     public IEnumerator CallApi(string path, string method, IEnumerable<KeyValuePair<string, string>>? queryParams,
         object? postBody, IDictionary<string, string>? headerParams, IDictionary<string, string>? formParams,
-        IEnumerable? fileParams, IDictionary<string, string>? pathParams, string? contentType,
+        IDictionary<string, string>? pathParams, string? contentType,
         Action<WrappedHttpRequest, WrappedHttpResponse>? requestReceiver)
     {
-        var prepared = PrepareRequest(path, method, queryParams, postBody, headerParams, formParams, pathParams,
-            contentType);
+        var bodyText = postBody is null ? null : postBody as string ?? Serialize(postBody);
+        var prepared = new ApiClientRequestBuilder(BasePath, Configuration).Build(path, method, queryParams, bodyText,
+            headerParams, formParams, pathParams, contentType);
         var sending = Send(prepared.Request);
         do
         {
@@ -76,7 +76,7 @@ public partial class ApiClient
         var request = new WrappedHttpRequest(MethodName(prepared.Request.Method), prepared.Request.Url.AbsoluteUri,
             postBody, prepared.Headers, exception);
         requestReceiver?.Invoke(request, response);
-        WriteTrace(prepared, request, response);
+        ApiClientTrace.Write(Trace, prepared.RelativePath, prepared.BodyText, request, response);
     }
 
     private Task<TransportResponse> Send(TransportRequest request)
@@ -102,116 +102,9 @@ public partial class ApiClient
         return error.InnerExceptions.Count == 1 ? error.InnerExceptions[0] : error;
     }
 
-    private sealed record Prepared(TransportRequest Request, IDictionary<string, string> Headers, string RelativePath,
-        string? BodyText);
-
-    private Prepared PrepareRequest(string path, string method, IEnumerable<KeyValuePair<string, string>>? queryParams,
-        object? postBody, IDictionary<string, string>? headerParams, IDictionary<string, string>? formParams,
-        IDictionary<string, string>? pathParams, string? contentType)
-    {
-        ArgumentNullException.ThrowIfNull(path);
-        var relative = path;
-        if (pathParams is not null)
-        {
-            foreach (var (name, value) in pathParams)
-            {
-                if (value is "." or "..")
-                {
-                    // Once the URL is normalised a dot segment would address another endpoint.
-                    throw new ApiException(400, $"Path parameter '{name}' may not be \".\" or \"..\"");
-                }
-                relative = relative.Replace("{" + name + "}", UrlEncode(value), StringComparison.Ordinal);
-            }
-        }
-        var query = queryParams?.ToList() ?? [];
-        if (query.Count > 0)
-        {
-            relative = AddParameters(relative, query);
-        }
-        var url = new Uri(BasePath + relative, UriKind.Absolute);
-        if (!(url.Scheme == Uri.UriSchemeHttps || (url.Scheme == Uri.UriSchemeHttp && url.IsLoopback)))
-        {
-            throw new ApiException(0,
-                $"Request not sent: {url.Scheme}://{url.Host} is not allowed; use HTTPS (plain HTTP only to this machine)");
-        }
-        var httpMethod = method switch
-        {
-            "GET" => HttpMethod.Get,
-            "POST" => HttpMethod.Post,
-            "PUT" => HttpMethod.Put,
-            "DELETE" => HttpMethod.Delete,
-            "PATCH" => HttpMethod.Patch,
-            _ => HttpMethod.Get,
-        };
-
-        var headers = headerParams ?? new Dictionary<string, string>();
-        var bodyText = postBody is null ? null : postBody as string ?? Serialize(postBody);
-        if (method == "POST" && headers.Keys.Any(k => string.Equals(k, "Authorization", StringComparison.Ordinal))
-            && Configuration.SignFunc is { } sign)
-        {
-            var timestamp = (Configuration.GetTimestamp?.Invoke() ?? DateTimeOffset.UtcNow.ToUnixTimeMilliseconds())
-                .ToString(CultureInfo.InvariantCulture);
-            var deviceId = Configuration.DeviceId?.Value;
-            if (string.IsNullOrEmpty(deviceId))
-            {
-                throw new ApiException(0, "Request not sent: the device id for the request signature is empty");
-            }
-            var signature = sign(string.Concat(deviceId, relative, timestamp, bodyText ?? ""));
-            if (string.IsNullOrEmpty(signature))
-            {
-                throw new ApiException(0, "Request not sent: the request signature is empty");
-            }
-            headers["x-req"] = string.Concat(timestamp, ".", deviceId, ".", signature);
-        }
-
-        byte[]? body = null;
-        string? bodyType = null;
-        if (bodyText is not null)
-        {
-            body = new UTF8Encoding(false).GetBytes(bodyText);
-            bodyType = contentType;
-        }
-        else if (formParams is { Count: > 0 })
-        {
-            var form = string.Join("&", formParams.Select(f => UrlEncode(f.Key) + "=" + UrlEncode(f.Value ?? "")));
-            body = Encoding.ASCII.GetBytes(form);
-            bodyType = "application/x-www-form-urlencoded";
-        }
-
-        // Map order; a later name replaces an earlier one (names compare without case, as HTTP does).
-        var wire = new List<KeyValuePair<string, string>>();
-        foreach (var (name, value) in headers)
-        {
-            wire.RemoveAll(h => string.Equals(h.Key, name, StringComparison.OrdinalIgnoreCase));
-            wire.Add(new KeyValuePair<string, string>(name, value));
-        }
-        // Content-Type belongs to the body and is set after all other headers.
-        wire.RemoveAll(h => string.Equals(h.Key, "Content-Type", StringComparison.OrdinalIgnoreCase));
-
-        return new Prepared(new TransportRequest(httpMethod, url, wire, body, bodyType), headers, relative, bodyText);
-    }
-
     /// <summary>The path followed by the query pairs, each name and value escaped.</summary>
-    public string AddParameters(string path, IEnumerable<KeyValuePair<string, string>> pairs)
-    {
-        var sb = new StringBuilder(path);
-        sb.Append(path.Contains('?') ? '&' : '?');
-        var first = true;
-        foreach (var (name, value) in pairs)
-        {
-            if (!first)
-            {
-                sb.Append('&');
-            }
-            first = false;
-            sb.Append(UrlEncode(name)).Append('=');
-            if (value is not null)
-            {
-                sb.Append(UrlEncode(value));
-            }
-        }
-        return sb.ToString();
-    }
+    public string AddParameters(string path, IEnumerable<KeyValuePair<string, string>> pairs) =>
+        ApiClientRequestBuilder.AddParameters(path, pairs);
 
     private static string MethodName(HttpMethod method) =>
         method.Method[..1].ToUpperInvariant() + method.Method[1..].ToLowerInvariant();
@@ -234,60 +127,11 @@ public partial class ApiClient
     }
 
     /// <summary>The response as the requested type: raw bytes, a stream, the text itself, or a JSON-read value.</summary>
-    public object? Deserialize(WrappedHttpResponse response, Type type)
-    {
-        if (type == typeof(byte[]))
-        {
-            return response.RawData;
-        }
-        if (type == typeof(Stream))
-        {
-            return ToStream(response);
-        }
-        if (type == typeof(string))
-        {
-            return ConvertType(response.ResponseBody, type);
-        }
-        if (response.ResponseBody.Length == 0)
-        {
-            return null;
-        }
-        try
-        {
-            return WireJson.Deserialize(response.ResponseBody, type);
-        }
-        catch (Exception e)
-        {
-            throw new ApiException(500, e.Message);
-        }
-    }
-
-    private Stream ToStream(WrappedHttpResponse response)
-    {
-        if (response.Headers.TryGetValue("Content-Disposition", out var values)
-            && values.Count > 0 && ContentDispositionHeaderValue.TryParse(values[0], out var disposition))
-        {
-            // Only the bare name the server suggests, inside our own temp folder.
-            var name = Path.GetFileName((disposition.FileNameStar ?? disposition.FileName ?? "").Trim('"'));
-            if (name.Length > 0 && name != "." && name != ".." && name.IndexOfAny(Path.GetInvalidFileNameChars()) < 0)
-            {
-                var file = Path.Combine(Configuration.TempFolderPath, name);
-                File.WriteAllBytes(file, response.RawData);
-                return new FileStream(file, FileMode.Open, FileAccess.Read);
-            }
-        }
-        return new MemoryStream(response.RawData, writable: false);
-    }
+    public object? Deserialize(WrappedHttpResponse response, Type type) =>
+        new ApiClientResponseReader(Configuration).Read(response, type);
 
     /// <summary>General conversion of a value to a type; a text result is the text unchanged.</summary>
-    public object? ConvertType(object? fromObject, Type toObject)
-    {
-        if (fromObject is null || toObject.IsInstanceOfType(fromObject))
-        {
-            return fromObject;
-        }
-        return Convert.ChangeType(fromObject, toObject, CultureInfo.InvariantCulture);
-    }
+    public object? ConvertType(object? fromObject, Type toObject) => ApiClientResponseReader.ConvertType(fromObject, toObject);
 
     /// <summary>Text form of a path or query value; numbers and dates never depend on the culture.</summary>
     public string ParameterToString(object? obj)
@@ -344,34 +188,12 @@ public partial class ApiClient
         return pairs;
     }
 
-    /// <summary>
-    /// Percent-encoding of a data string: everything outside A-Z a-z 0-9 - _ . ~ becomes %XX per UTF-8 byte.
-    /// The whole text is escaped at once, so a character pair is never split between two pieces.
-    /// </summary>
+    /// <summary>Percent-encoding of a data string: everything outside A-Z a-z 0-9 - _ . ~ becomes %XX per UTF-8 byte.</summary>
     public static string UrlEncode(string input)
     {
         ArgumentNullException.ThrowIfNull(input);
         return Uri.EscapeDataString(input);
     }
-
-    public static string EscapeString(string input) => UrlEncode(input);
-
-    public static string Base64Encode(string text) => Convert.ToBase64String(Encoding.UTF8.GetBytes(text));
-
-    public static byte[] ReadAsBytes(Stream input)
-    {
-        var buffer = new byte[16384];
-        using var ms = new MemoryStream();
-        int read;
-        while ((read = input.Read(buffer, 0, buffer.Length)) > 0)
-        {
-            ms.Write(buffer, 0, read);
-        }
-        return ms.ToArray();
-    }
-
-    public FileParameter ParameterToFile(string name, Stream stream) =>
-        new(name, stream is FileStream fs ? Path.GetFileName(fs.Name) : null, ReadAsBytes(stream));
 
     /// <summary>"application/json" for none; else the first JSON type as written; else the first entry.</summary>
     public string SelectHeaderContentType(IReadOnlyList<string> contentTypes)
@@ -409,42 +231,4 @@ public partial class ApiClient
 
     [GeneratedRegex(@"^(application/json|[^;/ \t]+/[^;/ \t]+[+]json)[ \t]*(;.*)?$", RegexOptions.IgnoreCase)]
     private static partial Regex JsonMime();
-
-    private void WriteTrace(Prepared prepared, WrappedHttpRequest request, WrappedHttpResponse response)
-    {
-        var trace = Trace;
-        if (trace is null)
-        {
-            return;
-        }
-        string resp, req;
-        if (prepared.RelativePath.StartsWith("/zorvani/game/tx/", StringComparison.Ordinal))
-        {
-            // Withdrawal bodies hold payment fields: left out entirely.
-            resp = "(left out)";
-            req = "(left out)";
-        }
-        else
-        {
-            resp = MaskSecrets(response.ResponseBody);
-            req = prepared.BodyText is null ? "null" : WireJson.Serialize(MaskSecrets(prepared.BodyText), typeof(string));
-        }
-        try
-        {
-            trace("NET| " + request.Method + ": [" + request.Url + "] \nRESP:" + resp + " \nREQ:" + req);
-        }
-        catch (Exception)
-        {
-            // A failing log hook must not fail a finished request.
-        }
-    }
-
-    /// <summary>
-    /// Replaces the text value of every member that holds a one-time code, a token, a key or personal payment
-    /// data by three asterisks.
-    /// </summary>
-    internal static string MaskSecrets(string json) => SecretMember().Replace(json, "${name}${sep}\"***\"");
-
-    [GeneratedRegex(@"(?<name>""(?:code|token|publicKey|email|fullName|accountNo|CNPJ)"")(?<sep>\s*:\s*)""(?:[^""\\]|\\.)*""", RegexOptions.IgnoreCase)]
-    private static partial Regex SecretMember();
 }

@@ -31,7 +31,7 @@ public class ApiClientRequestTests
     {
         var (_, client, fake) = FakeTransport.Client();
         string? seen = null;
-        FakeTransport.Run(client.CallApi(path, "GET", query.ToList(), null, null, null, null, pathParams, null,
+        FakeTransport.Run(client.CallApi(path, "GET", query.ToList(), null, null, null, pathParams, null,
             (request, _) => seen = request.Url));
         Assert.Equal(expected, Assert.Single(fake.Sent).Url.AbsoluteUri);
         Assert.Equal(expected, seen);
@@ -48,7 +48,7 @@ public class ApiClientRequestTests
     {
         var (_, client, fake) = FakeTransport.Client(basePath);
         var routine = client.CallApi("/zorvani/u/{id}/claim", "POST", null, "{}", new Dictionary<string, string>(),
-            null, null, new Dictionary<string, string> { ["id"] = id! }, "application/json", (_, _) => Assert.Fail());
+            null, new Dictionary<string, string> { ["id"] = id! }, "application/json", (_, _) => Assert.Fail());
         Assert.IsType(error, Record.Exception(() => routine.MoveNext()));
         Assert.False(routine.MoveNext());
         Assert.Empty(fake.Sent);
@@ -58,7 +58,7 @@ public class ApiClientRequestTests
     public void PlainHttpIsAcceptedForThisMachine()
     {
         var (_, client, fake) = FakeTransport.Client("http://127.0.0.1:10097");
-        FakeTransport.Run(client.CallApi("/zorvani/a", "GET", null, null, null, null, null, null, null, null));
+        FakeTransport.Run(client.CallApi("/zorvani/a", "GET", null, null, null, null, null, null, null));
         Assert.Equal("http://127.0.0.1:10097/zorvani/a", Assert.Single(fake.Sent).Url.AbsoluteUri);
     }
 
@@ -71,7 +71,6 @@ public class ApiClientRequestTests
         { "POST", ["Accept", "authorization"], true, "{}", "POST", null },
         { "POST", ["Accept"], true, "{}", "POST", null },
         { "GET", ["Accept", "Authorization"], true, null, "GET", null },
-        { "post", ["Authorization"], true, "{}", "GET", null },
         { "POST", ["Authorization"], false, "{}", "POST", null },
     };
 
@@ -94,7 +93,7 @@ public class ApiClientRequestTests
             config.GetTimestamp = () => Ts;
         }
         var headers = keys.ToDictionary(k => k, k => k == "Accept" ? "application/json" : "Bearer ");
-        FakeTransport.Run(client.CallApi("/zorvani/p", method, [Pair("a", "1")], body, headers, null, null, null,
+        FakeTransport.Run(client.CallApi("/zorvani/p", method, [Pair("a", "1")], body, headers, null, null,
             "application/json", null));
 
         var sent = Assert.Single(fake.Sent);
@@ -128,9 +127,24 @@ public class ApiClientRequestTests
         config.SignFunc = _ => signature;
         config.DeviceId = deviceId is null ? null : new Lazy<string>(() => deviceId);
         var routine = client.CallApi("/zorvani/p", "POST", null, "{}",
-            new Dictionary<string, string> { ["Authorization"] = "Bearer t" }, null, null, null, "application/json", null);
+            new Dictionary<string, string> { ["Authorization"] = "Bearer t" }, null, null, "application/json", null);
         var error = Assert.IsType<ApiException>(Record.Exception(() => routine.MoveNext()));
         Assert.Equal(0, error.ErrorCode);
+        Assert.Contains("not sent", error.Message);
+        Assert.Empty(fake.Sent);
+    }
+
+    [Theory]
+    [InlineData("post")]
+    [InlineData("HEAD")]
+    [InlineData("OPTIONS")]
+    [InlineData("")]
+    public void UnknownVerbIsRefusedAndNothingSent(string method)
+    {
+        var (_, client, fake) = FakeTransport.Client();
+        var routine = client.CallApi("/zorvani/p", method, null, "{}", null, null, null, "application/json",
+            (_, _) => Assert.Fail("no exchange took place"));
+        var error = Assert.IsType<ApiException>(Record.Exception(() => routine.MoveNext()));
         Assert.Contains("not sent", error.Message);
         Assert.Empty(fake.Sent);
     }
@@ -142,7 +156,7 @@ public class ApiClientRequestTests
         config.SignFunc = _ => "S";
         config.DeviceId = new Lazy<string>(() => "d");
         var headers = new Dictionary<string, string> { ["Authorization"] = "Bearer t" };
-        FakeTransport.Run(client.CallApi("/zorvani/p", "POST", null, null, headers, null, null, null, null, null));
+        FakeTransport.Run(client.CallApi("/zorvani/p", "POST", null, null, headers, null, null, null, null));
         var parts = headers["x-req"].Split('.');
         Assert.Equal(["d", "S"], parts[1..]);
         Assert.True(long.TryParse(parts[0], System.Globalization.NumberStyles.None, null, out var ts) && ts > Ts);
@@ -156,9 +170,9 @@ public class ApiClientRequestTests
         {
             ["X-A"] = "1", ["Accept"] = "text/plain", ["Content-Type"] = "text/plain", ["accept"] = "application/json",
         };
-        FakeTransport.Run(client.CallApi("/zorvani/a", "PUT", null, "x", headers, null, null, null,
+        FakeTransport.Run(client.CallApi("/zorvani/a", "PUT", null, "x", headers, null, null,
             "application/json-patch+json", null));
-        FakeTransport.Run(client.CallApi("/zorvani/a", "DELETE", null, null, headers, null, null, null, "text/plain", null));
+        FakeTransport.Run(client.CallApi("/zorvani/a", "DELETE", null, null, headers, null, null, "text/plain", null));
         Assert.Equal(["X-A=1", "accept=application/json"], fake.Sent[0].Headers.Select(h => h.Key + "=" + h.Value));
         Assert.Equal("application/json-patch+json", fake.Sent[0].ContentType);
         Assert.Null(fake.Sent[1].ContentType);
@@ -194,7 +208,7 @@ public class ApiClientRequestTests
         object? data = "untouched";
         var calls = 0;
         FakeTransport.Run(client.CallApi("/zorvani/game/house/claim", "POST", null, "{}",
-            new Dictionary<string, string>(), null, null, null, "application/json", (request, response) =>
+            new Dictionary<string, string>(), null, null, "application/json", (request, response) =>
             {
                 calls++;
                 Assert.Equal(status, response.StatusCode);
@@ -244,7 +258,7 @@ public class ApiClientRequestTests
         var pending = new TaskCompletionSource<TransportResponse>(TaskCreationOptions.RunContinuationsAsynchronously);
         fake.Answer = _ => pending.Task;
         var receiverThreads = new List<int>();
-        var routine = client.CallApi("/zorvani/a", "GET", null, null, null, null, null, null, null,
+        var routine = client.CallApi("/zorvani/a", "GET", null, null, null, null, null, null,
             (_, response) => receiverThreads.Add(Environment.CurrentManagedThreadId));
 
         Assert.Empty(fake.Sent);
@@ -271,7 +285,7 @@ public class ApiClientRequestTests
     public void AlreadyFinishedExchangeStillWaitsOneStepAndReceiverErrorsLeaveTheRoutine()
     {
         var (_, client, _) = FakeTransport.Client();
-        var routine = client.CallApi("/zorvani/a", "GET", null, null, null, null, null, null, null,
+        var routine = client.CallApi("/zorvani/a", "GET", null, null, null, null, null, null,
             (_, _) => throw new ApiException(500, "bad json"));
         Assert.True(routine.MoveNext());
         Assert.Equal("bad json", Assert.Throws<ApiException>(() => routine.MoveNext()).Message);
@@ -287,7 +301,7 @@ public class ApiClientRequestTests
         var headers = new Dictionary<string, string> { ["Accept"] = "application/json" };
         WrappedHttpRequest? seenRequest = null;
         WrappedHttpResponse? seenResponse = null;
-        FakeTransport.Run(client.CallApi("/zorvani/a", "PATCH", null, "body", headers, null, null, null, "text/plain",
+        FakeTransport.Run(client.CallApi("/zorvani/a", "PATCH", null, "body", headers, null, null, "text/plain",
             (request, response) => (seenRequest, seenResponse) = (request, response)));
         Assert.Equal(("Patch", "https://game.test/zorvani/a", (object)"body"),
             (seenRequest!.Method, seenRequest.Url, seenRequest.RequestBody!));
@@ -321,11 +335,11 @@ public class ApiClientRequestTests
             fake.Answer = _ => FakeTransport.Reply(200, "{\"code\":0,\"token\":\"tok-123\",\"email\" : \"z@x.test\",\"name\":\"Zoë\"}");
             var body = "{\"android_id\":\"a\",\"code\":\"dev:abc\",\"publicKey\":\"PK\\\"Q\"}";
             FakeTransport.Run(client.CallApi("/zorvani/login/pre", "POST", null, body,
-                new Dictionary<string, string> { ["Authorization"] = "Bearer tok-123" }, null, null, null,
+                new Dictionary<string, string> { ["Authorization"] = "Bearer tok-123" }, null, null,
                 "application/json", null));
             FakeTransport.Run(client.CallApi("/zorvani/game/tx/money", "POST", null, "{\"accountNo\":\"12345\"}",
-                new Dictionary<string, string>(), null, null, null, "application/json", null));
-            FakeTransport.Run(client.CallApi("/zorvani/a", "GET", null, null, null, null, null, null, null, null));
+                new Dictionary<string, string>(), null, null, "application/json", null));
+            FakeTransport.Run(client.CallApi("/zorvani/a", "GET", null, null, null, null, null, null, null));
         }
         finally
         {

@@ -89,9 +89,9 @@ public class ConfigurationTests
     public void BasePathSetLaterChangesTheNextRequest()
     {
         var (config, client, fake) = FakeTransport.Client();
-        FakeTransport.Run(client.CallApi("/zorvani/a", "GET", null, null, null, null, null, null, null, null));
+        FakeTransport.Run(client.CallApi("/zorvani/a", "GET", null, null, null, null, null, null, null));
         config.BasePath = "https://other.test:8443";
-        FakeTransport.Run(client.CallApi("/zorvani/a", "GET", null, null, null, null, null, null, null, null));
+        FakeTransport.Run(client.CallApi("/zorvani/a", "GET", null, null, null, null, null, null, null));
         Assert.Equal(["https://game.test/zorvani/a", "https://other.test:8443/zorvani/a"],
             fake.Sent.Select(r => r.Url.AbsoluteUri));
     }

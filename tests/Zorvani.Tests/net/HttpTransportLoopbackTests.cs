@@ -37,10 +37,9 @@ public class HttpTransportLoopbackTests
             var client = config.ApiClient;
             var headers = new Dictionary<string, string> { ["Accept"] = "application/json", ["Authorization"] = "Bearer t" };
             WrappedHttpResponse? first = null, second = null;
-            FakeTransport.Run(client.CallApi("/zorvani/login/pre", "POST", [new("v", "1 2")], Body, headers, null, null,
+            FakeTransport.Run(client.CallApi("/zorvani/login/pre", "POST", [new("v", "1 2")], Body, headers, null,
                 null, "application/json", (_, response) => first = response));
-            FakeTransport.Run(client.CallApi("/zorvani/a", "GET", null, null, new Dictionary<string, string>(), null,
-                null, null, null, (_, response) => second = response));
+            FakeTransport.Run(client.CallApi("/zorvani/a", "GET", null, null, new Dictionary<string, string>(), null, null, null, (_, response) => second = response));
             var requests = await server;
 
             var (head, body) = requests[0];

@@ -16,15 +16,33 @@ public abstract class BasePage : Component
 {
     private readonly HashSet<Button> guarded = new();
 
-    protected abstract void Initialize();
+    protected bool isInitialized;
+    protected CanvasGroup? canvasGroup;
+    protected RectTransform? rectTransform;
 
-    public abstract void Show(object[] args);
+    protected virtual void Initialize() => isInitialized = true;
 
-    public abstract void Hide(object[] args);
+    public virtual void Show(object[] args) => ScreenState.Show(SceneObject, () => canvasGroup);
 
-    public abstract void Refresh();
+    public virtual void Hide(object[] args) => ScreenState.Hide(SceneObject, canvasGroup);
 
-    public abstract bool IsVisible();
+    public virtual void Refresh()
+    {
+        if (!isInitialized)
+        {
+            Initialize();
+        }
+    }
+
+    public virtual bool IsVisible() => !IsRemoved && ScreenState.IsVisible(SceneObject, canvasGroup);
+
+    protected override void OnCreated()
+    {
+        canvasGroup = GetComponent<CanvasGroup>();
+        rectTransform = Transform;
+    }
+
+    protected override void OnFirstFrame() => Initialize();
 
     /// <summary>True while an action started through <see cref="RunGuarded"/> on <paramref name="button"/> runs.</summary>
     public bool IsGuarded(Button button) => guarded.Contains(button);
