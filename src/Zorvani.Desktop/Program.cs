@@ -32,9 +32,9 @@ public static class Program
         Zorvani.Core.Utils.DevelopmentLog = devLog ? log : null;
         Zorvani.Net.ApiClient.Trace = devLog ? line => log.Write(LogLevel.Debug, line) : null;
         var preferences = new FilePreferences(FilePreferences.DefaultPath());
-        if (preferences.LoadProblem is { } problem)
+        if (preferences.SetAsideWarning is { } warning)
         {
-            log.Write(LogLevel.Warning, $"preferences were unreadable and set aside ({problem})");
+            log.Write(LogLevel.Warning, warning);
         }
         var device = new DeviceInfo
         {

@@ -4,9 +4,10 @@ using System.Text.Json.Nodes;
 namespace Zorvani.Engine.Preferences;
 
 /// <summary>
-/// Preferences kept in one JSON file. A save writes a temporary file beside it, flushes it to disk and renames it
-/// over the old one, so a crash mid-write leaves the previous file intact. A file that cannot be read is moved
-/// aside (never silently emptied) and reported through <see cref="LoadProblem"/>.
+/// Preferences kept in one JSON file. A save writes a temporary file beside it (readable by the owner only from
+/// its creation), flushes it to disk, renames it over the old one and flushes the folder, so a crash or power cut
+/// mid-write leaves the previous file intact. A file that cannot be read, or an entry that is not a regular file,
+/// is moved aside (never silently emptied) and reported through <see cref="LoadProblem"/>.
 /// </summary>
 public sealed class FilePreferences : MemoryPreferences
 {
@@ -18,6 +19,7 @@ public sealed class FilePreferences : MemoryPreferences
     public FilePreferences(string path)
     {
         this.path = path;
+        RemoveStaleTemporaryFiles();
         Load();
     }
 
@@ -28,6 +30,16 @@ public sealed class FilePreferences : MemoryPreferences
 
     /// <summary>Where the unreadable file was moved to, or null.</summary>
     public string? SetAsidePath { get; private set; }
+
+    /// <summary>The warning for the log and the window when the stored file was set aside, or null.</summary>
+    public string? SetAsideWarning => LoadProblem is null
+        ? null
+        : SetAsidePath is { } aside
+            ? $"The preferences at '{path}' could not be read ({LoadProblem}); they were moved to '{aside}'."
+            : $"The preferences at '{path}' could not be read ({LoadProblem}).";
+
+    /// <summary>Test seam: runs with the temporary file's path as soon as it was created, before anything is written.</summary>
+    internal Action<string>? TemporaryCreated { get; set; }
 
     /// <summary>Test seam: runs after the temporary file is written and before it replaces the old one.</summary>
     internal Action? BeforeReplace { get; set; }
@@ -43,14 +55,63 @@ public sealed class FilePreferences : MemoryPreferences
         return Path.Combine(data, "Zorvani", "prefs.json");
     }
 
+    private string TemporaryPrefix => $".{Path.GetFileName(path)}.";
+
+    private string Folder => Path.GetDirectoryName(Path.GetFullPath(path))!;
+
+    // A save killed mid-write leaves its temporary file (named after its process); one whose process is gone, or
+    // that carries this process's id from an earlier run, is stale.
+    private void RemoveStaleTemporaryFiles()
+    {
+        try
+        {
+            if (!Directory.Exists(Folder))
+            {
+                return;
+            }
+            foreach (var file in Directory.EnumerateFiles(Folder, TemporaryPrefix + "*.tmp"))
+            {
+                var id = Path.GetFileName(file)[TemporaryPrefix.Length..^".tmp".Length];
+                if (int.TryParse(id, System.Globalization.NumberStyles.None, null, out var pid)
+                    && (pid == Environment.ProcessId || !IsRunning(pid)))
+                {
+                    TryDelete(file);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Leftovers are only clutter; the start goes on.
+        }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
     private void Load()
     {
-        if (!File.Exists(path))
+        var kind = NativeFiles.KindOf(path);
+        if (kind is null)
         {
             return;
         }
         try
         {
+            if (kind != NativeFiles.RegularFile)
+            {
+                // Opening a named pipe would wait for a writer for ever; a folder here would fail every save.
+                throw new IOException($"'{path}' is {kind}, not a regular file");
+            }
             // A document rather than a node tree: a key written twice must not stop the game from starting.
             using var document = JsonDocument.Parse(File.ReadAllText(path));
             if (document.RootElement.ValueKind != JsonValueKind.Object)
@@ -81,13 +142,20 @@ public sealed class FilePreferences : MemoryPreferences
     private void SetAside()
     {
         var aside = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMddHHmmss}";
-        for (var i = 1; File.Exists(aside); i++)
+        for (var i = 1; Path.Exists(aside); i++)
         {
             aside = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMddHHmmss}-{i}";
         }
         try
         {
-            File.Move(path, aside);
+            if (Directory.Exists(path))
+            {
+                Directory.Move(path, aside);
+            }
+            else
+            {
+                File.Move(path, aside);
+            }
             SetAsidePath = aside;
             setAsidePending = false;
         }
@@ -117,22 +185,27 @@ public sealed class FilePreferences : MemoryPreferences
         {
             root[key] = value.Text is not null ? JsonValue.Create(value.Text) : JsonValue.Create(value.Number ?? 0);
         }
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        var temp = Path.Combine(dir, $".{Path.GetFileName(path)}.{Environment.ProcessId}.tmp");
+        var dir = Folder;
+        var temp = Path.Combine(dir, $"{TemporaryPrefix}{Environment.ProcessId}.tmp");
         try
         {
             Directory.CreateDirectory(dir);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            TryDelete(temp);
+            // Created new with the owner's mode, so no moment exists in which others could read the copy.
+            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+            if (!OperatingSystem.IsWindows())
             {
+                options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            }
+            using (var stream = new FileStream(temp, options))
+            {
+                TemporaryCreated?.Invoke(temp);
                 JsonSerializer.Serialize(stream, root, new JsonSerializerOptions { WriteIndented = true });
                 stream.Flush(flushToDisk: true);
             }
-            if (!OperatingSystem.IsWindows())
-            {
-                File.SetUnixFileMode(temp, UnixFileMode.UserRead | UnixFileMode.UserWrite);
-            }
             BeforeReplace?.Invoke();
             File.Move(temp, path, overwrite: true);
+            NativeFiles.FlushFolder(dir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -56,6 +56,8 @@ public sealed class FilePreferencesTests : IDisposable
         Assert.NotNull(prefs.LoadProblem);
         Assert.NotNull(prefs.SetAsidePath);
         Assert.Equal(content, File.ReadAllText(prefs.SetAsidePath!));
+        Assert.Contains(PrefsPath, prefs.SetAsideWarning);
+        Assert.Contains(prefs.SetAsidePath!, prefs.SetAsideWarning);
         Assert.False(prefs.HasKey("k"));
 
         prefs.SetString("k", "fresh");
@@ -142,6 +144,81 @@ public sealed class FilePreferencesTests : IDisposable
         finally
         {
             File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+    }
+
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("fifo")]
+    public async Task An_entry_that_is_not_a_regular_file_is_reported_and_set_aside_without_hanging(string kind)
+    {
+        if (kind == "folder")
+        {
+            Directory.CreateDirectory(Path.Combine(PrefsPath, "inside"));
+        }
+        else
+        {
+            if (OperatingSystem.IsWindows())
+            {
+                return;
+            }
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", PrefsPath);
+            mkfifo.WaitForExit();
+        }
+
+        // A generous guard only, so a hang fails the test instead of the run.
+        var prefs = await Task.Run(() => new FilePreferences(PrefsPath)).WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Contains("not a regular file", prefs.LoadProblem);
+        Assert.NotNull(prefs.SetAsidePath);
+        Assert.True(Path.Exists(prefs.SetAsidePath));
+        Assert.Contains(prefs.SetAsidePath!, prefs.SetAsideWarning);
+        prefs.SetString("k", "saved");
+        prefs.Save();
+        Assert.Equal("saved", new FilePreferences(PrefsPath).GetString("k"));
+    }
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void The_temporary_copy_is_private_from_its_creation_and_leftovers_of_ended_runs_are_removed()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+        string Temp(int pid) => Path.Combine(dir, $".prefs.json.{pid}.tmp");
+        using var ended = System.Diagnostics.Process.Start("true")!;
+        ended.WaitForExit();
+        var leftovers = new[] { Temp(ended.Id), Temp(Environment.ProcessId) };
+        var running = Temp(1);
+        var unrelated = Path.Combine(dir, ".other.json.1234.tmp");
+        foreach (var file in leftovers.Append(running).Append(unrelated))
+        {
+            File.WriteAllText(file, "{\"k\": \"copy\"}");
+            File.SetUnixFileMode(file, (UnixFileMode)0b110_100_100);
+        }
+
+        var prefs = new FilePreferences(PrefsPath);
+        Assert.All(leftovers, file => Assert.False(File.Exists(file), file));
+        Assert.True(File.Exists(running)); // another live instance may be writing it
+        Assert.True(File.Exists(unrelated));
+
+        UnixFileMode? modeAtCreation = null;
+        prefs.TemporaryCreated = temp => modeAtCreation = File.GetUnixFileMode(temp);
+        prefs.SetString("k", "secret");
+        prefs.Save();
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, modeAtCreation);
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(PrefsPath));
+        Assert.False(File.Exists(Temp(Environment.ProcessId)));
+    }
+
+    [Fact]
+    public void The_folder_flush_after_the_rename_reaches_the_file_system()
+    {
+        NativeFiles.FlushFolder(dir);
+        if (OperatingSystem.IsLinux())
+        {
+            Assert.Throws<IOException>(() => NativeFiles.FlushFolder(Path.Combine(dir, "missing")));
         }
     }
 }
