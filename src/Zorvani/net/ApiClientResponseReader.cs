@@ -22,6 +22,10 @@ internal sealed class ApiClientResponseReader
         {
             return ToStream(response);
         }
+        if (!response.IsUtf8)
+        {
+            throw new ApiException(500, "The answer is not valid UTF-8 text");
+        }
         if (type == typeof(string))
         {
             return ConvertType(response.ResponseBody, type);

@@ -56,9 +56,18 @@ public class Configuration : IReadableConfiguration
         {
             return null;
         }
+        // Callers log the message, so it carries what the trace would show: masked secrets, no payment answers.
         return new ApiException(response.StatusCode,
-            string.Format("Error calling {0}: {1}", methodName, response.ResponseBody), response.ResponseBody);
+            string.Format("Error calling {0}: {1}", methodName, MessageText(request, response)), response.ResponseBody);
     }
+
+    private static string MessageText(WrappedHttpRequest request, WrappedHttpResponse response) =>
+        Uri.TryCreate(request.Url, UriKind.Absolute, out var url)
+        && !url.AbsolutePath.Contains(PaymentPathPrefix, StringComparison.OrdinalIgnoreCase)
+            ? ApiClientTrace.MaskSecrets(response.ResponseBody)
+            : "(answer left out)";
+
+    internal const string PaymentPathPrefix = "/zorvani/game/tx/";
 
     private string _basePath = PlaceholderBasePath;
     private string _dateTimeFormat = ISO8601_DATETIME_FORMAT;

@@ -4,20 +4,26 @@ namespace Zorvani.Net;
 
 /// <summary>
 /// The transport over one shared <see cref="HttpClient"/>: redirects are not followed (a signed request must not
-/// travel on to another host), certificates are validated, and a silent server ends as a transport failure
-/// after the time-out.
+/// travel on to another host), certificates are validated, an answer larger than <see cref="MaxAnswerBytes"/> is
+/// refused without being read to its end, and a server that has not answered in full within the time-out ends as
+/// a transport failure that says so.
 /// </summary>
 public sealed class HttpTransport : IHttpTransport
 {
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(30);
 
+    /// <summary>The largest answer body read; no answer of the game server comes near it.</summary>
+    public const int MaxAnswerBytes = 8 * 1024 * 1024;
+
     /// <summary>The one transport every client uses unless told otherwise; its client is made on first send.</summary>
     public static HttpTransport Shared { get; } = new(DefaultTimeout);
 
     private readonly Lazy<HttpClient> client;
+    private readonly TimeSpan timeout;
 
     public HttpTransport(TimeSpan timeout)
     {
+        this.timeout = timeout;
         client = new Lazy<HttpClient>(() => new HttpClient(new HttpClientHandler
         {
             AllowAutoRedirect = false,
@@ -25,7 +31,8 @@ public sealed class HttpTransport : IHttpTransport
             UseCookies = false,
         })
         {
-            Timeout = timeout,
+            // The exchange's own time-out below covers the body too; the client's would stop at the headers.
+            Timeout = System.Threading.Timeout.InfiniteTimeSpan,
         });
     }
 
@@ -50,14 +57,62 @@ public sealed class HttpTransport : IHttpTransport
             message.Content.Headers.TryAddWithoutValidation("Content-Type", request.ContentType);
         }
 
-        using var response = await client.Value.SendAsync(message, HttpCompletionOption.ResponseContentRead)
-            .ConfigureAwait(false);
-        var body = await response.Content.ReadAsByteArrayAsync().ConfigureAwait(false);
+        using var expiry = new CancellationTokenSource(timeout);
+        HttpResponseMessage response;
+        byte[] body;
+        try
+        {
+            response = await client.Value.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, expiry.Token)
+                .ConfigureAwait(false);
+        }
+        catch (OperationCanceledException) when (expiry.IsCancellationRequested)
+        {
+            throw TimedOut();
+        }
+        using (response)
+        {
+            try
+            {
+                body = await ReadCapped(response.Content, expiry.Token).ConfigureAwait(false);
+            }
+            catch (OperationCanceledException) when (expiry.IsCancellationRequested)
+            {
+                throw TimedOut();
+            }
+        }
         var headers = new Dictionary<string, List<string>>(StringComparer.OrdinalIgnoreCase);
         Merge(headers, response.Headers);
         Merge(headers, response.Content.Headers);
         return new TransportResponse((int)response.StatusCode, headers, body);
     }
+
+    // A fault, not a cancellation: a cancelled task would reach the caller as "A task was canceled".
+    private TimeoutException TimedOut() =>
+        new($"The server did not answer within the time-out of {timeout.TotalSeconds:0.###} s");
+
+    private static async Task<byte[]> ReadCapped(HttpContent content, CancellationToken cancel)
+    {
+        if (content.Headers.ContentLength > MaxAnswerBytes)
+        {
+            throw TooLarge();
+        }
+        using var stream = await content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
+        using var body = new MemoryStream();
+        var buffer = new byte[81920];
+        int read;
+        while ((read = await stream.ReadAsync(buffer, cancel).ConfigureAwait(false)) > 0)
+        {
+            if (body.Length + read > MaxAnswerBytes)
+            {
+                throw TooLarge();
+            }
+            body.Write(buffer, 0, read);
+        }
+        return body.ToArray();
+    }
+
+    private static HttpRequestException TooLarge() =>
+        new($"The answer is larger than {MaxAnswerBytes / (1024 * 1024)} MB and was not read");
 
     private static void Merge(Dictionary<string, List<string>> into, HttpHeaders from)
     {

@@ -12,11 +12,14 @@ internal sealed class FakeTransport : IHttpTransport
 
     public string Body { get; set; } = "{}";
 
+    /// <summary>Body bytes sent in place of <see cref="Body"/> when set (for answers that are not UTF-8).</summary>
+    public byte[]? RawBody { get; set; }
+
     public Dictionary<string, List<string>> Headers { get; } = new() { ["X-Trace"] = ["t-1"] };
 
     public Task<TransportResponse> SendAsync(TransportRequest request)
     {
         Requests.Add(request);
-        return Task.FromResult(new TransportResponse(Status, Headers, Encoding.UTF8.GetBytes(Body)));
+        return Task.FromResult(new TransportResponse(Status, Headers, RawBody ?? Encoding.UTF8.GetBytes(Body)));
     }
 }

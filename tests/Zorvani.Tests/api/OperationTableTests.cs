@@ -64,7 +64,9 @@ public class OperationTableTests
         {
             var e = Assert.Throws<ApiException>(() => env.Run(op, shortForm));
             Assert.Equal(500, e.ErrorCode);
-            Assert.Equal($$"""Error calling {{op.Operation}}: {"message":"boom"}""", e.Message);
+            // Payment answers never reach a message, which callers log; the content keeps them for the caller.
+            var shown = op.Path.StartsWith("/zorvani/game/tx/", StringComparison.Ordinal) ? "(answer left out)" : """{"message":"boom"}""";
+            Assert.Equal($"Error calling {op.Operation}: {shown}", e.Message);
             Assert.Equal("""{"message":"boom"}""", e.ErrorContent);
         }
         Assert.Equal(2, env.Transport.Requests.Count);

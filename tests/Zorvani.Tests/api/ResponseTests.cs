@@ -50,6 +50,10 @@ public class ResponseTests
     [InlineData(RecordOp, "[")]
     [InlineData(RecordOp, "42")]
     [InlineData(UntypedOp, "{")]
+    [InlineData(DecimalOp, "1e400")]
+    [InlineData("ZelkoGiftControllerGetAd", "{\"add\":1e400}")]
+    [InlineData("ZelkoGiftControllerGetAd", "{\"add\":-1E+309}")]
+    [InlineData("ZelkoHouseControllerConfig", "{\"money\":[1,1e400]}")]
     public void An_answer_that_cannot_be_decoded_fails_with_500_even_without_a_receiver(string operation, string body)
     {
         var op = OperationTable.Get(operation);
@@ -62,6 +66,40 @@ public class ResponseTests
             Assert.Equal(500, e.ErrorCode);
         }
         Assert.Empty(env.Received);
+    }
+
+    [Theory]
+    [InlineData(RecordOp, "7B22726172654361724E616D65223A22C328227D")] // a lead byte without its follower
+    [InlineData(RecordOp, "7B22726172654361724E616D65223A22EDA080227D")] // an encoded surrogate
+    [InlineData(RecordOp, "7B22726172654361724E616D65223A22C0AF227D")] // an overlong form
+    [InlineData(DecimalOp, "31FF")]
+    [InlineData(UntypedOp, "22FE22")]
+    public void An_answer_that_is_not_UTF8_fails_with_500_instead_of_reading_replacement_characters(string operation, string hex)
+    {
+        var env = new Endpoints();
+        env.Transport.RawBody = Convert.FromHexString(hex);
+
+        var e = Assert.Throws<ApiException>(() => env.Run(OperationTable.Get(operation), shortForm: true));
+        Assert.Equal(500, e.ErrorCode);
+        Assert.Empty(env.Received);
+    }
+
+    [Theory]
+    [InlineData("ZelkoUserControllerGet", "{\"message\":\"bad\",\"token\":\"tok-9\",\"accountNo\":\"123\"}", "tok-9,123", "bad")]
+    [InlineData("ZelkoWithdrawalTargetControllerAddTargetOrg", "{\"message\":\"no\",\"id\":\"acc-77\",\"pixKey\":\"k-1\"}", "acc-77,k-1,no", "left out")]
+    public void An_error_message_masks_secrets_and_leaves_out_payment_answers_while_the_content_keeps_them(
+        string operation, string body, string hidden, string shown)
+    {
+        var env = new Endpoints();
+        env.Transport.Status = 400;
+        env.Transport.Body = body;
+
+        var e = Assert.Throws<ApiException>(() => env.Run(OperationTable.Get(operation), shortForm: true));
+
+        Assert.Equal(400, e.ErrorCode);
+        Assert.All(hidden.Split(','), secret => Assert.DoesNotContain(secret, e.Message));
+        Assert.Contains(shown, e.Message);
+        Assert.Equal(body, e.ErrorContent);
     }
 
     [Theory]

@@ -71,6 +71,71 @@ public class HttpTransportLoopbackTests
         }
     }
 
+    [Fact]
+    public async Task OversizedAnswersAreRefusedUnreadAndASilentServerEndsInATimeOutThatSaysSo()
+    {
+        var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        try
+        {
+            var port = ((IPEndPoint)listener.LocalEndpoint).Port;
+            var declared = Task.Run(() => Exchange(listener, Encoding.ASCII.GetBytes(
+                "HTTP/1.1 200 OK\r\nContent-Length: 1073741824\r\nConnection: close\r\n\r\n{\"a\":1}")));
+            var transport = new HttpTransport(TimeSpan.FromSeconds(60));
+            var error = await Assert.ThrowsAsync<HttpRequestException>(() => Send(transport, port));
+            Assert.Contains("larger than 8 MB", error.Message);
+            await declared;
+
+            // Without a declared length the body is read only up to the cap: the server is still writing when the
+            // client gives up, and has written far less than it would have.
+            var written = 0L;
+            var endless = Task.Run(async () =>
+            {
+                using var socket = await listener.AcceptTcpClientAsync();
+                var stream = socket.GetStream();
+                await stream.WriteAsync(Encoding.ASCII.GetBytes(
+                    "HTTP/1.1 200 OK\r\nTransfer-Encoding: chunked\r\nConnection: close\r\n\r\n"));
+                var chunk = Encoding.ASCII.GetBytes("10000\r\n" + new string('x', 0x10000) + "\r\n");
+                try
+                {
+                    while (written < 1L << 30)
+                    {
+                        await stream.WriteAsync(chunk);
+                        written += 0x10000;
+                    }
+                }
+                catch (IOException)
+                {
+                    // The client closed the connection.
+                }
+            });
+            error = await Assert.ThrowsAsync<HttpRequestException>(() => Send(transport, port));
+            Assert.Contains("larger than 8 MB", error.Message);
+            await endless;
+            Assert.True(written < 64L << 20, $"{written} bytes were sent before the client stopped reading");
+
+            var silent = Task.Run(async () =>
+            {
+                using var socket = await listener.AcceptTcpClientAsync();
+                var buffer = new byte[4096];
+                while (await socket.GetStream().ReadAsync(buffer) > 0)
+                {
+                }
+            });
+            var quick = new HttpTransport(TimeSpan.FromMilliseconds(300));
+            var timeout = await Assert.ThrowsAsync<TimeoutException>(() => Send(quick, port));
+            Assert.Equal("The server did not answer within the time-out of 0.3 s", timeout.Message);
+            await silent;
+        }
+        finally
+        {
+            listener.Stop();
+        }
+    }
+
+    private static Task<TransportResponse> Send(HttpTransport transport, int port) =>
+        transport.SendAsync(new TransportRequest(HttpMethod.Get, new Uri($"http://127.0.0.1:{port}/zorvani/a"), [], null, null));
+
     /// <summary>Accepts one connection, reads one request (head and body) and writes the given answer.</summary>
     private static async Task<(string Head, byte[] Body)> Exchange(TcpListener listener, byte[] answer)
     {

@@ -11,7 +11,8 @@ namespace Zorvani.Net.Model;
 /// The JSON reader and writer settings of the wire contract. Records are read through their hidden
 /// parameterless constructor (so no required check runs on an answer), unset members are left out when
 /// writing while "", 0 and false are written, enumerations travel as their member texts and an unknown
-/// or null text reads as 0 (unset).
+/// or null text reads as 0 (unset). A number too large for a double or float (1e400) fails the reading instead of
+/// becoming infinity.
 /// </summary>
 public static class WireJson
 {
@@ -39,6 +40,8 @@ public static class WireJson
         };
         options.Converters.Add(new MemberTextEnumConverterFactory());
         options.Converters.Add(new UtcDateTimeConverter());
+        options.Converters.Add(new FiniteDoubleConverter());
+        options.Converters.Add(new FiniteSingleConverter());
         options.MakeReadOnly(populateMissingResolver: true);
         return options;
     }
@@ -145,5 +148,37 @@ public static class WireJson
 
         public override void Write(Utf8JsonWriter writer, DateTime value, JsonSerializerOptions options) =>
             writer.WriteStringValue(value.ToString("o", CultureInfo.InvariantCulture));
+    }
+
+    private sealed class FiniteDoubleConverter : JsonConverter<double>
+    {
+        public override double Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            var value = reader.GetDouble();
+            return double.IsFinite(value) ? value : throw NotFinite(ref reader, "double");
+        }
+
+        public override void Write(Utf8JsonWriter writer, double value, JsonSerializerOptions options) =>
+            writer.WriteNumberValue(value);
+    }
+
+    private sealed class FiniteSingleConverter : JsonConverter<float>
+    {
+        public override float Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            var value = reader.GetSingle();
+            return float.IsFinite(value) ? value : throw NotFinite(ref reader, "float");
+        }
+
+        public override void Write(Utf8JsonWriter writer, float value, JsonSerializerOptions options) =>
+            writer.WriteNumberValue(value);
+    }
+
+    private static JsonException NotFinite(ref Utf8JsonReader reader, string type)
+    {
+        var text = reader.HasValueSequence
+            ? System.Text.Encoding.UTF8.GetString(System.Buffers.BuffersExtensions.ToArray(reader.ValueSequence))
+            : System.Text.Encoding.UTF8.GetString(reader.ValueSpan);
+        return new JsonException($"the number {(text.Length > 40 ? text[..40] + "..." : text)} is out of the range of a {type}");
     }
 }
