@@ -1,0 +1,67 @@
+using System.Text.RegularExpressions;
+using Zorvani.DevServer.Storage;
+
+namespace Zorvani.DevServer.Endpoints;
+
+/// <summary>One request as a handler sees it: the caller (0 for an open operation), its parameters and the server.</summary>
+public sealed partial class RequestContext
+{
+    internal RequestContext(HttpContext http, ServerServices server, long userId, string? androidId)
+    {
+        Http = http;
+        Server = server;
+        UserId = userId;
+        AndroidId = androidId;
+    }
+
+    public HttpContext Http { get; }
+
+    public ServerServices Server { get; }
+
+    /// <summary>The logged-in player; 0 on an open operation.</summary>
+    public long UserId { get; }
+
+    /// <summary>The device the session was opened on; null on an open operation.</summary>
+    public string? AndroidId { get; }
+
+    public ServerClock Clock => Server.Clock;
+
+    /// <summary>Reads without a transaction.</summary>
+    public T Read<T>(Func<DbSession, T> read) => Server.Database.Read(read);
+
+    /// <summary>Runs one transaction; an <see cref="ApiError"/> thrown inside rolls every change of it back.</summary>
+    public T Write<T>(Func<DbSession, T> write) => Server.Database.Write(write);
+
+    /// <summary>A query parameter as sent, or null when absent.</summary>
+    public string? Query(string name) => Http.Request.Query.TryGetValue(name, out var v) ? v.ToString() : null;
+
+    /// <summary>A query parameter that must be present; 400 otherwise.</summary>
+    public string RequiredQuery(string name) =>
+        Query(name) ?? throw ApiError.BadRequest($"The query parameter '{name}' is required");
+
+    /// <summary>
+    /// The "country" query parameter: two upper-case Latin letters of a known country; anything else is 400
+    /// (so a culture-bound upper-casing such as "İD", or a lower-case code, shows at once).
+    /// </summary>
+    public string Country(string name = "country")
+    {
+        var country = RequiredQuery(name);
+        if (!Countries.IsKnown(country))
+        {
+            throw ApiError.BadRequest($"'{country}' is not a country code (two upper-case letters such as BR)");
+        }
+        return country;
+    }
+
+    /// <summary>A path parameter, decoded.</summary>
+    public string Route(string name) =>
+        Http.Request.RouteValues.TryGetValue(name, out var v) && v is string text
+            ? Uri.UnescapeDataString(text)
+            : throw ApiError.BadRequest($"The path parameter '{name}' is missing");
+
+    /// <summary>Whole-number text of a non-negative amount, such as a gold value.</summary>
+    public static bool IsWholeNumberText(string? text) => text is not null && WholeNumber().IsMatch(text);
+
+    [GeneratedRegex("^(0|[1-9][0-9]{0,299})$")]
+    private static partial Regex WholeNumber();
+}

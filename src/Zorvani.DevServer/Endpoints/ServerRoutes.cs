@@ -1,0 +1,125 @@
+using System.Text;
+using System.Text.Json;
+using Zorvani.DevServer.Security;
+using Zorvani.Net.Model;
+
+namespace Zorvani.DevServer.Endpoints;
+
+/// <summary>
+/// Registers operations and runs each request through the one pipeline: token check (Player operations),
+/// "x-req" check (Player POSTs), body decoding with the game's own JSON settings (400 when malformed), the
+/// handler, and the JSON answer. A handler returns the wire record (or bare number or flag) to send, or null
+/// for an operation without response data; it refuses a request by throwing <see cref="ApiError"/>.
+/// </summary>
+public sealed class ServerRoutes
+{
+    /// <summary>Largest request body accepted; the biggest real body is a few hundred bytes.</summary>
+    public const int MaxBodyBytes = 64 * 1024;
+
+    private readonly IEndpointRouteBuilder app;
+    private readonly ServerServices server;
+
+    internal ServerRoutes(IEndpointRouteBuilder app, ServerServices server)
+    {
+        this.app = app;
+        this.server = server;
+    }
+
+    public void Get(string path, Access access, Func<RequestContext, object?> handler) =>
+        Map("GET", path, access, null, (c, _) => handler(c));
+
+    /// <summary>A POST without a body.</summary>
+    public void Post(string path, Access access, Func<RequestContext, object?> handler) =>
+        Map("POST", path, access, null, (c, _) => handler(c));
+
+    /// <summary>A POST whose JSON body must decode as <typeparamref name="TBody"/>.</summary>
+    public void Post<TBody>(string path, Access access, Func<RequestContext, TBody, object?> handler)
+        where TBody : DataRecord<TBody> =>
+        Map("POST", path, access, typeof(TBody), (c, body) => handler(c, (TBody)body!));
+
+    /// <summary>An operation not served yet: after the usual checks it answers 501.</summary>
+    public void Pending(string verb, string path, Access access) =>
+        Map(verb, path, access, null, (_, _) => throw new ApiError(501, $"{verb} {path} is not served yet"));
+
+    private void Map(string verb, string path, Access access, Type? bodyType, Func<RequestContext, object?, object?> handler) =>
+        app.MapMethods(path, [verb], http => RunAsync(http, access, bodyType, handler));
+
+    private async Task RunAsync(HttpContext http, Access access, Type? bodyType,
+        Func<RequestContext, object?, object?> handler)
+    {
+        object? result;
+        try
+        {
+            var body = await ReadBodyAsync(http);
+            long userId = 0;
+            string? androidId = null;
+            if (access == Access.Player)
+            {
+                (userId, androidId) = BearerToken.Authenticate(http, server);
+                RequestLog.SetUser(http, userId);
+                if (HttpMethods.IsPost(http.Request.Method))
+                {
+                    RequestSignature.Verify(http, server, androidId, body);
+                }
+            }
+            var record = bodyType is null ? null : Decode(body, bodyType);
+            result = handler(new RequestContext(http, server, userId, androidId), record);
+        }
+        catch (ApiError e)
+        {
+            RequestLog.SetNote(http, e.LogNote);
+            await ErrorBody.WriteAsync(http, e.Status, e.Message);
+            return;
+        }
+        catch (BadHttpRequestException e)
+        {
+            await ErrorBody.WriteAsync(http, e.StatusCode, e.Message);
+            return;
+        }
+        http.Response.StatusCode = 200;
+        if (result is null)
+        {
+            return;
+        }
+        http.Response.ContentType = "application/json; charset=utf-8";
+        await http.Response.WriteAsync(WireJson.Serialize(result, result.GetType()), Encoding.UTF8);
+    }
+
+    private static async Task<byte[]> ReadBodyAsync(HttpContext http)
+    {
+        if (http.Request.ContentLength > MaxBodyBytes)
+        {
+            throw new ApiError(413, "The request body is too large");
+        }
+        using var buffer = new MemoryStream();
+        var chunk = new byte[8192];
+        int read;
+        while ((read = await http.Request.Body.ReadAsync(chunk, http.RequestAborted)) > 0)
+        {
+            if (buffer.Length + read > MaxBodyBytes)
+            {
+                throw new ApiError(413, "The request body is too large");
+            }
+            buffer.Write(chunk, 0, read);
+        }
+        return buffer.ToArray();
+    }
+
+    private static object Decode(byte[] body, Type type)
+    {
+        if (body.Length == 0)
+        {
+            throw ApiError.BadRequest("A JSON body is required");
+        }
+        object? record;
+        try
+        {
+            record = WireJson.Deserialize(new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(body), type);
+        }
+        catch (Exception e) when (e is JsonException or DecoderFallbackException or NotSupportedException)
+        {
+            throw ApiError.BadRequest("The body is not a valid " + type.Name + ": " + e.Message);
+        }
+        return record ?? throw ApiError.BadRequest("The body must be a " + type.Name + " object, not null");
+    }
+}

@@ -1,0 +1,45 @@
+using Zorvani.DevServer.Storage;
+using Zorvani.Net.Model;
+
+namespace Zorvani.DevServer.Endpoints;
+
+/// <summary>The player record and its counters.</summary>
+public static class UserEndpoints
+{
+    public static void Map(ServerRoutes routes)
+    {
+        routes.Pending("POST", "/zorvani/game/user/onlineTime", Access.Player); // ZelkoUserControllerAddOnlineTime
+        routes.Get("/zorvani/game/user", Access.Player, c => c.Read(db => UserRecord(db, c.UserId, c.Clock.Day)));
+        routes.Pending("GET", "/zorvani/game/user/compose-diamond", Access.Player); // ZelkoUserControllerGetAccComposeDiamond
+        routes.Pending("GET", "/zorvani/game/user/compose-money", Access.Player); // ZelkoUserControllerGetAccComposeMoney
+        routes.Pending("GET", "/zorvani/game/user/user-value", Access.Player); // ZelkoUserControllerGetUserValue
+        routes.Pending("GET", "/zorvani/game/user/vip", Access.Player); // ZelkoUserControllerGetVip
+        routes.Pending("POST", "/zorvani/game/user/video", Access.Player); // ZelkoUserControllerWatchVideo
+    }
+
+    /// <summary>The player's record with every balance and count as stored now.</summary>
+    public static ZelkoUserDto UserRecord(DbSession db, long userId, string day)
+    {
+        var row = db.Row("""
+            SELECT diamond, money, again_times, all_compose_times, chest_count, unlock_max_level, helper_active_amount
+            FROM users WHERE id = $0
+            """,
+            r => (Diamond: r.GetDouble(0), Money: r.GetDouble(1), Again: r.GetInt64(2), AllCompose: r.GetInt64(3),
+                Chests: r.GetInt64(4), Unlocked: r.GetInt64(5), Helpers: r.GetInt64(6)), userId);
+        var board = Accounts.LoadBoard(db, userId);
+        var rareCars = db.Rows("SELECT name FROM rare_cars WHERE user_id = $0 AND count > 0 ORDER BY name",
+            r => (string?)r.GetString(0), userId);
+        return new ZelkoUserDto(
+            againTimes: row.Again,
+            allComposeTimes: row.AllCompose,
+            chestCount: row.Chests,
+            commonCarUnlockMaxLevel: row.Unlocked,
+            composeCount: Counters.Get(db, userId, Counters.DailyCompose, day),
+            diamond: row.Diamond,
+            gold: board?.Gold ?? "0",
+            helperActiveAmount: row.Helpers,
+            level: board?.CarList?.Max(l => l ?? 0) ?? 0,
+            money: row.Money,
+            unlockRareCarList: rareCars);
+    }
+}

@@ -1,0 +1,20 @@
+namespace Zorvani.DevServer.Endpoints;
+
+/// <summary>Withdrawals, payout accounts and the withdrawal notice feed.</summary>
+public static class WithdrawalEndpoints
+{
+    public static void Map(ServerRoutes routes)
+    {
+        routes.Pending("GET", "/zorvani/game/tx/history", Access.Player); // ZelkoWithdrawalControllerHistory
+        routes.Pending("GET", "/zorvani/game/tx/notice", Access.Player); // ZelkoWithdrawalControllerNotice
+        routes.Pending("GET", "/zorvani/game/tx/diamond/config", Access.Open); // ZelkoWithdrawalDiamondControllerConfig
+        routes.Pending("GET", "/zorvani/game/tx/diamond/user", Access.Player); // ZelkoWithdrawalDiamondControllerUserData
+        routes.Pending("POST", "/zorvani/game/tx/diamond", Access.Player); // ZelkoWithdrawalDiamondControllerWithdrawal
+        routes.Pending("GET", "/zorvani/game/tx/money/config", Access.Open); // ZelkoWithdrawalMoneyControllerConfig
+        routes.Pending("POST", "/zorvani/game/tx/money", Access.Player); // ZelkoWithdrawalMoneyControllerMoneyCashOut
+        routes.Pending("GET", "/zorvani/game/tx/money/user", Access.Player); // ZelkoWithdrawalMoneyControllerUserData
+        routes.Pending("POST", "/zorvani/game/tx/target", Access.Player); // ZelkoWithdrawalTargetControllerAddTargetOrg
+        routes.Pending("GET", "/zorvani/game/tx/target", Access.Player); // ZelkoWithdrawalTargetControllerGetTargetOrg
+        routes.Pending("GET", "/zorvani/game/tx/target/config", Access.Player); // ZelkoWithdrawalTargetControllerGetTargetOrgConfig
+    }
+}

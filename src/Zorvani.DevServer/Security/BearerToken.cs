@@ -1,0 +1,44 @@
+using System.Security.Cryptography;
+using Zorvani.DevServer.Endpoints;
+
+namespace Zorvani.DevServer.Security;
+
+/// <summary>Session tokens: 128 random bits as hex, checked against the sessions table on every authorised call.</summary>
+public static class BearerToken
+{
+    public static string NewToken() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
+
+    /// <summary>
+    /// The player and device of the request's session; 401 when "Authorization" is missing, is "Bearer" with
+    /// nothing after it (each logged in its own words: the empty one is a call made while a login runs) or
+    /// carries an unknown token.
+    /// </summary>
+    public static (long UserId, string AndroidId) Authenticate(HttpContext http, ServerServices server)
+    {
+        var header = http.Request.Headers.Authorization.ToString();
+        if (header.Length == 0)
+        {
+            throw ApiError.Unauthorized("Authorization is missing", "no authorization");
+        }
+        const string prefix = "Bearer";
+        if (!header.StartsWith(prefix, StringComparison.Ordinal)
+            || (header.Length > prefix.Length && header[prefix.Length] != ' '))
+        {
+            throw ApiError.Unauthorized("Authorization is not a bearer token", "not a bearer token");
+        }
+        var token = header[prefix.Length..].Trim();
+        if (token.Length == 0)
+        {
+            throw ApiError.Unauthorized("Authorization carries an empty token",
+                "empty bearer token (sent while a login runs?)");
+        }
+        var session = server.Database.Read(db => db.Row(
+            "SELECT user_id, android_id FROM sessions WHERE token = $0",
+            r => (r.GetInt64(0), r.GetString(1)), token));
+        if (session == default)
+        {
+            throw ApiError.Unauthorized("The session token is unknown or was replaced by a newer login", "unknown token");
+        }
+        return session;
+    }
+}

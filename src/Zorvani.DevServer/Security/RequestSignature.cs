@@ -1,0 +1,90 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using Microsoft.AspNetCore.Http.Features;
+using Zorvani.DevServer.Endpoints;
+
+namespace Zorvani.DevServer.Security;
+
+/// <summary>
+/// The "x-req" check of every authorised POST: "ts.deviceId.sig", where sig is the Base64 DER ECDSA-SHA256
+/// signature, made with the device's key, over UTF-8(deviceId + request target + ts) followed by the raw body.
+/// The request target is taken exactly as it arrived (path and query, before any decoding).
+/// </summary>
+public static class RequestSignature
+{
+    public const string Header = "x-req";
+
+    /// <summary>How far the timestamp may be from the server clock, either way.</summary>
+    public const long WindowMs = 30_000;
+
+    public static void Verify(HttpContext http, ServerServices server, string boundAndroidId, byte[] body)
+    {
+        var header = http.Request.Headers[Header].ToString();
+        if (header.Length == 0)
+        {
+            throw ApiError.Unauthorized("The request signature (x-req) is missing", "no x-req");
+        }
+        var first = header.IndexOf('.');
+        var last = header.LastIndexOf('.');
+        if (first <= 0 || last <= first + 1 || last == header.Length - 1)
+        {
+            throw ApiError.Unauthorized("The request signature (x-req) is not ts.deviceId.sig", "malformed x-req");
+        }
+        var timestampText = header[..first];
+        var deviceId = header[(first + 1)..last];
+        var signatureText = header[(last + 1)..];
+        if (!long.TryParse(timestampText, NumberStyles.None, CultureInfo.InvariantCulture, out var timestamp))
+        {
+            throw ApiError.Unauthorized("The x-req timestamp is not a number of milliseconds", "malformed x-req");
+        }
+        if (!string.Equals(deviceId, boundAndroidId, StringComparison.Ordinal))
+        {
+            throw ApiError.Unauthorized("The x-req device is not the device of this session", "x-req device mismatch");
+        }
+        var now = server.Clock.UnixMilliseconds;
+        var off = timestamp - now;
+        if (Math.Abs(off) > WindowMs)
+        {
+            throw ApiError.Unauthorized(
+                string.Create(CultureInfo.InvariantCulture, $"The x-req timestamp is {off / 1000.0:0.#} s off the server clock"),
+                "stale x-req");
+        }
+        var publicKey = server.Database.Read(db =>
+            db.Scalar("SELECT public_key FROM devices WHERE android_id = $0", boundAndroidId) as string);
+        if (publicKey is null || !Verifies(publicKey, deviceId, RawTarget(http), timestampText, body, signatureText))
+        {
+            throw ApiError.Unauthorized("The x-req signature does not verify", "bad x-req signature");
+        }
+        if (!server.Replays.TryUse(timestampText, signatureText, now))
+        {
+            throw ApiError.Unauthorized("This signed request was already received", "replayed x-req");
+        }
+    }
+
+    /// <summary>The request target as the client sent it: path and query, no host.</summary>
+    public static string RawTarget(HttpContext http) =>
+        http.Features.Get<IHttpRequestFeature>()?.RawTarget is { Length: > 0 } raw
+            ? raw
+            : http.Request.Path.ToUriComponent() + http.Request.QueryString.ToUriComponent();
+
+    private static bool Verifies(string publicKey, string deviceId, string target, string timestamp, byte[] body,
+        string signatureText)
+    {
+        try
+        {
+            var signature = Convert.FromBase64String(signatureText);
+            using var key = ECDsa.Create();
+            key.ImportSubjectPublicKeyInfo(Convert.FromBase64String(publicKey), out _);
+            var head = Encoding.UTF8.GetBytes(deviceId + target + timestamp);
+            var data = new byte[head.Length + body.Length];
+            head.CopyTo(data, 0);
+            body.CopyTo(data, head.Length);
+            return key.VerifyData(data, signature, HashAlgorithmName.SHA256, DSASignatureFormat.Rfc3279DerSequence);
+        }
+        catch (Exception e) when (e is FormatException or CryptographicException)
+        {
+            return false;
+        }
+    }
+}

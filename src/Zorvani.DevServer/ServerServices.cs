@@ -1,0 +1,27 @@
+using Zorvani.DevServer.Security;
+using Zorvani.DevServer.Seed;
+using Zorvani.DevServer.Storage;
+
+namespace Zorvani.DevServer;
+
+/// <summary>What every request handler shares: options, clock, database, seed data and the replay guard.</summary>
+public sealed class ServerServices
+{
+    public ServerServices(DevServerOptions options, GameDatabase database, SeedData seed, ServerClock clock)
+    {
+        Options = options;
+        Database = database;
+        Seed = seed;
+        Clock = clock;
+    }
+
+    public DevServerOptions Options { get; }
+
+    public GameDatabase Database { get; }
+
+    public SeedData Seed { get; }
+
+    public ServerClock Clock { get; }
+
+    public ReplayGuard Replays { get; } = new();
+}

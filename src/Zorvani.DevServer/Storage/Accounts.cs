@@ -1,0 +1,67 @@
+using System.Globalization;
+using System.Text.Json;
+using Zorvani.Net.Model;
+
+namespace Zorvani.DevServer.Storage;
+
+/// <summary>Players, device bindings, sessions and boards. Every method runs inside the caller's database call.</summary>
+public static class Accounts
+{
+    /// <summary>A player row as the handlers use it.</summary>
+    public sealed record User(long Id, string Uid, string? GoogleName, bool IsGuest, string Name, string Country);
+
+    public static User? FindUser(DbSession db, long id) =>
+        db.Row("SELECT id, uid, google_name, is_guest, name, country FROM users WHERE id = $0", ReadUser, id);
+
+    public static User? FindByGoogleName(DbSession db, string name) =>
+        db.Row("SELECT id, uid, google_name, is_guest, name, country FROM users WHERE google_name = $0", ReadUser, name);
+
+    private static User ReadUser(Microsoft.Data.Sqlite.SqliteDataReader r) =>
+        new(r.GetInt64(0), r.GetString(1), r.IsDBNull(2) ? null : r.GetString(2), r.GetInt64(3) != 0, r.GetString(4),
+            r.GetString(5));
+
+    /// <summary>A new player; the uid is all digits, since the client names its local save after it.</summary>
+    public static User CreateUser(DbSession db, bool guest, string country, string? googleName, string now)
+    {
+        var next = (db.ScalarLong("SELECT MAX(id) FROM users") ?? 0) + 1;
+        var uid = (100000 + next).ToString(CultureInfo.InvariantCulture);
+        var name = googleName ?? "Player" + uid;
+        db.Execute("INSERT INTO users (id, uid, google_name, is_guest, name, country, created_at) VALUES ($0, $1, $2, $3, $4, $5, $6)",
+            next, uid, googleName, guest ? 1 : 0, name, country, now);
+        return new User(next, uid, googleName, guest, name, country);
+    }
+
+    /// <summary>Replaces the player's session (a new login ends the old one) and returns the new token.</summary>
+    public static string OpenSession(DbSession db, long userId, string androidId, string now)
+    {
+        var token = Security.BearerToken.NewToken();
+        db.Execute("DELETE FROM sessions WHERE user_id = $0", userId);
+        db.Execute("INSERT INTO sessions (token, user_id, android_id, created_at) VALUES ($0, $1, $2, $3)",
+            token, userId, androidId, now);
+        return token;
+    }
+
+    /// <summary>The stored board, or null when the player never uploaded one.</summary>
+    public static GameStateDto? LoadBoard(DbSession db, long userId) =>
+        db.Row("SELECT car_list, broken_car_list, gold, merge_count, purchase_count FROM boards WHERE user_id = $0",
+            r => new GameStateDto(
+                JsonSerializer.Deserialize<List<bool?>>(r.GetString(1)),
+                JsonSerializer.Deserialize<List<int?>>(r.GetString(0)),
+                r.GetString(2), r.GetInt32(3), r.GetInt32(4)),
+            userId);
+
+    public static void SaveBoard(DbSession db, long userId, GameStateDto board, string now)
+    {
+        db.Execute("""
+            INSERT INTO boards (user_id, car_list, broken_car_list, gold, merge_count, purchase_count, updated_at)
+            VALUES ($0, $1, $2, $3, $4, $5, $6)
+            ON CONFLICT (user_id) DO UPDATE SET car_list = excluded.car_list, broken_car_list = excluded.broken_car_list,
+                gold = excluded.gold, merge_count = excluded.merge_count, purchase_count = excluded.purchase_count,
+                updated_at = excluded.updated_at
+            """,
+            userId, JsonSerializer.Serialize(board.CarList), JsonSerializer.Serialize(board.BrokenCarList), board.Gold,
+            board.MergeCount ?? 0, board.PurchaseCount ?? 0, now);
+        var top = board.CarList?.Max(l => l ?? 0) ?? 0;
+        db.Execute("UPDATE users SET unlock_max_level = MAX(unlock_max_level, $1) WHERE id = $0", userId, top);
+    }
+}

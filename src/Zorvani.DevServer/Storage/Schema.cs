@@ -1,0 +1,100 @@
+namespace Zorvani.DevServer.Storage;
+
+/// <summary>
+/// The tables, created at every start when missing. A new server area adds its own CREATE TABLE IF NOT EXISTS
+/// statements at the end; an existing table is never changed in place, so an older database file still opens.
+/// </summary>
+public static class Schema
+{
+    public static readonly IReadOnlyList<string> Statements =
+    [
+        // One row per player. Gold is decimal text: it outgrows 64 bits.
+        """
+        CREATE TABLE IF NOT EXISTS users (
+            id INTEGER PRIMARY KEY,
+            uid TEXT NOT NULL UNIQUE,
+            google_name TEXT UNIQUE,
+            is_guest INTEGER NOT NULL DEFAULT 0,
+            name TEXT NOT NULL DEFAULT '',
+            country TEXT NOT NULL DEFAULT 'US',
+            created_at TEXT NOT NULL,
+            diamond REAL NOT NULL DEFAULT 0,
+            money REAL NOT NULL DEFAULT 0,
+            again_times INTEGER NOT NULL DEFAULT 0,
+            all_compose_times INTEGER NOT NULL DEFAULT 0,
+            chest_count INTEGER NOT NULL DEFAULT 0,
+            unlock_max_level INTEGER NOT NULL DEFAULT 0,
+            helper_active_amount INTEGER NOT NULL DEFAULT 0,
+            videos INTEGER NOT NULL DEFAULT 0,
+            online_seconds INTEGER NOT NULL DEFAULT 0
+        )
+        """,
+        // The first key seen for a device is bound to it.
+        """
+        CREATE TABLE IF NOT EXISTS devices (
+            android_id TEXT PRIMARY KEY,
+            public_key TEXT NOT NULL,
+            user_id INTEGER NOT NULL REFERENCES users(id)
+        )
+        """,
+        // One session per player: a new login replaces the old token.
+        """
+        CREATE TABLE IF NOT EXISTS sessions (
+            token TEXT PRIMARY KEY,
+            user_id INTEGER NOT NULL UNIQUE REFERENCES users(id),
+            android_id TEXT NOT NULL,
+            created_at TEXT NOT NULL
+        )
+        """,
+        """
+        CREATE TABLE IF NOT EXISTS boards (
+            user_id INTEGER PRIMARY KEY REFERENCES users(id),
+            car_list TEXT NOT NULL,
+            broken_car_list TEXT NOT NULL,
+            gold TEXT NOT NULL,
+            merge_count INTEGER NOT NULL,
+            purchase_count INTEGER NOT NULL,
+            updated_at TEXT NOT NULL
+        )
+        """,
+        // Counted uses per period ("2026-12-27" for daily limits, "" for all-time counts).
+        """
+        CREATE TABLE IF NOT EXISTS counters (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            name TEXT NOT NULL,
+            period TEXT NOT NULL,
+            value INTEGER NOT NULL,
+            PRIMARY KEY (user_id, name, period)
+        )
+        """,
+        // Rewards that can be claimed once: the primary key refuses the second claim.
+        """
+        CREATE TABLE IF NOT EXISTS claims (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            kind TEXT NOT NULL,
+            claim_key TEXT NOT NULL,
+            claimed_at TEXT NOT NULL,
+            PRIMARY KEY (user_id, kind, claim_key)
+        )
+        """,
+        // One-time gift tokens: handed out by a get, spent by the matching open.
+        """
+        CREATE TABLE IF NOT EXISTS gift_tokens (
+            token TEXT PRIMARY KEY,
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            kind TEXT NOT NULL,
+            amount TEXT NOT NULL,
+            expires_at INTEGER NOT NULL,
+            used INTEGER NOT NULL DEFAULT 0
+        )
+        """,
+        """
+        CREATE TABLE IF NOT EXISTS rare_cars (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            name TEXT NOT NULL,
+            count INTEGER NOT NULL,
+            PRIMARY KEY (user_id, name)
+        )
+        """,
+    ];
+}

@@ -1,0 +1,68 @@
+using System.Net;
+using System.Text;
+using System.Text.Json;
+using Zorvani.DevServer.Tests.Support;
+
+namespace Zorvani.DevServer.Tests;
+
+public class ConventionTests
+{
+    [Theory]
+    [InlineData("GET", "/zorvani/no/such/thing", null, 404)]
+    [InlineData("DELETE", "/zorvani/gamelogic/config", null, 405)]
+    [InlineData("POST", "/zorvani/login/pre", "{\"android_id\":", 400)]
+    [InlineData("POST", "/zorvani/login/pre", "null", 400)]
+    [InlineData("POST", "/zorvani/login/pre", "", 400)]
+    [InlineData("POST", "/zorvani/login/pre", "{\"android_id\":12}", 400)]
+    [InlineData("GET", "/zorvani/game/user", null, 401)]
+    public async Task Every_failure_answers_the_json_error_body(string verb, string path, string? body, int status)
+    {
+        await using var server = await TestServer.StartAsync();
+        using var http = new HttpClient();
+        using var request = new HttpRequestMessage(new HttpMethod(verb), server.BaseUrl + path);
+        if (body is not null)
+        {
+            request.Content = new StringContent(body, Encoding.UTF8, "application/json");
+        }
+
+        using var response = await http.SendAsync(request);
+
+        Assert.Equal(status, (int)response.StatusCode);
+        Assert.Equal("application/json", response.Content.Headers.ContentType?.MediaType);
+        using var json = JsonDocument.Parse(await response.Content.ReadAsStringAsync());
+        Assert.Equal(status, json.RootElement.GetProperty("statusCode").GetInt32());
+        Assert.False(string.IsNullOrEmpty(json.RootElement.GetProperty("error").GetString()));
+        Assert.False(string.IsNullOrEmpty(json.RootElement.GetProperty("message").GetString()));
+    }
+
+    [Fact]
+    public async Task The_log_has_one_line_per_request_and_never_a_token_or_signature()
+    {
+        var log = new StringWriter();
+        await using var server = await TestServer.StartAsync(log: log);
+        using var client = new GameClient(server.BaseUrl, "log-device-0001");
+        await client.PreLoginAsync();
+        await GameClient.CallAsync<Net.Model.GameStateRespDto>(r => client.GameLogic.GameLogicControllerSaveGameState(r,
+            new Net.Model.GameStateDto(Enumerable.Repeat((bool?)false, 15).ToList(), Enumerable.Repeat((int?)0, 15).ToList(), "5", 0, 0)));
+
+        var lines = log.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+
+        Assert.Equal(2, lines.Length);
+        Assert.Matches(@"^POST /zorvani/login/pre 200 [0-9.]+ms user=1$", lines[0].TrimEnd());
+        Assert.Matches(@"^POST /zorvani/gamelogic/state 200 [0-9.]+ms user=1$", lines[1].TrimEnd());
+        Assert.DoesNotContain(client.Token!, log.ToString());
+        Assert.DoesNotContain(client.PublicKey, log.ToString());
+    }
+
+    [Fact]
+    public async Task The_port_option_zero_binds_a_free_loopback_port()
+    {
+        await using var first = await TestServer.StartAsync();
+        await using var second = await TestServer.StartAsync();
+
+        Assert.NotEqual(first.Port, second.Port);
+        Assert.StartsWith("http://127.0.0.1:", first.BaseUrl);
+        using var http = new HttpClient();
+        Assert.Equal(HttpStatusCode.OK, (await http.GetAsync(second.BaseUrl + "/zorvani/gamelogic/config")).StatusCode);
+    }
+}
