@@ -163,6 +163,9 @@ public partial class ApiClient
                 }
                 return sb.ToString();
             }
+            case decimal whole when whole == decimal.Truncate(whole):
+                // A decimal keeps its scale (20.00); a whole value travels as its plain digits.
+                return decimal.Truncate(whole).ToString(CultureInfo.InvariantCulture);
             case IFormattable formattable:
                 return formattable.ToString(null, CultureInfo.InvariantCulture);
             default:

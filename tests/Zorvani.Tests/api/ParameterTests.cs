@@ -118,6 +118,17 @@ public class ParameterTests
         }
     }
 
+    [Fact]
+    public void A_whole_valued_decimal_travels_as_its_plain_digits_and_a_fractional_one_as_written()
+    {
+        var env = new Endpoints();
+        env.Run(OperationTable.Get("ZelkoUserLogsControllerGetMoneyLogs"), shortForm: true,
+            new Dictionary<string, object?> { ["page"] = 20.00m, ["pageSize"] = 1.50m });
+
+        Assert.Equal(Endpoints.BasePath + "/zorvani/game/user/logs/money?page=20&pageSize=1.50",
+            Assert.Single(env.Transport.Requests).Url.OriginalString);
+    }
+
     [Theory]
     [InlineData("rareCar_1", "rareCar_1")]
     [InlineData("a/b c", "a%2Fb%20c")]
