@@ -347,7 +347,7 @@ public class ApiClientRequestTests
         }
 
         Assert.Equal(
-            "NET| Post: [https://trace.test/zorvani/login/pre] \nRESP:{\"code\":0,\"token\":\"***\",\"email\" : \"***\",\"name\":\"Zoë\"} \n" +
+            "NET| Post: [https://trace.test/zorvani/login/pre] \nRESP:{\"code\":\"***\",\"token\":\"***\",\"email\" : \"***\",\"name\":\"Zoë\"} \n" +
             "REQ:\"{\\\"android_id\\\":\\\"a\\\",\\\"code\\\":\\\"***\\\",\\\"publicKey\\\":\\\"***\\\"}\"",
             lines[0]);
         Assert.DoesNotContain("12345", lines[1]);
@@ -355,6 +355,20 @@ public class ApiClientRequestTests
         Assert.EndsWith("REQ:null", lines[2]);
         Assert.All(lines, l => Assert.DoesNotContain("tok-123", l));
         Assert.All(lines, l => Assert.DoesNotContain("SECRET-SIG", l));
+    }
+
+    [Theory]
+    [InlineData( // any value type, any case, nested, and every name containing "token"
+        """{"Token":"a","accessToken":5,"refresh_TOKEN":null,"CODE":123456,"in":{"EMAIL":{"x":1},"l":[{"cnpj":[1,2]}]},"name":"Zoë"}""",
+        """{"Token":"***","accessToken":"***","refresh_TOKEN":"***","CODE":"***","in":{"EMAIL":"***","l":[{"cnpj":"***"}]},"name":"Zoë"}""")]
+    [InlineData("""{ "fullName" :  "A B" ,"n": 1 }""", """{ "fullName" :  "***" ,"n": 1 }""")]
+    [InlineData("""{"accountNo":1e3, "key":"pub"}""", """{"accountNo":"***", "key":"pub"}""")]
+    [InlineData("""{"idToken": 77, "code":"x\"y", "ok""", """{"idToken": "***", "code":"***", "ok""")] // not JSON
+    [InlineData("""plain text token: 5""", """plain text token: 5""")]
+    [InlineData("""[ {"b" : true} ]""", """[ {"b" : true} ]""")]
+    public void MaskSecretsCoversEveryValueOfASecretMemberAndKeepsTheRestAsWritten(string text, string masked)
+    {
+        Assert.Equal(masked, ApiClientTrace.MaskSecrets(text));
     }
 }
 
