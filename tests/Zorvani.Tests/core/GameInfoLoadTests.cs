@@ -1,5 +1,8 @@
 using Zorvani.Core;
+using Zorvani.Core.UI;
 using Zorvani.Engine.Device;
+using Zorvani.Engine.Localisation;
+using Zorvani.Engine.Preferences;
 using Zorvani.Net.Model;
 using static Zorvani.Tests.Core.CoreWorld;
 
@@ -226,6 +229,49 @@ public class GameInfoLoadTests
         Assert.True(world.Load(), why);
         Assert.Null(world.Info.LastLoadProblem);
         Assert.Null(world.Info.SetAsideKey);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_save_that_cannot_be_written_loads_anyway_tells_the_player_once_and_is_tried_again(bool hasSave)
+    {
+        var dir = Directory.CreateTempSubdirectory("zorvani-save-");
+        try
+        {
+            // A file where the save's folder should be: every write fails, even for root.
+            var blocked = Path.Combine(dir.FullName, "blocked");
+            using var world = new CoreWorld(new FilePreferences(Path.Combine(blocked, "prefs.json")));
+            Localiser.Install(world.Host, Localiser.Load(Localiser.FindAssetsDirectory()!));
+            Localiser.Of(world.Host)!.SetLanguage(LanguageNames.ChineseSimplified);
+            if (hasSave)
+            {
+                world.StoreSave("u9", Saved());
+            }
+            File.WriteAllText(blocked, "not a folder");
+            world.Login("u9", isNew: !hasSave);
+
+            Assert.True(world.Load());
+            Assert.True(world.Info.IsLoaded);
+            Assert.Equal(hasSave ? "777" : "500", world.Info.GetPlayerGameGold());
+            world.Info.AddPlayerGameGold(5);
+            world.Info.SaveGameData();
+            world.Host.RunFrame();
+
+            var toast = Assert.Single(world.Host.Scene.FindComponents<Tips>());
+            Assert.Equal("暂时无法保存你的进度，游戏会继续尝试保存。", toast.tipsText!.Content);
+            Assert.Contains(world.DeviceLog.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(blocked));
+
+            File.Delete(blocked);
+            world.Info.SaveGameData();
+            var reloaded = new FilePreferences(Path.Combine(blocked, "prefs.json"));
+            var saved = PlayerData.FromJson(SecurePrefs.Decrypt(reloaded.GetString(GameInfo.SaveKey("u9")), "u9", DeviceId));
+            Assert.Equal(hasSave ? "782" : "505", saved.gold);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
     }
 
     public static IEnumerable<object[]> OddServerBoards()
