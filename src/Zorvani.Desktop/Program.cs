@@ -67,6 +67,7 @@ public static class Program
                 AssetStore.Load(assets, log).Install(host);
             }
             SceneRegistry.Build(options.Scene, host);
+            PreferencesNotice.Show(host, preferences);
             if (options.ScreenshotPath is { } path)
             {
                 if (!host.RunAndCapture(options.Frames, path))

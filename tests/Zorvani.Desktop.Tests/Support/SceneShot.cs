@@ -32,6 +32,9 @@ public sealed class SceneShot
         return new SceneShot(PngImage.Read(png));
     }
 
+    /// <summary>A screenshot the program already wrote.</summary>
+    public static SceneShot Read(string png) => new(PngImage.Read(png));
+
     /// <summary>The pixel at a design-space point.</summary>
     public (byte R, byte G, byte B, byte A) At(Vector2 design)
     {

@@ -1,0 +1,54 @@
+using Zorvani.Desktop.Scenes;
+using Zorvani.Desktop.Tests.Support;
+using Zorvani.Engine.Hosting;
+using Zorvani.Engine.Preferences;
+using Zorvani.Engine.Rendering;
+
+namespace Zorvani.Desktop.Tests;
+
+public sealed class PreferencesNoticeTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("zorvani-notice-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void Settings_that_were_set_aside_are_told_in_the_window_with_the_path_they_were_kept_at()
+    {
+        var path = Path.Combine(folder, "prefs.json");
+        File.WriteAllText(path, "{broken");
+        var preferences = new FilePreferences(path);
+        using var host = new HeadlessHost(preferences);
+        TitleScreen.Build(host);
+
+        var toast = PreferencesNotice.Show(host, preferences)!;
+        host.RunFrame();
+
+        Assert.Contains(preferences.SetAsidePath!, toast.tipsText!.Content);
+        Assert.StartsWith("Your saved settings could not be read", toast.tipsText.Content);
+        Assert.True(toast.IsShowing);
+        Assert.Contains(host.DrawList.Commands, c => c.Text is { } text && text.Contains("Your saved settings"));
+
+        Assert.Null(PreferencesNotice.Show(host, new FilePreferences(path)));
+    }
+
+    [WindowFact]
+    public void The_notice_is_drawn_over_the_title_screen_and_the_log_names_both_paths()
+    {
+        var prefs = Path.Combine(folder, "Zorvani", "prefs.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(prefs)!);
+        File.WriteAllText(prefs, "{broken");
+
+        var png = Path.Combine(folder, "notice.png");
+        var result = DesktopProcess.Run(true, folder, "--screenshot", png, "--frames", "10");
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
+
+        var aside = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(prefs)!, "prefs.json.unreadable-*"));
+        Assert.Contains($"'{prefs}'", result.Error);
+        Assert.Contains($"'{aside}'", result.Error);
+        var shot = SceneShot.Read(png);
+        var toastArea = new RectF(40, 1200, 1000, 300);
+        Assert.InRange(shot.Count(toastArea, p => SceneShot.Near(Zorvani.Core.UI.UIStyle.ToastFill, p, 12)), 5000, 200_000);
+        Assert.InRange(shot.Count(toastArea, p => p.R > 220 && p.G > 220 && p.B > 220), 300, 60_000);
+    }
+}
