@@ -1,5 +1,6 @@
 using System.Globalization;
 using Zorvani.Desktop.Scenes;
+using Zorvani.Services;
 
 namespace Zorvani.Desktop;
 
@@ -13,6 +14,11 @@ public sealed record DesktopOptions
           --scene NAME       start in a scene: {0}
           --screenshot PATH  run some frames, save the window as a PNG file at PATH and exit
           --frames N         with --screenshot: the number of frames to run first (default 5)
+          --server TYPE      game server: local (default), test or product
+          --port N           port of the local development server (default 10097)
+          --region XX        device region to report in place of the system's
+          --device-id ID     device id to use in place of this machine's
+          --signin-code CODE sign-in code for a guest in place of the sign-in box
           --help             show this text
         """;
 
@@ -24,6 +30,11 @@ public sealed record DesktopOptions
     public string Scene { get; init; } = SceneRegistry.DefaultScene;
     public string? ScreenshotPath { get; init; }
     public int Frames { get; init; } = DefaultFrames;
+    public ServerType Server { get; init; } = ServerType.Local;
+    public int Port { get; init; } = ServiceSettings.DefaultLocalPort;
+    public string? Region { get; init; }
+    public string? DeviceId { get; init; }
+    public string? SignInCode { get; init; }
 
     public static string UsageText => string.Format(CultureInfo.InvariantCulture, Usage, string.Join(", ", SceneRegistry.Names));
 
@@ -82,6 +93,50 @@ public sealed record DesktopOptions
                     }
                     options = options with { Frames = frames };
                     framesGiven = true;
+                    break;
+                case "--server":
+                    var server = Value();
+                    if (server is not ("local" or "test" or "product"))
+                    {
+                        error = "--server needs local, test or product";
+                        return null;
+                    }
+                    options = options with { Server = Enum.Parse<ServerType>(server, ignoreCase: true) };
+                    break;
+                case "--port":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var port) || port is < 1 or > 65535)
+                    {
+                        error = "--port needs a port number from 1 to 65535";
+                        return null;
+                    }
+                    options = options with { Port = port };
+                    break;
+                case "--region":
+                    var region = Value();
+                    if (region is not { Length: 2 } || !region.All(char.IsAsciiLetter))
+                    {
+                        error = "--region needs a two-letter region code";
+                        return null;
+                    }
+                    options = options with { Region = region.ToUpperInvariant() };
+                    break;
+                case "--device-id":
+                    var id = Value();
+                    if (string.IsNullOrWhiteSpace(id) || id.Length > 64 || !id.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_'))
+                    {
+                        error = "--device-id needs up to 64 letters, digits, '-' or '_'";
+                        return null;
+                    }
+                    options = options with { DeviceId = id };
+                    break;
+                case "--signin-code":
+                    var code = Value();
+                    if (string.IsNullOrWhiteSpace(code))
+                    {
+                        error = "--signin-code needs a code";
+                        return null;
+                    }
+                    options = options with { SignInCode = code };
                     break;
                 default:
                     error = $"unknown option '{arg}'";

@@ -36,11 +36,13 @@ public static class Program
         {
             log.Write(LogLevel.Warning, warning);
         }
+        var machineId = DeviceInfo.MachineId();
         var device = new DeviceInfo
         {
             Platform = options.Editor ? RuntimePlatform.Editor : CurrentPlatform(),
             IsEditor = options.Editor,
-            DeviceUniqueId = DeviceInfo.UniqueIdFor(DeviceInfo.MachineId()),
+            DeviceUniqueId = DeviceInfo.UniqueIdFor(machineId),
+            UrlOpener = UrlOpener.Open,
             ScreenWidth = 540,
             ScreenHeight = 960,
         };
@@ -62,6 +64,8 @@ public static class Program
         {
             // The one set-up of audio and assets: the game's managers and the scenes find them on the host.
             AudioSystem.Install(host, audio);
+            DesktopServices.Install(host, options, machineId);
+            host.QuitPending = DesktopServices.QuitPending;
             if (AssetStore.FindRoot() is { } assets)
             {
                 AssetStore.Load(assets, log).Install(host);

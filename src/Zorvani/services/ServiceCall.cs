@@ -81,7 +81,7 @@ public static class ServiceCall
             {
                 ShowServerMessage(e);
             }
-            return new ServiceResult<T>(false, default);
+            return new ServiceResult<T>(false, default, e);
         }
         if (logSuccess)
         {

@@ -1,0 +1,22 @@
+using Zorvani.Engine.Device;
+using Zorvani.Engine.Hosting;
+using Zorvani.Platform;
+using Zorvani.Services;
+
+namespace Zorvani.Desktop;
+
+/// <summary>Puts the session's settings and the device stand-ins of this machine on the host.</summary>
+public static class DesktopServices
+{
+    public static void Install(GameHost host, DesktopOptions options, string machineId)
+    {
+        host.SetService(new ServiceSettings { ServerType = options.Server, LocalPort = options.Port });
+        host.SetService<ILocalInfo>(new DesktopLocalInfo(machineId, options.Region, options.DeviceId));
+        host.SetService<ILoginHelper>(options.SignInCode is { } code
+            ? new FixedCodeLoginHelper(code)
+            : new PromptLoginHelper());
+    }
+
+    /// <summary>True while the upload the quit started is still under way.</summary>
+    public static bool QuitPending() => LogicAPI.ExistingInstance?.QuitUploadPending == true;
+}

@@ -1,0 +1,24 @@
+namespace Zorvani.Services;
+
+/// <summary>
+/// Where the session's server and the fixed web addresses come from; the host carries one (the desktop program
+/// fills it from its command line), else these defaults apply.
+/// </summary>
+public sealed record ServiceSettings
+{
+    public const int DefaultLocalPort = 10097;
+
+    public ServerType ServerType { get; init; } = ServerType.Local;
+
+    /// <summary>Port of the development server on this machine.</summary>
+    public int LocalPort { get; init; } = DefaultLocalPort;
+
+    /// <summary>HTTPS origin of the test and production servers.</summary>
+    public string ProductionOrigin { get; init; } = "https://api.zorvani.game";
+
+    /// <summary>The app's store listing, opened by the update message of a refused login.</summary>
+    public string StoreListingUrl { get; init; } = "https://play.google.com/store/apps/details?id=com.zorvani.game";
+
+    /// <summary>Server client identifier handed to the sign-in provider.</summary>
+    public string SignInClientId { get; init; } = "zorvani-desktop";
+}
