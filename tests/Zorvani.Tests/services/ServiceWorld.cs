@@ -53,14 +53,25 @@ public sealed class ServiceWorld : IDisposable
     /// <summary>Runs frames until the task ends; fails the test when it does not.</summary>
     public T Finish<T>(Task<T> task)
     {
-        Host.RunUntil(task, 600);
-        Assert.True(task.IsCompleted, "the call did not finish");
+        Finish((Task)task);
         return task.GetAwaiter().GetResult();
     }
 
+    /// <summary>
+    /// Runs frames until the task ends. Some answers come from worker threads (the sign-in, a real socket), so
+    /// the frames are paced in real time, within a generous bound.
+    /// </summary>
     public void Finish(Task task)
     {
-        Host.RunUntil(task, 600);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        for (var frame = 0; !task.IsCompleted && watch.Elapsed < TimeSpan.FromSeconds(20); frame++)
+        {
+            Host.RunFrame();
+            if (frame % 20 == 19)
+            {
+                Thread.Sleep(1);
+            }
+        }
         Assert.True(task.IsCompleted, "the call did not finish");
         task.GetAwaiter().GetResult();
     }
