@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zorvani.Desktop.Scenes;
 using Zorvani.Desktop.Tests.Support;
 using Zorvani.Engine.Rendering;
 using Zorvani.Engine.UI;

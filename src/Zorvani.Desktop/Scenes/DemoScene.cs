@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zorvani.Core.UI;
+using Zorvani.Core.UI.Demo;
 using Zorvani.Engine.Hosting;
 using Zorvani.Engine.Localisation;
 using Zorvani.Engine.Rendering;

@@ -1,3 +1,4 @@
+using Zorvani.Engine.Device;
 using Zorvani.Engine.Hosting;
 
 namespace Zorvani.Engine.Audio;
@@ -25,16 +26,18 @@ public sealed class AudioSystem : IFrameSystem
         }
     }
 
-    /// <summary>Makes <paramref name="backend"/> the host's audio; an earlier one stays if audio is already in use.</summary>
+    /// <summary>
+    /// Makes <paramref name="backend"/> the host's audio. Once audio is in use its backend stays (sources hold what
+    /// it loaded), and a later backend is refused with a warning in the host's log rather than dropped unseen.
+    /// </summary>
     public static AudioSystem Install(GameHost host, IAudioBackend backend)
     {
-        if (host.GetService<AudioSystem>() is { } existing)
+        var system = host.InstallSystem(FramePhase.Audio, () => new AudioSystem(backend));
+        if (!ReferenceEquals(system.Backend, backend))
         {
-            return existing;
+            host.Log.Write(LogLevel.Warning,
+                $"Audio is already in use through {system.Backend.GetType().Name}; the later {backend.GetType().Name} is not installed.");
         }
-        var system = new AudioSystem(backend);
-        host.SetService(system);
-        host.AddSystem(FramePhase.Particles, system);
         return system;
     }
 

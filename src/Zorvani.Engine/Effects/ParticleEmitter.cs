@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zorvani.Engine.Hosting;
 using Zorvani.Engine.Rendering;
 using Zorvani.Engine.Scenes;
 

@@ -11,17 +11,7 @@ public sealed class ParticleSystem : IFrameSystem
     {
     }
 
-    public static ParticleSystem For(GameHost host)
-    {
-        if (host.GetService<ParticleSystem>() is { } existing)
-        {
-            return existing;
-        }
-        var system = new ParticleSystem();
-        host.SetService(system);
-        host.AddSystem(FramePhase.Particles, system);
-        return system;
-    }
+    public static ParticleSystem For(GameHost host) => host.InstallSystem(FramePhase.Particles, () => new ParticleSystem());
 
     /// <summary>Emitters being stepped.</summary>
     public int ActiveEmitters => emitters.Count;

@@ -9,6 +9,8 @@ public enum FramePhase
     /// <summary>After tweens moved things (trigger contacts).</summary>
     Contacts,
     Particles,
+    /// <summary>After everything that may start or stop a sound (the audio backend's stream refill).</summary>
+    Audio,
     /// <summary>After removals, right before drawing (layout groups).</summary>
     Layout,
 }

@@ -10,7 +10,7 @@ namespace Zorvani.Engine.Hosting;
 
 /// <summary>
 /// Runs the one frame order of the engine over a scene: input, first-frame hooks, main-loop tasks, routines,
-/// updates, tweens, contacts, particles, end-of-frame routines, removals, layout, drawing. Hosts differ only in where
+/// updates, tweens, contacts, particles, audio, end-of-frame routines, removals, layout, drawing. Hosts differ only in where
 /// time, input, storage and pixels come from.
 /// </summary>
 public abstract class GameHost : IDisposable
@@ -19,6 +19,7 @@ public abstract class GameHost : IDisposable
     private readonly Dictionary<Type, object> services = new();
     private readonly SceneRenderer renderer;
     private readonly SynchronizationContext? previousContext;
+    private readonly Scene? previousScene;
     private bool disposed;
 
     protected GameHost(HostOptions options)
@@ -38,6 +39,7 @@ public abstract class GameHost : IDisposable
         renderer = new SceneRenderer(DrawList, TextMeasurer);
         previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Context);
+        previousScene = Scene.Active;
         Scene = new Scene(this);
     }
 
@@ -67,7 +69,24 @@ public abstract class GameHost : IDisposable
 
     public bool HasQuit { get; private set; }
 
-    public void AddSystem(FramePhase phase, IFrameSystem system)
+    /// <summary>
+    /// The host's one <typeparamref name="T"/>: created on first call, kept as a service and stepped every frame at
+    /// <paramref name="phase"/>. Later calls return the one already installed and create nothing.
+    /// </summary>
+    public T InstallSystem<T>(FramePhase phase, Func<T> create) where T : class, IFrameSystem
+    {
+        if (GetService<T>() is { } existing)
+        {
+            return existing;
+        }
+        var system = create();
+        SetService(system);
+        AddSystem(phase, system);
+        return system;
+    }
+
+    // Below the install call so a system has one entry point; tests put probes in directly.
+    internal void AddSystem(FramePhase phase, IFrameSystem system)
     {
         if (!systems.TryGetValue(phase, out var list))
         {
@@ -98,6 +117,7 @@ public abstract class GameHost : IDisposable
         RunSystems(FramePhase.Tweens);
         RunSystems(FramePhase.Contacts);
         RunSystems(FramePhase.Particles);
+        RunSystems(FramePhase.Audio);
         Routines.StepEndOfFrame();
         Scene.CommitRemovals();
         RunSystems(FramePhase.Layout);
@@ -199,10 +219,8 @@ public abstract class GameHost : IDisposable
         var previous = Scene.Active;
         Scene.Active = Scene;
         Scene.Clear();
-        if (previous != Scene)
-        {
-            Scene.Active = previous;
-        }
+        // A disposed scene never stays the active one: the scene active before this host came back.
+        Scene.Active = previous != Scene ? previous : previousScene;
         Context.Close();
         OnDispose();
         if (SynchronizationContext.Current == Context)

@@ -22,17 +22,7 @@ public sealed class TriggerSystem : IFrameSystem
     {
     }
 
-    public static TriggerSystem For(GameHost host)
-    {
-        if (host.GetService<TriggerSystem>() is { } existing)
-        {
-            return existing;
-        }
-        var system = new TriggerSystem();
-        host.SetService(system);
-        host.AddSystem(FramePhase.Contacts, system);
-        return system;
-    }
+    public static TriggerSystem For(GameHost host) => host.InstallSystem(FramePhase.Contacts, () => new TriggerSystem());
 
     /// <summary>Boxes overlapping <paramref name="trigger"/> as of the last contact step.</summary>
     public IEnumerable<BoxTrigger> Touching(BoxTrigger trigger)

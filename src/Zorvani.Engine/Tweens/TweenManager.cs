@@ -22,17 +22,7 @@ public sealed class TweenManager : IFrameSystem
     }
 
     /// <summary>The host's tween manager, installed on first use.</summary>
-    public static TweenManager For(GameHost host)
-    {
-        if (host.GetService<TweenManager>() is { } existing)
-        {
-            return existing;
-        }
-        var manager = new TweenManager(host);
-        host.SetService(manager);
-        host.AddSystem(FramePhase.Tweens, manager);
-        return manager;
-    }
+    public static TweenManager For(GameHost host) => host.InstallSystem(FramePhase.Tweens, () => new TweenManager(host));
 
     /// <summary>The ease of tweens that set none: out-quad.</summary>
     public Ease DefaultEase { get; set; } = Ease.OutQuad;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text;
 using Zorvani.Engine.Device;
-using Zorvani.Engine.Hosting;
 using Zorvani.Engine.Input;
 using Zorvani.Engine.Rendering;
 using Zorvani.Engine.Scenes;

@@ -1,4 +1,3 @@
-using Zorvani.Engine.Hosting;
 using Zorvani.Engine.Rendering;
 
 namespace Zorvani.Engine.UI;

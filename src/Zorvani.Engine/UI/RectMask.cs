@@ -1,4 +1,4 @@
-using Zorvani.Engine.Hosting;
+using Zorvani.Engine.Rendering;
 using Zorvani.Engine.Scenes;
 
 namespace Zorvani.Engine.UI;

@@ -1,4 +1,5 @@
 using Zorvani.Engine.Audio;
+using Zorvani.Engine.Device;
 using Zorvani.Engine.Hosting;
 
 namespace Zorvani.Engine.Tests.Audio;
@@ -90,6 +91,22 @@ public sealed class AudioSourceTests : IDisposable
         b.SceneObject.SetActive(false);
         host.RunFrame();
         Assert.Empty(backend.Playing);
+    }
+
+    [Fact]
+    public void A_backend_installed_after_audio_is_in_use_is_refused_with_a_warning()
+    {
+        using var late = new HeadlessHost(log: new RecordingLogSink());
+        var first = AudioSystem.For(late);
+        var second = new RecordingAudioBackend();
+
+        var installed = AudioSystem.Install(late, second);
+
+        Assert.Same(first, installed);
+        Assert.IsType<SilentAudioBackend>(installed.Backend);
+        Assert.Contains(late.Recorded!.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains(nameof(RecordingAudioBackend)));
+        Assert.Same(installed, AudioSystem.Install(late, installed.Backend));
+        Assert.Single(late.Recorded.Lines, l => l.Level == LogLevel.Warning);
     }
 
     [Fact]

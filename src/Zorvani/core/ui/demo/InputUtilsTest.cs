@@ -1,12 +1,13 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Zorvani.Core.UI;
 using Zorvani.Engine.Device;
 using Zorvani.Engine.Rendering;
 using Zorvani.Engine.Scenes;
 using Zorvani.Engine.UI;
 
-namespace Zorvani.Core.UI;
+namespace Zorvani.Core.UI.Demo;
 
 /// <summary>A sample panel that shows what <see cref="InputUtils"/> reports for each tap, with a short log.</summary>
 public sealed class InputUtilsTest : Component, IUpdatable

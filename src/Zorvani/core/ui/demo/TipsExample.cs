@@ -1,11 +1,12 @@
 using System.Collections;
 using System.Numerics;
+using Zorvani.Core.UI;
 using Zorvani.Engine.Async;
 using Zorvani.Engine.Rendering;
 using Zorvani.Engine.Scenes;
 using Zorvani.Engine.UI;
 
-namespace Zorvani.Core.UI;
+namespace Zorvani.Core.UI.Demo;
 
 /// <summary>A sample panel that shows toasts from its buttons and from the keys 1, 2, 3, S, E, W and I.</summary>
 public sealed class TipsExample : Component, IUpdatable

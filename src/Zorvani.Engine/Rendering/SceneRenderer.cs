@@ -1,8 +1,7 @@
 using System.Numerics;
-using Zorvani.Engine.Rendering;
 using Zorvani.Engine.Scenes;
 
-namespace Zorvani.Engine.Hosting;
+namespace Zorvani.Engine.Rendering;
 
 /// <summary>Walks the active scene in sibling order and fills the frame's draw list.</summary>
 internal sealed class SceneRenderer

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Zorvani.Engine.Rendering;
 using Zorvani.Engine.Scenes;
 
-namespace Zorvani.Engine.Hosting;
+namespace Zorvani.Engine.Rendering;
 
 /// <summary>What a drawable sees while the scene is walked: the list to add to and the current node's placement.</summary>
 public sealed class DrawContext

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Zorvani.Core.UI;
 using Zorvani.Engine.Device;
 using Zorvani.Engine.Scenes;
 
-namespace Zorvani.Core.UI;
+namespace Zorvani.Core.UI.Demo;
 
 /// <summary>A sample panel that opens the message box in each of its forms; each callback writes one device-log line.</summary>
 public sealed class MessagerPopupExample : Component

@@ -3,8 +3,9 @@ using Zorvani.Engine.Hosting;
 using Zorvani.Engine.Localisation;
 using Zorvani.Engine.Rendering;
 using Zorvani.Engine.Scenes;
+using Zorvani.Engine.UI;
 
-namespace Zorvani.Engine.UI;
+namespace Zorvani.Desktop.Scenes;
 
 /// <summary>
 /// A development scene with every widget on one screen, for eyeballing the renderer and for the windowed

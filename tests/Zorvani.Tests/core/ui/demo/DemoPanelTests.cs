@@ -1,7 +1,9 @@
 using System.Numerics;
 using Zorvani.Core.UI;
+using Zorvani.Core.UI.Demo;
+using Zorvani.Tests.Core.UI;
 
-namespace Zorvani.Tests.Core.UI;
+namespace Zorvani.Tests.Core.UI.Demo;
 
 public class DemoPanelTests
 {

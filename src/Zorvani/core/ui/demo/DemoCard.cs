@@ -1,9 +1,10 @@
 using System.Numerics;
+using Zorvani.Core.UI;
 using Zorvani.Engine.Rendering;
 using Zorvani.Engine.Scenes;
 using Zorvani.Engine.UI;
 
-namespace Zorvani.Core.UI;
+namespace Zorvani.Core.UI.Demo;
 
 /// <summary>The card the demonstration panels are laid out on: a rounded dark panel with a gold heading.</summary>
 internal static class DemoCard

@@ -1,9 +1,10 @@
+using Zorvani.Desktop.Scenes;
 using Zorvani.Engine.Hosting;
 using Zorvani.Engine.Localisation;
 using Zorvani.Engine.Rendering;
 using Zorvani.Engine.UI;
 
-namespace Zorvani.Engine.Tests.UI;
+namespace Zorvani.Desktop.Tests.Scenes;
 
 public class WidgetGalleryTests : IDisposable
 {
