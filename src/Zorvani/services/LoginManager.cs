@@ -86,20 +86,20 @@ public sealed class LoginManager : SingletonComponent<LoginManager>, IGameSessio
     {
         UserAPI.Instance.InitAPI();
         LogicAPI.Instance.InitAPI();
-        // HouseAPI
-        // GiftAPI
-        // WheelAPI
-        // ChestAPI
-        // RareCarAPI
-        // InviteAPI
-        // OutAPI
-        // MatchAPI
-        // DailyBonusAPI
+        HouseAPI.Instance.InitAPI();
+        GiftAPI.Instance.InitAPI();
+        WheelAPI.Instance.InitAPI();
+        ChestAPI.Instance.InitAPI();
+        RareCarAPI.Instance.InitAPI();
+        InviteAPI.Instance.InitAPI();
+        OutAPI.Instance.InitAPI();
+        MatchAPI.Instance.InitAPI();
+        DailyBonusAPI.Instance.InitAPI();
         ConfigAPI.Instance.InitAPI();
-        // UserLogAPI
-        // NoticeAPI
-        // RankAPI
-        // RedeemAPI
+        UserLogAPI.Instance.InitAPI();
+        NoticeAPI.Instance.InitAPI();
+        RankAPI.Instance.InitAPI();
+        RedeemAPI.Instance.InitAPI();
     }
 
     /// <summary>
