@@ -90,33 +90,19 @@ public sealed class FeatureWorld : IDisposable
     /// <summary>Answers the next request to <paramref name="path"/> as <paramref name="answer"/> says.</summary>
     public void Next(string path, Answer answer)
     {
-        switch (answer)
+        if (answer == Answer.TransportFailure)
         {
-            case Answer.ServerError:
-                Transport.Next(path, 403, ServerErrorBody);
-                break;
-            case Answer.Null:
-                Transport.Next(path, 200, "null");
-                break;
-            case Answer.Empty:
-                Transport.Next(path, 200, "{}");
-                break;
-            case Answer.TransportFailure:
-                Transport.Refuse(path);
-                break;
-            case Answer.Html502:
-                Transport.Next(path, 502, "<html><body>Bad Gateway</body></html>");
-                break;
-            case Answer.Undecodable:
-                Transport.Next(path, 200, "{\"oops\"");
-                break;
-            case Answer.Status500:
-                Transport.Next(path, 500, "{\"statusCode\":500,\"message\":\"Internal server error\"}");
-                break;
+            Transport.Refuse(path);
+            return;
         }
+        var response = Respond(answer).Result;
+        Transport.Next(path, response.StatusCode, System.Text.Encoding.UTF8.GetString(response.Body));
     }
 
     public void Next(string path, string json) => Transport.Next(path, 200, json);
+
+    /// <summary>From now on every request, whatever its path, gets <paramref name="answer"/>.</summary>
+    public void AnswerEverything(Answer answer) => Base.Configuration.ApiClient.Transport = new Everything(Transport, answer);
 
     public T Finish<T>(Task<T> task) => Base.Finish(task);
 
@@ -132,6 +118,29 @@ public sealed class FeatureWorld : IDisposable
         Base.Dispose();
         CultureInfo.CurrentCulture = previousCulture;
         CultureInfo.CurrentUICulture = previousUiCulture;
+    }
+
+    private static Task<TransportResponse> Respond(Answer answer) => answer switch
+    {
+        Answer.ServerError => Reply(403, ServerErrorBody),
+        Answer.Status500 => Reply(500, "{\"statusCode\":500,\"message\":\"Internal server error\"}"),
+        Answer.Null => Reply(200, "null"),
+        Answer.Empty => Reply(200, "{}"),
+        Answer.Html502 => Reply(502, "<html><body>Bad Gateway</body></html>"),
+        Answer.Undecodable => Reply(200, "{\"oops\""),
+        _ => Task.FromException<TransportResponse>(new HttpRequestException("Connection refused")),
+    };
+
+    private static Task<TransportResponse> Reply(int status, string body) => Task.FromResult(ScriptedTransport.Response(status, body));
+
+    // Records into the scripted transport's list, so Sent sees every request, and answers every path alike.
+    private sealed class Everything(ScriptedTransport inner, Answer answer) : IHttpTransport
+    {
+        public Task<TransportResponse> SendAsync(TransportRequest request)
+        {
+            inner.Requests.Add(request);
+            return Respond(answer);
+        }
     }
 
     private List<string> Tail(string prefix) =>
