@@ -1,3 +1,6 @@
+using Zorvani.DevServer.Seed;
+using Zorvani.Net.Model;
+
 namespace Zorvani.DevServer.Endpoints;
 
 /// <summary>Client, merge-bonus and contact configurations.</summary>
@@ -8,6 +11,6 @@ public static class ConfigEndpoints
         routes.Pending("GET", "/zorvani/game/config/contacts", Access.Open); // GameConfigControllerGetAllContactConfig
         routes.Pending("GET", "/zorvani/game/config/contact", Access.Open); // GameConfigControllerGetContactConfig
         routes.Pending("GET", "/zorvani/game/config/client", Access.Player); // ZelkoConfigControllerClient
-        routes.Pending("GET", "/zorvani/game/config/compose-bonus", Access.Player); // ZelkoConfigControllerGetComposeBonusConfig
+        routes.Get("/zorvani/game/config/compose-bonus", Access.Player, c => c.Seed<ZelkoComposeBonusResDto>(GameSeed.ComposeBonus));
     }
 }

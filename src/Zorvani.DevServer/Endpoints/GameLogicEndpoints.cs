@@ -2,6 +2,7 @@ using Zorvani.DevServer.Seed;
 using Zorvani.DevServer.Storage;
 using Zorvani.Net.Model;
 
+
 namespace Zorvani.DevServer.Endpoints;
 
 /// <summary>Game-logic configuration, the stored board, boosts and merge-task rewards.</summary>
@@ -10,15 +11,15 @@ public static class GameLogicEndpoints
     public static void Map(ServerRoutes routes)
     {
         routes.Get("/zorvani/gamelogic/config", Access.Open, c => c.Server.Seed.Get<GameLogicConfigDto>(GameSeed.GameLogic));
-        routes.Pending("GET", "/zorvani/gamelogic/task/reward", Access.Player); // GameLogicControllerGetComposeTaskReward
+        routes.Get("/zorvani/gamelogic/task/reward", Access.Player, c => ClaimTaskReward(c));
         routes.Get("/zorvani/gamelogic/state", Access.Player, GetState);
-        routes.Pending("GET", "/zorvani/gamelogic/task/next-reward", Access.Player); // GameLogicControllerGetNextComposeTaskReward
-        routes.Pending("GET", "/zorvani/gamelogic/tools/left-times", Access.Player); // GameLogicControllerGetToolsLeftTimes
-        routes.Pending("GET", "/zorvani/gamelogic/recovery/config", Access.Open); // GameLogicControllerRecoveryConfig
+        routes.Get("/zorvani/gamelogic/task/next-reward", Access.Player, c => (decimal)c.Read(db => TaskReward(c, db)));
+        routes.Get("/zorvani/gamelogic/tools/left-times", Access.Player, ToolsLeft);
+        routes.Get("/zorvani/gamelogic/recovery/config", Access.Open, c => c.Seed<ZelkoRecoveryConfigResDto>(GameSeed.Recovery));
         routes.Pending("POST", "/zorvani/gamelogic/state/reset", Access.Player); // GameLogicControllerResetGameState
         routes.Post<GameStateDto>("/zorvani/gamelogic/state", Access.Player, SaveState);
-        routes.Pending("POST", "/zorvani/gamelogic/automerge", Access.Player); // GameLogicControllerStartAutoMerge
-        routes.Pending("POST", "/zorvani/gamelogic/speedup", Access.Player); // GameLogicControllerStartSpeedUp
+        routes.Post("/zorvani/gamelogic/automerge", Access.Player, c => new StartAutoMergeResponseDto(StartRun(c, Counters.DailyAutoMerge, Logic(c).AutoMerge?.DailyMaxTimes, "auto-merge")));
+        routes.Post("/zorvani/gamelogic/speedup", Access.Player, c => new StartSpeedUpResponseDto(StartRun(c, Counters.DailySpeedUp, Logic(c).SpeedUp?.DailyMaxTimes, "speed-up")));
     }
 
     public const int Slots = 15;
@@ -76,5 +77,59 @@ public static class GameLogicEndpoints
         {
             throw ApiError.BadRequest("merge_count and purchase_count must be present and not negative");
         }
+    }
+
+    private static GameLogicConfigDto Logic(RequestContext c) => c.Seed<GameLogicConfigDto>(GameSeed.GameLogic);
+
+    private static GetToolsLeftTimesResponseDto ToolsLeft(RequestContext c)
+    {
+        var logic = Logic(c);
+        return c.Read(db => new GetToolsLeftTimesResponseDto(
+            Left(db, c, Counters.DailyAutoMerge, logic.AutoMerge?.DailyMaxTimes),
+            Left(db, c, Counters.DailySpeedUp, logic.SpeedUp?.DailyMaxTimes)));
+    }
+
+    private static int Left(DbSession db, RequestContext c, string counter, int? dailyMax) =>
+        (int)Math.Max(0, (dailyMax ?? 0) - Counters.Get(db, c.UserId, counter, c.Clock.Day));
+
+    /// <summary>Starts one auto-merge or speed-up run; refused once the day's runs are used. Answers the runs left.</summary>
+    private static int StartRun(RequestContext c, string counter, int? dailyMax, string what) => c.Write(db =>
+    {
+        if (Left(db, c, counter, dailyMax) <= 0)
+        {
+            throw ApiError.BadRequest($"No {what} runs left today");
+        }
+        Counters.Add(db, c.UserId, counter, c.Clock.Day, 1);
+        return Left(db, c, counter, dailyMax);
+    });
+
+    /// <summary>The diamonds of the player's next merge task.</summary>
+    private static double TaskReward(RequestContext c, DbSession db)
+    {
+        var rewards = c.Rules.TaskRewards;
+        var claimed = Counters.Get(db, c.UserId, Counters.TasksClaimed, Counters.AllTime);
+        return rewards.Length == 0 ? 0 : rewards[(int)Math.Min(claimed, rewards.Length - 1)];
+    }
+
+    /// <summary>
+    /// The merge-task reward: granted once per task, only when the merges reported since the last claim reach
+    /// the task interval; those merges are then used up.
+    /// </summary>
+    private static decimal ClaimTaskReward(RequestContext c)
+    {
+        var interval = Logic(c).TaskInterval ?? 30;
+        return c.Write(db =>
+        {
+            var merges = Counters.Get(db, c.UserId, Counters.TaskMerges, Counters.AllTime);
+            if (merges < interval)
+            {
+                throw ApiError.BadRequest($"The merge task needs {interval} reported merges; {merges} so far");
+            }
+            var reward = TaskReward(c, db);
+            Counters.Add(db, c.UserId, Counters.TaskMerges, Counters.AllTime, -interval);
+            Counters.Add(db, c.UserId, Counters.TasksClaimed, Counters.AllTime, 1);
+            Balances.Add(db, c.UserId, reward, 0, CommonReason.Task, c.Clock.IsoNow);
+            return (decimal)reward;
+        });
     }
 }

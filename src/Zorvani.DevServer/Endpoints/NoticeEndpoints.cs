@@ -1,3 +1,6 @@
+using Zorvani.DevServer.Seed;
+using Zorvani.Net.Model;
+
 namespace Zorvani.DevServer.Endpoints;
 
 /// <summary>The notice ticker.</summary>
@@ -5,7 +8,7 @@ public static class NoticeEndpoints
 {
     public static void Map(ServerRoutes routes)
     {
-        routes.Pending("GET", "/zorvani/notice/config", Access.Open); // NoticeControllerConfig
-        routes.Pending("GET", "/zorvani/notice", Access.Open); // NoticeControllerGet
+        routes.Get("/zorvani/notice/config", Access.Open, c => { c.Country(); return c.Seed<NoticeConfigResDto>(GameSeed.NoticeConfig); });
+        routes.Get("/zorvani/notice", Access.Open, c => { c.RequiredQuery("region"); return new NoticeResDto(""); });
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Zorvani.DevServer.Seed;
 using Zorvani.DevServer.Storage;
 
 namespace Zorvani.DevServer.Endpoints;
@@ -25,6 +26,11 @@ public sealed partial class RequestContext
     public string? AndroidId { get; }
 
     public ServerClock Clock => Server.Clock;
+
+    /// <summary>The seed table in seed/&lt;name&gt;.json (see <see cref="GameSeed"/> for the names).</summary>
+    public T Seed<T>(string name) where T : class => Server.Seed.Get<T>(name);
+
+    public ServerRules Rules => Server.Seed.Get<ServerRules>(GameSeed.Rules);
 
     /// <summary>Reads without a transaction.</summary>
     public T Read<T>(Func<DbSession, T> read) => Server.Database.Read(read);

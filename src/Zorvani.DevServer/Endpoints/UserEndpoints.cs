@@ -1,6 +1,7 @@
 using Zorvani.DevServer.Storage;
 using Zorvani.Net.Model;
 
+
 namespace Zorvani.DevServer.Endpoints;
 
 /// <summary>The player record and its counters.</summary>
@@ -12,9 +13,9 @@ public static class UserEndpoints
         routes.Get("/zorvani/game/user", Access.Player, c => c.Read(db => UserRecord(db, c.UserId, c.Clock.Day)));
         routes.Pending("GET", "/zorvani/game/user/compose-diamond", Access.Player); // ZelkoUserControllerGetAccComposeDiamond
         routes.Pending("GET", "/zorvani/game/user/compose-money", Access.Player); // ZelkoUserControllerGetAccComposeMoney
-        routes.Pending("GET", "/zorvani/game/user/user-value", Access.Player); // ZelkoUserControllerGetUserValue
+        routes.Get("/zorvani/game/user/user-value", Access.Player, c => new ZelkoUserValueDto(c.Rules.UserValue));
         routes.Pending("GET", "/zorvani/game/user/vip", Access.Player); // ZelkoUserControllerGetVip
-        routes.Pending("POST", "/zorvani/game/user/video", Access.Player); // ZelkoUserControllerWatchVideo
+        routes.Post("/zorvani/game/user/video", Access.Player, WatchVideo);
     }
 
     /// <summary>The player's record with every balance and count as stored now.</summary>
@@ -42,4 +43,12 @@ public static class UserEndpoints
             money: row.Money,
             unlockRareCarList: rareCars);
     }
+
+    /// <summary>A rewarded video the player watched to the end; the answer is the player's count of them.</summary>
+    private static ZelkoWatchVideoResDto WatchVideo(RequestContext c) => c.Write(db =>
+    {
+        Counters.Add(db, c.UserId, Counters.DailyVideos, c.Clock.Day, 1);
+        db.Execute("UPDATE users SET videos = videos + 1 WHERE id = $0", c.UserId);
+        return new ZelkoWatchVideoResDto(db.ScalarLong("SELECT videos FROM users WHERE id = $0", c.UserId));
+    });
 }

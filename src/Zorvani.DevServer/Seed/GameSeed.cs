@@ -7,8 +7,18 @@ public static class GameSeed
 {
     public const string GameLogic = "game-logic";
     public const string Rules = "rules";
+    public const string Recovery = "recovery";
+    public const string ComposeBonus = "compose-bonus";
+    public const string GiftConfig = "gift-config";
+    public const string HouseConfig = "house-config";
+    public const string WheelConfig = "wheel-config";
+    public const string HelperConfig = "helper-config";
+    public const string ChestConfig = "chest-config";
+    public const string RareCars = "rare-cars";
+    public const string RareCarBonus = "rare-car-bonus";
+    public const string NoticeConfig = "notice-config";
 
-    /// <summary>Reads the tables every login needs, so a broken seed folder stops the start with its reason.</summary>
+    /// <summary>Reads every table once, so a broken seed folder stops the start with its reason.</summary>
     public static void Check(SeedData seed)
     {
         var logic = seed.Get<GameLogicConfigDto>(GameLogic);
@@ -17,5 +27,15 @@ public static class GameSeed
             throw new InvalidDataException($"seed file {GameLogic}.json has no cars or no car prices");
         }
         seed.Get<ServerRules>(Rules);
+        seed.Get<ZelkoRecoveryConfigResDto>(Recovery);
+        seed.Get<ZelkoComposeBonusResDto>(ComposeBonus);
+        seed.Get<ZelkoGiftConfigResDto>(GiftConfig);
+        seed.Get<ZelkoHouseConfigRespDto>(HouseConfig);
+        seed.Get<ZelkoWheelConfigResDto>(WheelConfig);
+        seed.Get<ZelkoHelperConfigResDto>(HelperConfig);
+        seed.Get<ZelkoChestConfigResDto>(ChestConfig);
+        seed.Get<ZelkoAllRareCarListResDto>(RareCars);
+        seed.Get<ZelkoRareCarBonusListResDto>(RareCarBonus);
+        seed.Get<NoticeConfigResDto>(NoticeConfig);
     }
 }

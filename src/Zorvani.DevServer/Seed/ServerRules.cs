@@ -1,8 +1,9 @@
 namespace Zorvani.DevServer.Seed;
 
 /// <summary>
-/// The server's own rules that no answer carries as such (limits, amounts, the starting state of a returning
-/// player): seed/rules.json. A new rule is a new property here and in that file.
+/// The server's own rules that no answer carries as such (limits, amounts, chances, the starting state of a
+/// returning player): seed/rules.json. A range is [lowest, highest], both included. A new rule is a new
+/// property here and in that file.
 /// </summary>
 public sealed class ServerRules
 {
@@ -11,6 +12,66 @@ public sealed class ServerRules
 
     /// <summary>Seconds a gift token stays valid after its get.</summary>
     public int GiftTokenSeconds { get; set; } = 600;
+
+    /// <summary>Multiplier of the diamond part of the merge bonus.</summary>
+    public double UserValue { get; set; } = 1;
+
+    /// <summary>Rewarded ads a player may have booked per day.</summary>
+    public int DailyAdLimit { get; set; } = 30;
+
+    public int FreeAdMagnification { get; set; } = 3;
+
+    public int DiamondUpTo { get; set; } = 50;
+
+    /// <summary>How much a multiplied (after an ad) diamond opening gives compared with the plain one.</summary>
+    public double AdMultiplier { get; set; } = 3;
+
+    public double[] GoldGiftMultiple { get; set; } = [2, 5];
+
+    public double[] DiamondGift { get; set; } = [1, 3];
+
+    public double[] EventGoldMultiple { get; set; } = [3, 6];
+
+    public double[] EventDiamond { get; set; } = [2, 5];
+
+    public double[] FlyDiamond { get; set; } = [1, 3];
+
+    public double FlyCarChance { get; set; } = 0.3;
+
+    public double[] MixGoldMultiple { get; set; } = [2, 4];
+
+    public double[] MixDiamond { get; set; } = [1, 3];
+
+    public double MixCarChance { get; set; } = 0.2;
+
+    public double[] SurpriseGoldMultiple { get; set; } = [4, 8];
+
+    public double[] SurpriseDiamond { get; set; } = [3, 8];
+
+    public double NewCarDiamondBase { get; set; } = 2;
+
+    public double NewCarDiamondPerLevel { get; set; } = 0.5;
+
+    /// <summary>Most merges one report may carry: the client reports at 30, plus a margin for merges made meanwhile.</summary>
+    public int ComposeBatchMax { get; set; } = 40;
+
+    public int DailyComposeCap { get; set; } = 20000;
+
+    public double RareCarChancePerBatch { get; set; } = 0.03;
+
+    /// <summary>Diamonds of the merge tasks in order; past the end the last one repeats.</summary>
+    public double[] TaskRewards { get; set; } = [2];
+
+    public DateTimeOffset MatchEpoch { get; set; } = new(2026, 1, 5, 0, 0, 0, TimeSpan.Zero);
+
+    public int MatchSeasonDays { get; set; } = 7;
+
+    public decimal[] MatchAwards { get; set; } = [];
+
+    /// <summary>Names and amounts of the other players whose withdrawals the notice ticker shows.</summary>
+    public string[] NoticeNames { get; set; } = ["Player"];
+
+    public string[] NoticeAmounts { get; set; } = ["10.00"];
 
     public sealed class ReturningState
     {
@@ -26,4 +87,14 @@ public sealed class ServerRules
 
         public double Money { get; set; }
     }
+
+    /// <summary>A uniform draw from a [lowest, highest] range, to two decimals.</summary>
+    public static double Draw(double[] range) =>
+        range.Length < 2 ? range.FirstOrDefault()
+            : Math.Round(range[0] + Random.Shared.NextDouble() * (range[1] - range[0]), 2);
+
+    /// <summary>A uniform whole number from a [lowest, highest] range.</summary>
+    public static long DrawWhole(double[] range) =>
+        range.Length < 2 ? (long)range.FirstOrDefault()
+            : Random.Shared.NextInt64((long)range[0], (long)range[1] + 1);
 }

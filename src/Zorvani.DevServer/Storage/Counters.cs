@@ -11,6 +11,24 @@ public static class Counters
     /// <summary>Merges reported today (the prize wheel compares its thresholds with it).</summary>
     public const string DailyCompose = "compose";
 
+    /// <summary>Rewarded ads booked today through the ad gift (the day's ad limit).</summary>
+    public const string DailyAds = "ads";
+
+    /// <summary>Rewarded videos reported watched today.</summary>
+    public const string DailyVideos = "videos";
+
+    public const string DailyAutoMerge = "automerge";
+    public const string DailySpeedUp = "speedup";
+
+    /// <summary>Wheel draws made today.</summary>
+    public const string DailyWheel = "wheel";
+
+    /// <summary>Merges reported since the last merge-task claim (all time).</summary>
+    public const string TaskMerges = "task_merges";
+
+    /// <summary>Merge tasks claimed so far (all time): the number of the next task.</summary>
+    public const string TasksClaimed = "tasks_claimed";
+
     public static long Get(DbSession db, long userId, string name, string period) =>
         db.ScalarLong("SELECT value FROM counters WHERE user_id = $0 AND name = $1 AND period = $2", userId, name, period) ?? 0;
 

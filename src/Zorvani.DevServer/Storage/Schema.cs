@@ -96,5 +96,32 @@ public static class Schema
             PRIMARY KEY (user_id, name)
         )
         """,
+        // Every change of a diamond or money balance, with its reason (the numbers of CommonReason).
+        """
+        CREATE TABLE IF NOT EXISTS balance_logs (
+            id INTEGER PRIMARY KEY,
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            currency TEXT NOT NULL,
+            amount REAL NOT NULL,
+            reason_id INTEGER NOT NULL,
+            created_at TEXT NOT NULL
+        )
+        """,
+        "CREATE INDEX IF NOT EXISTS balance_logs_by_user ON balance_logs (user_id, currency, id)",
+        // Money collected from claimed houses and not yet moved to the balance.
+        """
+        CREATE TABLE IF NOT EXISTS house_pending (
+            user_id INTEGER PRIMARY KEY REFERENCES users(id),
+            money REAL NOT NULL
+        )
+        """,
+        // Helper rewards waiting to be claimed.
+        """
+        CREATE TABLE IF NOT EXISTS helper_pending (
+            user_id INTEGER PRIMARY KEY REFERENCES users(id),
+            diamond REAL NOT NULL,
+            money REAL NOT NULL
+        )
+        """,
     ];
 }

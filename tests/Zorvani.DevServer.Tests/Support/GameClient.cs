@@ -32,6 +32,15 @@ public sealed class GameClient : IDisposable
         ZelkoUser = new ZelkoUserApi(Configuration);
         GameLogic = new GameLogicApi(Configuration);
         Gift = new ZelkoGiftApi(Configuration);
+        Config = new ZelkoConfigApi(Configuration);
+        House = new ZelkoHouseApi(Configuration);
+        Wheel = new ZelkoWheelApi(Configuration);
+        Helper = new ZelkoHelperApi(Configuration);
+        RareCar = new ZelkoRareCarApi(Configuration);
+        Chest = new ZelkoChestApi(Configuration);
+        Match = new ZelkoMatchApi(Configuration);
+        Withdrawal = new ZelkoWithdrawalApi(Configuration);
+        Notice = new NoticeApi(Configuration);
     }
 
     public string AndroidId { get; }
@@ -47,6 +56,24 @@ public sealed class GameClient : IDisposable
     public GameLogicApi GameLogic { get; }
 
     public ZelkoGiftApi Gift { get; }
+
+    public ZelkoConfigApi Config { get; }
+
+    public ZelkoHouseApi House { get; }
+
+    public ZelkoWheelApi Wheel { get; }
+
+    public ZelkoHelperApi Helper { get; }
+
+    public ZelkoRareCarApi RareCar { get; }
+
+    public ZelkoChestApi Chest { get; }
+
+    public ZelkoMatchApi Match { get; }
+
+    public ZelkoWithdrawalApi Withdrawal { get; }
+
+    public NoticeApi Notice { get; }
 
     public string PublicKey => Keys.GetPublicKey(KeyAlias);
 
