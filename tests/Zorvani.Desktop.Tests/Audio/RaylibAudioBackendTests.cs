@@ -29,22 +29,22 @@ public sealed class RaylibAudioBackendTests
         AudioSystem.Install(host, backend);
         var source = host.Scene.CreateObject("sfx").AddComponent<AudioSource>();
         source.Clip = new AudioClip("Click", ClickWav(), 0.06f);
+        AudioSystem.For(host).ListenerVolume = 0.5f;
         source.Play();
-        host.RunFrames(2);
-        if (backend.IsAvailable)
+        // With a device the voice plays at once; without one it never starts, and the log says why.
+        Assert.Equal(backend.IsAvailable, source.IsPlaying);
+        if (!backend.IsAvailable)
         {
-            source.Stop();
-            Assert.False(source.IsPlaying);
-        }
-        else
-        {
-            Assert.False(source.IsPlaying);
             Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("audio", StringComparison.Ordinal));
         }
-        AudioSystem.For(host).ListenerVolume = 0;
         source.Pause();
+        host.RunFrames(2);
+        Assert.False(source.IsPlaying);
         source.Resume();
-        host.RunFrames(5);
+        Assert.Equal(backend.IsAvailable, source.IsPlaying);
+        source.Stop();
+        host.RunFrames(2);
+        Assert.False(source.IsPlaying);
     }
 
     [Fact]

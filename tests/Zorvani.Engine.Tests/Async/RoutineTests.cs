@@ -122,12 +122,24 @@ public class RoutineTests : IDisposable
         Assert.Contains(host.Recorded!.Lines, l => l.Message.Contains("boom"));
     }
 
-    [Fact]
-    public void A_stopped_routine_cancels_its_task()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_routine_stopped_by_its_handle_or_by_its_owner_going_inactive_cancels_its_task(bool byHandle)
     {
-        var task = host.MainLoop.Run(Steps(new List<string>(), Wait.Seconds(5), "s"), owner);
-        owner.SceneObject.SetActive(false);
+        var handle = host.Routines.Start(owner, Steps(new List<string>(), Wait.Seconds(5), "s"), observed: true);
         host.RunFrame();
-        Assert.True(task.IsCanceled);
+        Assert.False(handle.Completion.IsCompleted);
+        if (byHandle)
+        {
+            handle.Stop();
+        }
+        else
+        {
+            owner.SceneObject.SetActive(false);
+        }
+        host.RunFrame();
+        Assert.True(handle.Completion.IsCanceled);
+        Assert.Equal(byHandle, owner.SceneObject.ActiveSelf);
     }
 }

@@ -9,14 +9,13 @@ namespace Zorvani.Engine.Tests.Scenes;
 public class LifeCycleTests : IDisposable
 {
     private readonly HeadlessHost host = new();
-    private static readonly List<string> Log = new();
-
-    public LifeCycleTests() => Log.Clear();
+    private readonly List<string> Log = new();
 
     public void Dispose() => host.Dispose();
 
     private sealed class Probe : Component, IUpdatable
     {
+        public List<string> Log = null!;
         public string Id = "";
         public Func<Probe, string>? LookAt;
 
@@ -38,9 +37,9 @@ public class LifeCycleTests : IDisposable
         var template = new SceneTemplate("pair", parent =>
         {
             var a = parent.CreateChild("a");
-            a.AddComponent(new Probe { Id = "a", LookAt = p => p.Scene.FindComponent<Other>() is null ? "no-b" : "sees-b" });
+            a.AddComponent(new Probe { Log = Log, Id = "a", LookAt = p => p.Scene.FindComponent<Other>() is null ? "no-b" : "sees-b" });
             var b = parent.CreateChild("b");
-            b.AddComponent(new Probe { Id = "b" });
+            b.AddComponent(new Probe { Log = Log, Id = "b" });
             b.AddComponent<Other>();
             return a;
         });
@@ -57,7 +56,7 @@ public class LifeCycleTests : IDisposable
     {
         var obj = host.Scene.CreateObject("late");
         obj.SetActive(false);
-        obj.AddComponent(new Probe { Id = "p" });
+        obj.AddComponent(new Probe { Log = Log, Id = "p" });
         host.RunFrames(2);
         Assert.Empty(Log);
 
@@ -77,7 +76,7 @@ public class LifeCycleTests : IDisposable
     {
         var parent = host.Scene.CreateObject("parent");
         var child = parent.CreateChild("child");
-        var probe = child.AddComponent(new Probe { Id = "c" });
+        var probe = child.AddComponent(new Probe { Log = Log, Id = "c" });
         var handle = probe.StartRoutine(Forever());
         parent.SetActive(false);
 
@@ -91,7 +90,7 @@ public class LifeCycleTests : IDisposable
     public void Removal_at_the_end_of_the_frame_ends_routines_and_subscriptions_and_reads_as_none()
     {
         var obj = host.Scene.CreateObject("gone");
-        var probe = obj.AddComponent(new Probe { Id = "g" });
+        var probe = obj.AddComponent(new Probe { Log = Log, Id = "g" });
         var handle = probe.StartRoutine(Forever());
         var value = new ReactiveProperty<int>(1);
         var seen = new List<int>();
@@ -145,6 +144,7 @@ public class LifeCycleTests : IDisposable
     /// <summary>A probe whose hooks can act on the scene, to reach re-entrant paths.</summary>
     private sealed class Actor : Component
     {
+        public List<string> Log = null!;
         public string Id = "";
         public Action<Actor>? Created, Activated, Deactivated;
 
@@ -155,76 +155,75 @@ public class LifeCycleTests : IDisposable
         protected internal override void OnRemoved() => Log.Add($"{Id}.removed");
     }
 
-    public static TheoryData<string, string[]> ReentrantCases => new()
-    {
-        // Destroyed while being created: never told it was deactivated, as it was never activated.
-        { "destroy-in-created", new[] { "a.created", "a.removed" } },
-        // Deactivated by a neighbour's activation hook: the rest of the object is not activated afterwards.
-        { "hide-in-activated", new[] { "a.activated", "a.deactivated" } },
-        // Shown again by its own deactivation hook: it ends active, each component activated exactly once more.
-        { "show-in-deactivated", new[] { "a.deactivated", "a.activated" } },
-    };
-
-    [Theory]
-    [MemberData(nameof(ReentrantCases))]
-    public void Hooks_stay_paired_when_a_hook_changes_its_own_object(string scenario, string[] expected)
+    [Fact]
+    public void Destroyed_while_being_created_it_is_never_told_it_was_deactivated()
     {
         var obj = host.Scene.CreateObject("obj");
-        var a = new Actor { Id = "a" };
-        var b = new Actor { Id = "b" };
-        switch (scenario)
+        var a = new Actor { Log = Log, Id = "a", Created = x => x.SceneObject.DestroyImmediate() };
+        obj.AddComponent(a);
+        Assert.True(obj.IsNone());
+        Assert.Equal(new[] { "a.created", "a.removed" }, Log.Where(l => !l.EndsWith("first")));
+    }
+
+    [Fact]
+    public void Deactivated_by_a_neighbours_activation_hook_the_rest_of_the_object_is_not_activated()
+    {
+        var (obj, a) = TwoActors(startActive: false);
+        obj.SetActive(true);
+        obj.SetActive(false);
+        Log.Clear();
+        a.Activated = x => x.SceneObject.SetActive(false);
+        obj.SetActive(true);
+        Assert.False(obj.ActiveInHierarchy);
+        Assert.Equal(new[] { "a.activated", "a.deactivated" }, Log.Where(l => !l.EndsWith("first")));
+        AssertTogglesPairUp(obj, a);
+    }
+
+    [Fact]
+    public void Shown_again_by_its_own_deactivation_hook_it_ends_active_and_activated_once_more()
+    {
+        var (obj, a) = TwoActors(startActive: true);
+        Log.Clear();
+        var once = true;
+        a.Deactivated = x =>
         {
-            case "destroy-in-created":
-                a.Created = x => x.SceneObject.DestroyImmediate();
-                obj.AddComponent(a);
-                Assert.True(obj.IsNone());
-                break;
-            case "hide-in-activated":
-                obj.SetActive(false);
-                obj.AddComponent(a);
-                obj.AddComponent(b);
-                obj.SetActive(true);
-                obj.SetActive(false);
-                Log.Clear();
-                a.Activated = x => x.SceneObject.SetActive(false);
-                obj.SetActive(true);
-                Assert.False(obj.ActiveInHierarchy);
-                break;
-            case "show-in-deactivated":
-                obj.AddComponent(a);
-                obj.AddComponent(b);
-                Log.Clear();
-                var once = true;
-                a.Deactivated = x =>
-                {
-                    if (once)
-                    {
-                        once = false;
-                        x.SceneObject.SetActive(true);
-                    }
-                };
-                obj.SetActive(false);
-                Assert.True(obj.ActiveInHierarchy);
-                break;
-        }
-        Assert.Equal(expected, Log.Where(l => !l.EndsWith("first")));
-        if (!obj.IsNone())
-        {
-            a.Activated = a.Deactivated = null;
-            // The survivors are in a consistent state: one more toggle pairs up for both.
-            Log.Clear();
-            obj.SetActive(!obj.ActiveSelf);
-            obj.SetActive(!obj.ActiveSelf);
-            Assert.Equal(4, Log.Count);
-            Assert.Equal(2, Log.Count(l => l.EndsWith(".activated")));
-        }
+            if (once)
+            {
+                once = false;
+                x.SceneObject.SetActive(true);
+            }
+        };
+        obj.SetActive(false);
+        Assert.True(obj.ActiveInHierarchy);
+        Assert.Equal(new[] { "a.deactivated", "a.activated" }, Log.Where(l => !l.EndsWith("first")));
+        AssertTogglesPairUp(obj, a);
+    }
+
+    private (SceneObject Obj, Actor A) TwoActors(bool startActive)
+    {
+        var obj = host.Scene.CreateObject("obj");
+        obj.SetActive(startActive);
+        var a = obj.AddComponent(new Actor { Log = Log, Id = "a" });
+        obj.AddComponent(new Actor { Log = Log, Id = "b" });
+        return (obj, a);
+    }
+
+    // The survivors are in a consistent state: one more toggle pairs up for both.
+    private void AssertTogglesPairUp(SceneObject obj, Actor a)
+    {
+        a.Activated = a.Deactivated = null;
+        Log.Clear();
+        obj.SetActive(!obj.ActiveSelf);
+        obj.SetActive(!obj.ActiveSelf);
+        Assert.Equal(4, Log.Count);
+        Assert.Equal(2, Log.Count(l => l.EndsWith(".activated")));
     }
 
     [Fact]
     public void A_routine_started_when_reactivated_inside_the_deactivation_hook_keeps_running()
     {
         var obj = host.Scene.CreateObject("obj");
-        var actor = new Actor { Id = "a" };
+        var actor = new Actor { Log = Log, Id = "a" };
         RoutineHandle? started = null;
         var once = true;
         actor.Deactivated = x =>
@@ -250,7 +249,7 @@ public class LifeCycleTests : IDisposable
     public void Routines_are_refused_on_an_inactive_or_removed_component()
     {
         var obj = host.Scene.CreateObject("obj");
-        var probe = obj.AddComponent(new Probe { Id = "p" });
+        var probe = obj.AddComponent(new Probe { Log = Log, Id = "p" });
         var steps = 0;
         System.Collections.IEnumerator Count()
         {
@@ -292,10 +291,10 @@ public class LifeCycleTests : IDisposable
 
     private sealed class Spawner : Component, IUpdatable
     {
-        public static int Updates;
+        public int[] Updates = new int[1];
         public bool DestroyAgain, SpawnChild;
 
-        public void Update() => Updates++;
+        public void Update() => Updates[0]++;
 
         protected internal override void OnRemoved()
         {
@@ -305,7 +304,7 @@ public class LifeCycleTests : IDisposable
             }
             if (SpawnChild)
             {
-                SceneObject.CreateChild("late").AddComponent(new Spawner());
+                SceneObject.CreateChild("late").AddComponent(new Spawner { Updates = Updates });
             }
         }
     }
@@ -313,19 +312,20 @@ public class LifeCycleTests : IDisposable
     [Fact]
     public void Removal_hooks_that_destroy_again_or_add_children_leave_nothing_alive_behind()
     {
+        var updates = new int[1];
         var root = host.Scene.CreateObject("root");
-        root.AddComponent(new Spawner { DestroyAgain = true, SpawnChild = true });
-        root.CreateChild("kid").AddComponent(new Spawner { DestroyAgain = true });
+        root.AddComponent(new Spawner { Updates = updates, DestroyAgain = true, SpawnChild = true });
+        root.CreateChild("kid").AddComponent(new Spawner { Updates = updates, DestroyAgain = true });
         var destroyed = new List<SceneObject>();
         host.Scene.ObjectDestroyed += destroyed.Add;
 
         root.Destroy();
         host.RunFrame();
-        Spawner.Updates = 0;
+        updates[0] = 0;
         host.RunFrames(2);
 
         Assert.Equal(new[] { root }, destroyed);
-        Assert.Equal(0, Spawner.Updates);
+        Assert.Equal(0, updates[0]);
         Assert.All(root.Children, c => Assert.True(c.IsNone()));
         Assert.Empty(host.Scene.FindComponents<Spawner>(includeInactive: true));
     }

@@ -207,14 +207,20 @@ public sealed class TweenTests : IDisposable
         Assert.Equal(curve.Path.Length / 500, curve.Duration, 5);
     }
 
-    [Fact]
-    public void Path_look_ahead_faces_along_the_track_with_the_offset()
+    // The node starts turned by 30 degrees, so only a working look-ahead brings it to the track's heading.
+    [Theory]
+    [InlineData(900, 100, 0, 0)]
+    [InlineData(100, 900, 0, 90)]
+    [InlineData(100, 900, -90, 0)]
+    [InlineData(900, 900, 15, 60)]
+    public void Path_look_ahead_faces_along_the_track_with_the_offset(float toX, float toY, float offset, float expected)
     {
         var node = NewNode();
-        var line = new[] { new Vector2(100, 100), new Vector2(100, 900) };
-        node.TweenPath(line, 1, PathType.Linear).SetLookAhead(0.05f, -90).SetEase(Ease.Linear);
+        node.WorldRotation = 30;
+        var line = new[] { new Vector2(100, 100), new Vector2(toX, toY) };
+        node.TweenPath(line, 1, PathType.Linear).SetLookAhead(0.05f, offset).SetEase(Ease.Linear);
         host.RunFrames(10);
-        Assert.Equal(0, node.WorldRotation, 2);
+        Assert.Equal(expected, node.WorldRotation, 2);
     }
 
     [Fact]

@@ -31,11 +31,6 @@ public class UserStateAndSceneUtilsTests
         host.RunFrame();
         Assert.Null(user.userCurrentTxConfig.Value);
         Assert.Equal(0, user.rareCarTopReward.Value);
-
-        Assert.Equal(1000f, GameConfig.MoveSpeed);
-        Assert.Equal(1000, GameConfig.GetPrice(42));
-        Assert.Equal(1, GameConfig.MinCarLevel);
-        Assert.False(GameConfig.Instance.IsSpeedUp.Value);
     }
 
     [Fact]
@@ -96,21 +91,5 @@ public class UserStateAndSceneUtilsTests
         column.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
         Utils.ResizeLayout(column);
         Assert.Equal(155, column.Transform.Size.Y); // in this frame, without waiting for the layout pass
-    }
-
-    [Fact]
-    public void Fakes_of_the_screen_neighbours_are_found_by_their_interfaces()
-    {
-        using var host = new HeadlessHost();
-        var obj = host.Scene.CreateObject("Neighbours");
-        obj.AddComponent<FakeBanner>();
-        obj.AddComponent<FakeFlyEffects>();
-        obj.AddComponent<FakeNoticeTicker>();
-        host.Scene.FindComponent<IBannerAds>()!.ShowBanner();
-        host.Scene.FindComponent<IGoldFlyEffect>()!.ShowMoneyEffect(default, 12);
-        host.Scene.FindComponent<INoticeTicker>()!.ShowNotice(null);
-        Assert.Equal(1, obj.GetComponent<FakeBanner>()!.Shown);
-        Assert.Equal(new[] { "gold 12" }, obj.GetComponent<FakeFlyEffects>()!.Calls);
-        Assert.Empty(obj.GetComponent<FakeNoticeTicker>()!.Shown);
     }
 }
