@@ -14,13 +14,13 @@ public class ApiClientHelperTests
     [InlineData("a b/c?d&e=f+g%", "a%20b%2Fc%3Fd%26e%3Df%2Bg%25")]
     [InlineData("é车😀", "%C3%A9%E8%BD%A6%F0%9F%98%80")]
     [InlineData("", "")]
-    public void UrlEncodeEscapesEveryByteOutsideTheUnreservedSet(string input, string expected)
+    public void Url_encode_escapes_every_byte_outside_the_unreserved_set(string input, string expected)
     {
         Assert.Equal(expected, ApiClient.UrlEncode(input));
     }
 
     [Fact]
-    public void UrlEncodeKeepsACharacterPairWholeInLongTextsAndRefusesNone()
+    public void Url_encode_keeps_a_character_pair_whole_in_long_texts_and_refuses_none()
     {
         // A pair straddling the 32766th character would be broken by piecewise escaping.
         var input = new string('a', 32765) + "😀" + new string(' ', 40000);
@@ -33,7 +33,7 @@ public class ApiClientHelperTests
     [InlineData(new string[0], "application/json")]
     [InlineData(new[] { "text/plain", "Application/Problem+JSON" }, "Application/Problem+JSON")]
     [InlineData(new[] { "text/plain", "text/html" }, "text/plain")]
-    public void SelectHeaderContentTypePrefersJson(string[] types, string expected)
+    public void Select_header_content_type_prefers_json(string[] types, string expected)
     {
         Assert.Equal(expected, Client.SelectHeaderContentType(types));
     }
@@ -42,7 +42,7 @@ public class ApiClientHelperTests
     [InlineData(new string[0], null)]
     [InlineData(new[] { "text/plain", "APPLICATION/JSON" }, "application/json")]
     [InlineData(new[] { "text/plain", "text/html" }, "text/plain,text/html")]
-    public void SelectHeaderAcceptPrefersJson(string[] accepts, string? expected)
+    public void Select_header_accept_prefers_json(string[] accepts, string? expected)
     {
         Assert.Equal(expected, Client.SelectHeaderAccept(accepts));
     }
@@ -56,7 +56,7 @@ public class ApiClientHelperTests
     [InlineData("text/json", false)]
     [InlineData("application/jsonx", false)]
     [InlineData("application/json/x", false)]
-    public void IsJsonMimeAcceptsJsonAndPlusJsonTypes(string? mime, bool expected)
+    public void Is_json_mime_accepts_json_and_plus_json_types(string? mime, bool expected)
     {
         Assert.Equal(expected, Client.IsJsonMime(mime));
     }
@@ -84,7 +84,7 @@ public class ApiClientHelperTests
 
     [Theory]
     [MemberData(nameof(ParameterTexts))]
-    public void ParameterToStringIsTheSameUnderEveryCulture(object? value, string expected)
+    public void Parameter_to_string_is_the_same_under_every_culture(object? value, string expected)
     {
         foreach (var culture in new[] { "de-DE", "ar-SA", "" })
         {
@@ -103,7 +103,7 @@ public class ApiClientHelperTests
     }
 
     [Fact]
-    public void MultiFormatGivesOnePairPerItem()
+    public void Multi_format_gives_one_pair_per_item()
     {
         Assert.Equal(["id=1", "id=-2.5"],
             Client.ParameterToKeyValuePairs("multi", "id", new[] { 1, -2.5 }).Select(p => p.Key + "=" + p.Value));
@@ -111,7 +111,7 @@ public class ApiClientHelperTests
     }
 
     [Fact]
-    public void SerializeWritesCompactJsonAndReportsWriterFailuresAs500()
+    public void Serialize_writes_compact_json_and_reports_writer_failures_as_500()
     {
         Assert.Null(Client.Serialize(null));
         Assert.Equal("""{"add":"1"}""", Client.Serialize(new ZelkoGiftSurpriseOpenResDto("1")));
@@ -133,7 +133,7 @@ public class ApiClientHelperTests
 
     [Theory]
     [MemberData(nameof(Readings))]
-    public void DeserializeReadsTextAsIsAndJsonIntoTheType(string body, Type type, object? expected)
+    public void Deserialize_reads_text_as_is_and_json_into_the_type(string body, Type type, object? expected)
     {
         Assert.Equal(expected, Client.Deserialize(Response(body), type));
     }
@@ -142,13 +142,13 @@ public class ApiClientHelperTests
     [InlineData("{")]
     [InlineData("{\"code\":\"zero\"}")]
     [InlineData("[1]")]
-    public void DeserializeReportsReaderFailuresAs500(string body)
+    public void Deserialize_reports_reader_failures_as_500(string body)
     {
         Assert.Equal(500, Assert.Throws<ApiException>(() => Client.Deserialize(Response(body), typeof(PreLoginResDto))).ErrorCode);
     }
 
     [Fact]
-    public void DeserializeGivesRawBytesAndUntypedTrees()
+    public void Deserialize_gives_raw_bytes_and_untyped_trees()
     {
         var response = Response("{\"a\":[1]}");
         Assert.Same(response.RawData, Client.Deserialize(response, typeof(byte[])));

@@ -26,7 +26,7 @@ public class ApiClientRequestTests
 
     [Theory]
     [MemberData(nameof(Urls))]
-    public void UrlIsBasePathPathAndEscapedQuery(string path, KeyValuePair<string, string>[] query,
+    public void Url_is_base_path_path_and_escaped_query(string path, KeyValuePair<string, string>[] query,
         Dictionary<string, string> pathParams, string expected)
     {
         var (_, client, fake) = FakeTransport.Client();
@@ -44,7 +44,7 @@ public class ApiClientRequestTests
     [InlineData("http://game.test", "1", typeof(ApiException))]
     [InlineData("ftp://127.0.0.1", "1", typeof(ApiException))]
     [InlineData("game.test", "1", typeof(UriFormatException))]
-    public void UnsafeOrBrokenRequestsFailTheFirstStepAndSendNothing(string basePath, string? id, Type error)
+    public void Unsafe_or_broken_requests_fail_the_first_step_and_send_nothing(string basePath, string? id, Type error)
     {
         var (_, client, fake) = FakeTransport.Client(basePath);
         var routine = client.CallApi("/zorvani/u/{id}/claim", "POST", null, "{}", new Dictionary<string, string>(),
@@ -55,7 +55,7 @@ public class ApiClientRequestTests
     }
 
     [Fact]
-    public void PlainHttpIsAcceptedForThisMachine()
+    public void Plain_http_is_accepted_for_this_machine()
     {
         var (_, client, fake) = FakeTransport.Client("http://127.0.0.1:10097");
         FakeTransport.Run(client.CallApi("/zorvani/a", "GET", null, null, null, null, null, null, null));
@@ -76,7 +76,7 @@ public class ApiClientRequestTests
 
     [Theory]
     [MemberData(nameof(Signing))]
-    public void AuthorisedPostIsSignedOverDeviceIdPathTimestampAndBody(string method, string[] keys, bool signing,
+    public void Authorised_post_is_signed_over_device_id_path_timestamp_and_body(string method, string[] keys, bool signing,
         object? body, string sentMethod, string? signedText)
     {
         var (config, client, fake) = FakeTransport.Client("https://game.test/base");
@@ -121,7 +121,7 @@ public class ApiClientRequestTests
     [InlineData("dev1", "")]
     [InlineData("", "SIG")]
     [InlineData(null, "SIG")]
-    public void RequestThatWouldCarryAnEmptySignatureOrDeviceIdIsNotSent(string? deviceId, string signature)
+    public void Request_that_would_carry_an_empty_signature_or_device_id_is_not_sent(string? deviceId, string signature)
     {
         var (config, client, fake) = FakeTransport.Client();
         config.SignFunc = _ => signature;
@@ -139,7 +139,7 @@ public class ApiClientRequestTests
     [InlineData("HEAD")]
     [InlineData("OPTIONS")]
     [InlineData("")]
-    public void UnknownVerbIsRefusedAndNothingSent(string method)
+    public void Unknown_verb_is_refused_and_nothing_sent(string method)
     {
         var (_, client, fake) = FakeTransport.Client();
         var routine = client.CallApi("/zorvani/p", method, null, "{}", null, null, null, "application/json",
@@ -150,7 +150,7 @@ public class ApiClientRequestTests
     }
 
     [Fact]
-    public void WithoutATimestampHookTheSignatureUsesTheUtcClockInPlainDigits()
+    public void Without_a_timestamp_hook_the_signature_uses_the_utc_clock_in_plain_digits()
     {
         var (config, client, _) = FakeTransport.Client();
         config.SignFunc = _ => "S";
@@ -163,7 +163,7 @@ public class ApiClientRequestTests
     }
 
     [Fact]
-    public void LaterHeaderReplacesAnEarlierOneAndContentTypeTravelsWithTheBodyOnly()
+    public void Later_header_replaces_an_earlier_one_and_content_type_travels_with_the_body_only()
     {
         var (_, client, fake) = FakeTransport.Client();
         var headers = new Dictionary<string, string>
@@ -199,7 +199,7 @@ public class ApiClientRequestTests
 
     [Theory]
     [MemberData(nameof(Exchanges))]
-    public void EveryExchangeReachesTheReceiverAndTheDefaultFactoryClassifiesIt(Func<Task<TransportResponse>> answer,
+    public void Every_exchange_reaches_the_receiver_and_the_default_factory_classifies_it(Func<Task<TransportResponse>> answer,
         int status, bool isError, string? content)
     {
         var (_, client, fake) = FakeTransport.Client();
@@ -241,7 +241,7 @@ public class ApiClientRequestTests
     }
 
     [Fact]
-    public void TransportErrorWinsWhateverStatusTheResponseShows()
+    public void Transport_error_wins_whatever_status_the_response_shows()
     {
         var failure = new IOException("reset");
         var request = new WrappedHttpRequest("Get", "https://game.test/x", null, new Dictionary<string, string>(), failure);
@@ -252,7 +252,7 @@ public class ApiClientRequestTests
     }
 
     [Fact]
-    public void RoutineSendsOnItsFirstStepAndCallsTheReceiverOnceOnTheSteppingThread()
+    public void Routine_sends_on_its_first_step_and_calls_the_receiver_once_on_the_stepping_thread()
     {
         var (_, client, fake) = FakeTransport.Client();
         var pending = new TaskCompletionSource<TransportResponse>(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -282,7 +282,7 @@ public class ApiClientRequestTests
     }
 
     [Fact]
-    public void AlreadyFinishedExchangeStillWaitsOneStepAndReceiverErrorsLeaveTheRoutine()
+    public void Already_finished_exchange_still_waits_one_step_and_receiver_errors_leave_the_routine()
     {
         var (_, client, _) = FakeTransport.Client();
         var routine = client.CallApi("/zorvani/a", "GET", null, null, null, null, null, null,
@@ -293,7 +293,7 @@ public class ApiClientRequestTests
     }
 
     [Fact]
-    public void ExchangeRecordsCarryMethodNameUrlBodyAndTheSameHeaderMap()
+    public void Exchange_records_carry_method_name_url_body_and_the_same_header_map()
     {
         var (_, client, fake) = FakeTransport.Client();
         fake.Answer = _ => FakeTransport.Reply(201, "\uFEFF{\"code\":0}",
@@ -313,7 +313,7 @@ public class ApiClientRequestTests
     }
 
     [Fact]
-    public void TraceMasksSecretsNeverShowsHeadersAndLeavesOutWithdrawalBodies()
+    public void Trace_masks_secrets_never_shows_headers_and_leaves_out_withdrawal_bodies()
     {
         // The hook is process-wide: keep only this test's lines (its own host name).
         var lines = new List<string>();
@@ -366,7 +366,7 @@ public class ApiClientRequestTests
     [InlineData("""{"idToken": 77, "code":"x\"y", "ok""", """{"idToken": "***", "code":"***", "ok""")] // not JSON
     [InlineData("""plain text token: 5""", """plain text token: 5""")]
     [InlineData("""[ {"b" : true} ]""", """[ {"b" : true} ]""")]
-    public void MaskSecretsCoversEveryValueOfASecretMemberAndKeepsTheRestAsWritten(string text, string masked)
+    public void Mask_secrets_covers_every_value_of_a_secret_member_and_keeps_the_rest_as_written(string text, string masked)
     {
         Assert.Equal(masked, ApiClientTrace.MaskSecrets(text));
     }

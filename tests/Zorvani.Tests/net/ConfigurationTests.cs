@@ -7,7 +7,7 @@ namespace Zorvani.Tests.Net;
 public class ConfigurationTests
 {
     [Fact]
-    public void FreshConfigurationHoldsTheDocumentedValues()
+    public void Fresh_configuration_holds_the_documented_values()
     {
         var config = new Configuration();
         Assert.Null(config.GetApiKeyWithPrefix("Authorization"));
@@ -28,7 +28,7 @@ public class ConfigurationTests
     [InlineData(null, "Bearer", "Bearer ")]
     [InlineData("tok", null, "tok")]
     [InlineData("tok", "Bearer", "Bearer tok")]
-    public void ApiKeyComesBackWithItsPrefixAndOneBlank(string? key, string? prefix, string? expected)
+    public void Api_key_comes_back_with_its_prefix_and_one_blank(string? key, string? prefix, string? expected)
     {
         var config = new Configuration();
         if (key is not null)
@@ -45,7 +45,7 @@ public class ConfigurationTests
     }
 
     [Fact]
-    public void KeyMapsCannotBeSetToNone()
+    public void Key_maps_cannot_be_set_to_none()
     {
         var config = new Configuration();
         config.AddApiKey("Authorization", "tok");
@@ -60,7 +60,7 @@ public class ConfigurationTests
     [Theory]
     [InlineData("")]
     [InlineData(null)]
-    public void EmptyDateTimeFormatRestoresTheRoundTripForm(string? format)
+    public void Empty_date_time_format_restores_the_round_trip_form(string? format)
     {
         var config = new Configuration { DateTimeFormat = "yyyy" };
         config.DateTimeFormat = format!;
@@ -68,7 +68,7 @@ public class ConfigurationTests
     }
 
     [Fact]
-    public void TempFolderIsCreatedAndEndsWithASeparator()
+    public void Temp_folder_is_created_and_ends_with_a_separator()
     {
         var folder = Path.Combine(Path.GetTempPath(), "zorvani-cfg-" + Guid.NewGuid().ToString("N"));
         try
@@ -86,7 +86,7 @@ public class ConfigurationTests
     }
 
     [Fact]
-    public void BasePathSetLaterChangesTheNextRequest()
+    public void Base_path_set_later_changes_the_next_request()
     {
         var (config, client, fake) = FakeTransport.Client();
         FakeTransport.Run(client.CallApi("/zorvani/a", "GET", null, null, null, null, null, null, null));
@@ -97,7 +97,7 @@ public class ConfigurationTests
     }
 
     [Fact]
-    public void EmptyBasePathIsRefusedByTheClient()
+    public void Empty_base_path_is_refused_by_the_client()
     {
         Assert.Equal("basePath cannot be empty", Assert.Throws<ArgumentException>(() => new ApiClient("")).Message);
     }
@@ -106,7 +106,7 @@ public class ConfigurationTests
     [InlineData("Zorvani.Net.Configuration", "Default")]
     [InlineData("Zorvani.Net.ApiClient", null)]
     [InlineData("Zorvani.Net.GlobalConfiguration", null)]
-    public void WhicheverTypeIsTouchedFirstTheDefaultConfigurationIsReady(string typeName, string? staticMember)
+    public void Whichever_type_is_touched_first_the_default_configuration_is_ready(string typeName, string? staticMember)
     {
         // A fresh load context runs the type initialisers again, with this type touched first.
         var context = new AssemblyLoadContext("fresh-" + Guid.NewGuid(), isCollectible: true);

@@ -12,7 +12,7 @@ public class HttpTransportLoopbackTests
     private static readonly string Answer = "{\"name\":\"Zoë 车\",\"ok\":true}";
 
     [Fact]
-    public async Task RealSocketSeesExactBytesAndHeadersAndAnswersAreReadAsUtf8WithoutFollowingRedirects()
+    public async Task Real_socket_sees_exact_bytes_and_headers_and_answers_are_read_as_utf8_without_following_redirects()
     {
         var listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();
@@ -72,7 +72,7 @@ public class HttpTransportLoopbackTests
     }
 
     [Fact]
-    public async Task OversizedAnswersAreRefusedUnreadAndASilentServerEndsInATimeOutThatSaysSo()
+    public async Task Oversized_answers_are_refused_unread_and_a_silent_server_ends_in_a_time_out_that_says_so()
     {
         var listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();

@@ -15,7 +15,7 @@ public class ChestRecordsTests
 
     [Theory]
     [MemberData(nameof(RequestBodies))]
-    public void RequestBodyIsWrittenExactly(object body, string json)
+    public void Request_body_is_written_exactly(object body, string json)
     {
         Assert.Equal(json, WireFixture.Write(body));
     }
@@ -35,7 +35,7 @@ public class ChestRecordsTests
     [InlineData(typeof(ZelkoUserRareCarResDto))]
     [InlineData(typeof(ZelkoRareCarExchangeResDto))]
     [InlineData(typeof(ZelkoRareCarSellResDto))]
-    public void EmptyAnswerReadsWithEveryMemberUnset(Type type)
+    public void Empty_answer_reads_with_every_member_unset(Type type)
     {
         WireFixture.AssertEmptyAnswer(type);
     }
@@ -52,7 +52,7 @@ public class ChestRecordsTests
     [InlineData(typeof(ZelkoUserRareCarListResDto), """{"rareCarList":[{"rareCarCount":2,"rareCarName":"rareCar_3","type":2}]}""")]
     [InlineData(typeof(ZelkoRareCarExchangeResDto), """{"type":"diamond","amount":30}""")]
     [InlineData(typeof(ZelkoRareCarSellResDto), """{"count":2}""")]
-    public void AnswerRoundTripsUnchanged(Type type, string json)
+    public void Answer_round_trips_unchanged(Type type, string json)
     {
         Assert.Equal(json, WireFixture.Write(WireFixture.Read(json, type)));
     }
@@ -66,7 +66,7 @@ public class ChestRecordsTests
     [InlineData("""{"type":"gem"}""", 0)]
     [InlineData("""{"type":3}""", 0)]
     [InlineData("""{}""", 0)]
-    public void RewardKindsReadWithTheChestNumbering(string json, int number)
+    public void Reward_kinds_read_with_the_chest_numbering(string json, int number)
     {
         Assert.Equal(number, (int)WireFixture.Read<ZelkoChestOpenItemResDto>(json).Type);
         Assert.Equal(number, (int)WireFixture.Read<ZelkoRareCarExchangeResDto>(json).Type);
@@ -74,7 +74,7 @@ public class ChestRecordsTests
     }
 
     [Fact]
-    public void RewardKindTravelsAsTextAndIsLeftOutWhileUnset()
+    public void Reward_kind_travels_as_text_and_is_left_out_while_unset()
     {
         var car = new ZelkoChestOpenItemResDto(1, new Dictionary<string, decimal?>(), false, "", false,
             ZelkoChestOpenItemResDto.TypeEnum.Car);
@@ -88,7 +88,7 @@ public class ChestRecordsTests
     }
 
     [Fact]
-    public void PartMapsKeepTheirOrderAndNullCounts()
+    public void Part_maps_keep_their_order_and_null_counts()
     {
         var a = WireFixture.Read<ZelkoUserPartsResDto>("""{"currentParts":{"0":2,"3":null}}""");
         var b = WireFixture.Read<ZelkoUserPartsResDto>("""{"currentParts":{"3":null,"0":2}}""");
@@ -107,7 +107,7 @@ public class ChestRecordsTests
 
     [Theory]
     [MemberData(nameof(MissingRequired))]
-    public void ConstructorNamesTheFirstMissingMember(Func<object> build, string message)
+    public void Constructor_names_the_first_missing_member(Func<object> build, string message)
     {
         Assert.Equal(message, WireFixture.MissingMessage(build));
     }

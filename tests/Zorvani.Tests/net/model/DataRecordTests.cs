@@ -13,7 +13,7 @@ public class DataRecordTests
             mergeCount: 0, purchaseCount: 7);
 
     [Fact]
-    public void GameStateIsWrittenWithItsSnakeCaseNamesInOrderAndZeroKept()
+    public void Game_state_is_written_with_its_snake_case_names_in_order_and_zero_kept()
     {
         Assert.Equal(
             """{"broken_car_list":[false,true,null],"car_list":[1,0,60],"gold":"123456789012345678901234567890","merge_count":0,"purchase_count":7}""",
@@ -21,7 +21,7 @@ public class DataRecordTests
     }
 
     [Fact]
-    public void PreLoginRequestIsWrittenWithTheEmptyCodeAndWithoutUnsetDeviceFacts()
+    public void Pre_login_request_is_written_with_the_empty_code_and_without_unset_device_facts()
     {
         var request = new PreLoginReqDto("dev-ä1", null, new DeviceInfoDto(_client: "android") { VPN = false },
             "PUBKEY==", "1.2.3");
@@ -32,7 +32,7 @@ public class DataRecordTests
     }
 
     [Fact]
-    public void EmptyAnswerLeavesEveryMemberUnsetAndRunsNoCheck()
+    public void Empty_answer_leaves_every_member_unset_and_runs_no_check()
     {
         var answer = Read<PreLoginResDto>("{}");
         Assert.All(typeof(PreLoginResDto).GetProperties(), p => Assert.Null(p.GetValue(answer)));
@@ -40,7 +40,7 @@ public class DataRecordTests
     }
 
     [Fact]
-    public void AnswerIsReadByNameExactlyOrIgnoringCaseAndUnknownMembersAreIgnored()
+    public void Answer_is_read_by_name_exactly_or_ignoring_case_and_unknown_members_are_ignored()
     {
         var answer = Read<PreLoginResDto>(
             """{"code":0,"TOKEN":"t","isGuest":false,"adConfig":{"f":5},"extra":{"x":[1]},"timestamp":1700000000000}""");
@@ -72,14 +72,14 @@ public class DataRecordTests
 
     [Theory]
     [MemberData(nameof(MissingRequired))]
-    public void PublicConstructorRefusesTheFirstMissingRequiredMember(Func<object> build, string message)
+    public void Public_constructor_refuses_the_first_missing_required_member(Func<object> build, string message)
     {
         var error = Assert.Throws<InvalidDataException>(build);
         Assert.Equal(message, error.Message);
     }
 
     [Fact]
-    public void ConstructorDefaultsApplyAsTheTablesSay()
+    public void Constructor_defaults_apply_as_the_tables_say()
     {
         var answer = new PreLoginResDto(null, null, null, 0, "BR", null, null, null, null, "m", null, null, "tok", null);
         Assert.Equal(("", "", "", ""), (answer.Avatar, answer.Email, answer.Name, answer.Uid));
@@ -94,7 +94,7 @@ public class DataRecordTests
     }
 
     [Fact]
-    public void ToStringListsMembersInConstructorOrderWithEnumNamesAndNestedRecords()
+    public void To_string_lists_members_in_constructor_order_with_enum_names_and_nested_records()
     {
         var unset = new ZelkoGiftSurpriseOpenResDto("5n");
         Assert.Equal("class ZelkoGiftSurpriseOpenResDto {\n  Add: 5n\n  Type: 0\n}\n", unset.ToString());
@@ -110,7 +110,7 @@ public class DataRecordTests
     }
 
     [Fact]
-    public void ToJsonIsTheIndentedFormOfTheSameMembers()
+    public void To_json_is_the_indented_form_of_the_same_members()
     {
         var board = Board();
         Assert.Equal(Write(board), Write(Read<GameStateDto>(board.ToJson())));
@@ -130,7 +130,7 @@ public class DataRecordTests
 
     [Theory]
     [MemberData(nameof(EqualityCases))]
-    public void EqualsComparesMemberWiseAndListsElementByElement(GameStateDto a, GameStateDto b, bool equal)
+    public void Equals_compares_member_wise_and_lists_element_by_element(GameStateDto a, GameStateDto b, bool equal)
     {
         Assert.Equal(equal, a.Equals(b));
         Assert.Equal(equal, a.Equals((object)b));
@@ -141,7 +141,7 @@ public class DataRecordTests
     }
 
     [Fact]
-    public void EqualsRefusesNoneAndOtherClasses()
+    public void Equals_refuses_none_and_other_classes()
     {
         var device = new DeviceInfoDto(_client: "android");
         Assert.False(device.Equals(null));
@@ -152,7 +152,7 @@ public class DataRecordTests
     }
 
     [Fact]
-    public void HashStartsAt41AndAddsEachSetMemberTimes59()
+    public void Hash_starts_at_41_and_adds_each_set_member_times_59()
     {
         var device = new DeviceInfoDto(_client: "android");
         Assert.Equal(unchecked(41 * 59 + "android".GetHashCode()), device.GetHashCode());
@@ -173,7 +173,7 @@ public class DataRecordTests
     [InlineData("""{"type":"ruby","add":"7n"}""", (ZelkoGiftSurpriseOpenResDto.TypeEnum)0)]
     [InlineData("""{"type":1,"add":"7n"}""", (ZelkoGiftSurpriseOpenResDto.TypeEnum)0)]
     [InlineData("""{"add":"7n"}""", (ZelkoGiftSurpriseOpenResDto.TypeEnum)0)]
-    public void EnumerationReadsMemberTextsAndAnythingElseAsUnset(string json, ZelkoGiftSurpriseOpenResDto.TypeEnum expected)
+    public void Enumeration_reads_member_texts_and_anything_else_as_unset(string json, ZelkoGiftSurpriseOpenResDto.TypeEnum expected)
     {
         var gift = Read<ZelkoGiftSurpriseOpenResDto>(json);
         Assert.Equal(expected, gift.Type);
@@ -181,7 +181,7 @@ public class DataRecordTests
     }
 
     [Fact]
-    public void EnumerationIsWrittenFirstAsItsTextAndLeftOutWhileUnset()
+    public void Enumeration_is_written_first_as_its_text_and_left_out_while_unset()
     {
         var gift = new ZelkoGiftSurpriseOpenResDto("3");
         Assert.Equal("""{"add":"3"}""", Write(gift));

@@ -16,7 +16,7 @@ public class GameLogicRecordsTests
 
     [Theory]
     [MemberData(nameof(Answers))]
-    public void EmptyAnswerReadsWithEveryMemberUnset(Type type)
+    public void Empty_answer_reads_with_every_member_unset(Type type)
     {
         WireFixture.AssertEmptyAnswer(type);
     }
@@ -35,13 +35,13 @@ public class GameLogicRecordsTests
     [InlineData(typeof(StartSpeedUpResponseDto), """{"left":3}""")]
     [InlineData(typeof(GameStateRespDto), """{"success":true}""")]
     [InlineData(typeof(GameResetResDto), """{"success":false}""")]
-    public void AnswerRoundTripsToTheSameText(Type type, string json)
+    public void Answer_round_trips_to_the_same_text(Type type, string json)
     {
         Assert.Equal(json, WireFixture.Write(WireFixture.Read(json, type)));
     }
 
     [Fact]
-    public void ConfigurationKeepsBigGoldTextsAndReadsNestedTables()
+    public void Configuration_keeps_big_gold_texts_and_reads_nested_tables()
     {
         var config = WireFixture.Read<GameLogicConfigDto>(
             """{"InitialGold":500,"carLvOffset":[[{"carLevelMax":"10","maxLevel":"8","minLevel":"5"}]],"carPrice":[{"composed":10,"initial":"123456789012345678901234567890n","magnification":7.5}],"carRepair":{"interval":[99,3,null]},"speedUp":{"colddown":300},"extra":{"ignored":true}}""");
@@ -68,20 +68,20 @@ public class GameLogicRecordsTests
 
     [Theory]
     [MemberData(nameof(MissingRequired))]
-    public void ConstructorNamesTheFirstMissingMember(Func<object> build, string message)
+    public void Constructor_names_the_first_missing_member(Func<object> build, string message)
     {
         Assert.Equal(message, WireFixture.MissingMessage(build));
     }
 
     [Fact]
-    public void TextFormListsMembersAndLeavesUnsetOnesEmpty()
+    public void Text_form_lists_members_and_leaves_unset_ones_empty()
     {
         var contact = WireFixture.Read<GameContactDto>("""{"channel":"a"}""");
         Assert.Equal("class GameContactDto {\n  Channel: a\n  Contact: \n}\n", contact.ToString());
     }
 
     [Fact]
-    public void ListsCompareItemByItem()
+    public void Lists_compare_item_by_item()
     {
         var a = new CarRepairDto(6, [99m, 3m, 5m]);
         Assert.Equal(a, new CarRepairDto(6, [99m, 3m, 5m]));

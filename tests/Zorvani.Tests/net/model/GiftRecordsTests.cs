@@ -18,7 +18,7 @@ public class GiftRecordsTests
 
     [Theory]
     [MemberData(nameof(RequestBodies))]
-    public void RequestBodyIsWrittenExactly(object body, string json)
+    public void Request_body_is_written_exactly(object body, string json)
     {
         Assert.Equal(json, WireFixture.Write(body));
     }
@@ -37,7 +37,7 @@ public class GiftRecordsTests
 
     [Theory]
     [MemberData(nameof(Answers))]
-    public void EmptyAnswerReadsWithEveryMemberUnset(Type type)
+    public void Empty_answer_reads_with_every_member_unset(Type type)
     {
         WireFixture.AssertEmptyAnswer(type);
     }
@@ -62,7 +62,7 @@ public class GiftRecordsTests
     [InlineData(typeof(ZelkoGiftAdOpenResDto), """{"add":0.02,"remainingTimes":19}""")]
     [InlineData(typeof(ZelkoFreeAdResDto), """{"magnification":3}""")]
     [InlineData(typeof(ZelkoDiamondUpToResDto), """{"diamondUpTo":100}""")]
-    public void AnswerRoundTripsToTheSameText(Type type, string json)
+    public void Answer_round_trips_to_the_same_text(Type type, string json)
     {
         Assert.Equal(json, WireFixture.Write(WireFixture.Read(json, type)));
     }
@@ -75,7 +75,7 @@ public class GiftRecordsTests
     [InlineData("null", 0)]
     [InlineData("\"chest\"", 0)]
     [InlineData("2", 0)]
-    public void GiftKindTextsReadToTheGiftNumbering(string type, int number)
+    public void Gift_kind_texts_read_to_the_gift_numbering(string type, int number)
     {
         var json = $$"""{"type":{{type}}}""";
         Assert.Equal(number, (int)WireFixture.Read<ZelkoGiftEventGetResDto>(json).Type);
@@ -85,7 +85,7 @@ public class GiftRecordsTests
     }
 
     [Fact]
-    public void UnsetKindPrintsZeroAndIsLeftOut()
+    public void Unset_kind_prints_zero_and_is_left_out()
     {
         var won = WireFixture.Read<ZelkoGiftEventOpenResDto>("""{"add":"7"}""");
         Assert.Equal("class ZelkoGiftEventOpenResDto {\n  Add: 7\n  Type: 0\n}\n", won.ToString());
@@ -98,7 +98,7 @@ public class GiftRecordsTests
     }
 
     [Fact]
-    public void KindComesLastInTextFormAndConstructor()
+    public void Kind_comes_last_in_text_form_and_constructor()
     {
         var offer = new ZelkoGiftEventGetResDto(1.5, 3, "t", ZelkoGiftEventGetResDto.TypeEnum.Diamond);
         Assert.Equal("class ZelkoGiftEventGetResDto {\n  Diamond: 1.5\n  Mutiple: 3\n  Token: t\n  Type: Diamond\n}\n",
@@ -117,13 +117,13 @@ public class GiftRecordsTests
 
     [Theory]
     [MemberData(nameof(MissingRequired))]
-    public void ConstructorNamesTheFirstMissingMember(Func<object> build, string message)
+    public void Constructor_names_the_first_missing_member(Func<object> build, string message)
     {
         Assert.Equal(message, WireFixture.MissingMessage(build));
     }
 
     [Fact]
-    public void ConfigurationsWithEqualPartsAreEqual()
+    public void Configurations_with_equal_parts_are_equal()
     {
         static ZelkoGiftConfigResDto Make() =>
             new(new(1, 20), new(120, 60), new(90, 30), new(2, 15), new(40), new(100));
@@ -141,7 +141,7 @@ public class GiftRecordsTests
     }
 
     [Fact]
-    public void AmountsKeepTheirExactValues()
+    public void Amounts_keep_their_exact_values()
     {
         Assert.Equal(2.5m, WireFixture.Read<ZelkoGiftOpenResDto>("""{"mutiple":2.5}""").Mutiple);
         Assert.Equal("12n", WireFixture.Read<ZelkoGiftMixedOpenResDto>("""{"add":"12n","type":"gold"}""").Add);

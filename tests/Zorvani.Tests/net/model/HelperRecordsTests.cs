@@ -13,7 +13,7 @@ public class HelperRecordsTests
 
     [Theory]
     [MemberData(nameof(RequestBodies))]
-    public void RequestBodyIsWrittenExactly(object body, string json)
+    public void Request_body_is_written_exactly(object body, string json)
     {
         Assert.Equal(json, WireFixture.Write(body));
     }
@@ -30,7 +30,7 @@ public class HelperRecordsTests
     [InlineData(typeof(ZelkoHelperGetClaimOfferingResDto))]
     [InlineData(typeof(ZelkoHelperClaimOfferingResDto))]
     [InlineData(typeof(ZelkoHelperInfoResDto))]
-    public void EmptyAnswerReadsWithEveryMemberUnset(Type type)
+    public void Empty_answer_reads_with_every_member_unset(Type type)
     {
         WireFixture.AssertEmptyAnswer(type);
     }
@@ -45,7 +45,7 @@ public class HelperRecordsTests
     [InlineData(typeof(ZelkoHelperGetClaimOfferingResDto), """{"diamond":0,"money":0.5}""")]
     [InlineData(typeof(ZelkoHelperClaimOfferingResDto), """{"addDiamond":1,"addMoney":2,"diamond":3,"money":4}""")]
     [InlineData(typeof(ZelkoHelperInfoResDto), """{"accReceivedDiamond":9.5,"accReceivedMedal":7,"accReceivedMoney":1.25,"totalHelpers":4}""")]
-    public void AnswerRoundTripsUnchanged(Type type, string json)
+    public void Answer_round_trips_unchanged(Type type, string json)
     {
         Assert.Equal(json, WireFixture.Write(WireFixture.Read(json, type)));
     }
@@ -53,7 +53,7 @@ public class HelperRecordsTests
     [Theory]
     [InlineData("""{}""")]
     [InlineData("""{"inviteByName":null}""")]
-    public void InviterWithoutNameReadsAsNullAndWritesEmpty(string json)
+    public void Inviter_without_name_reads_as_null_and_writes_empty(string json)
     {
         var record = WireFixture.Read<ZelkoHelperInviteByResDto>(json);
         Assert.Null(record.InviteByName);
@@ -62,7 +62,7 @@ public class HelperRecordsTests
     }
 
     [Fact]
-    public void HelperPageDefaultsApplyOnlyToLeftOutArguments()
+    public void Helper_page_defaults_apply_only_to_left_out_arguments()
     {
         var page = new ZelkoHelperListResDto([]);
         Assert.Equal((1, 20, 0), (page.Page, page.PageSize, page.Total));
@@ -80,7 +80,7 @@ public class HelperRecordsTests
 
     [Theory]
     [MemberData(nameof(MissingRequired))]
-    public void ConstructorNamesTheFirstMissingMember(Func<object> build, string message)
+    public void Constructor_names_the_first_missing_member(Func<object> build, string message)
     {
         Assert.Equal(message, WireFixture.MissingMessage(build));
     }

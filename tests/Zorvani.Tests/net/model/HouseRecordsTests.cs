@@ -15,7 +15,7 @@ public class HouseRecordsTests
 
     [Theory]
     [MemberData(nameof(RequestBodies))]
-    public void RequestBodyIsWrittenExactly(object body, string json)
+    public void Request_body_is_written_exactly(object body, string json)
     {
         Assert.Equal(json, WireFixture.Write(body));
     }
@@ -30,7 +30,7 @@ public class HouseRecordsTests
     [InlineData(typeof(ZelkoHouseExtractedRespDto))]
     [InlineData(typeof(ZelkoHouseRespDto))]
     [InlineData(typeof(ZelkoRedeemRedeemResDto))]
-    public void EmptyAnswerReadsWithEveryMemberUnset(Type type)
+    public void Empty_answer_reads_with_every_member_unset(Type type)
     {
         WireFixture.AssertEmptyAnswer(type);
     }
@@ -44,13 +44,13 @@ public class HouseRecordsTests
     [InlineData(typeof(ZelkoHouseExtractedRespDto), """{"addMoney":5,"money":12.5}""")]
     [InlineData(typeof(ZelkoHouseRespDto), """{"claimedRewardIds":["0","2"],"composeTimes":130,"pendingMoney":0}""")]
     [InlineData(typeof(ZelkoRedeemRedeemResDto), """{"code":"G1","rewards":{"money":1.5,"gold":123456789012345678901234567,"other":null}}""")]
-    public void AnswerRoundTripsUnchanged(Type type, string json)
+    public void Answer_round_trips_unchanged(Type type, string json)
     {
         Assert.Equal(json, WireFixture.Write(WireFixture.Read(json, type)));
     }
 
     [Fact]
-    public void HouseMergesAreReadOnlyUnderTheServersSpelling()
+    public void House_merges_are_read_only_under_the_servers_spelling()
     {
         var misspelt = WireFixture.Read<ZelkoHouseConfigRespDto>("""{"reuireCompose":[10,20]}""");
         Assert.Equal([10, 20], misspelt.ReuireCompose!);
@@ -59,7 +59,7 @@ public class HouseRecordsTests
     }
 
     [Fact]
-    public void RewardMapsCompareInTheirOrder()
+    public void Reward_maps_compare_in_their_order()
     {
         var a = WireFixture.Read<ZelkoRedeemRedeemResDto>("""{"rewards":{"gold":12,"diamond":0}}""");
         var b = WireFixture.Read<ZelkoRedeemRedeemResDto>("""{"rewards":{"diamond":0,"gold":12}}""");
@@ -78,7 +78,7 @@ public class HouseRecordsTests
 
     [Theory]
     [MemberData(nameof(MissingRequired))]
-    public void ConstructorNamesTheFirstMissingMember(Func<object> build, string message)
+    public void Constructor_names_the_first_missing_member(Func<object> build, string message)
     {
         Assert.Equal(message, WireFixture.MissingMessage(build));
     }

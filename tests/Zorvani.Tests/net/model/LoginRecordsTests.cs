@@ -20,7 +20,7 @@ public class LoginRecordsTests
 
     [Theory]
     [MemberData(nameof(RequestBodies))]
-    public void RequestBodyIsWrittenExactly(object body, string json)
+    public void Request_body_is_written_exactly(object body, string json)
     {
         Assert.Equal(json, WireFixture.Write(body));
     }
@@ -35,7 +35,7 @@ public class LoginRecordsTests
 
     [Theory]
     [MemberData(nameof(Answers))]
-    public void EmptyAnswerReadsWithEveryMemberUnset(Type type)
+    public void Empty_answer_reads_with_every_member_unset(Type type)
     {
         WireFixture.AssertEmptyAnswer(type);
     }
@@ -53,7 +53,7 @@ public class LoginRecordsTests
     [InlineData(typeof(ZelkoVipResDto), """{"vip":1}""")]
     [InlineData(typeof(ZelkoAddOnlineTimeResDto), """{"onlineTime":3600000}""")]
     [InlineData(typeof(ZelkoUserMoneyLogsRespDto), """{"logs":[{"amount":0.015,"reasonId":19},{"amount":-5}]}""")]
-    public void AnswerRoundTripsToTheSameText(Type type, string json)
+    public void Answer_round_trips_to_the_same_text(Type type, string json)
     {
         Assert.Equal(json, WireFixture.Write(WireFixture.Read(json, type)));
     }
@@ -62,7 +62,7 @@ public class LoginRecordsTests
     [InlineData("2024-03-01T10:20:30", "2024-03-01T10:20:30.0000000Z")]
     [InlineData("2024-03-01T10:20:30Z", "2024-03-01T10:20:30.0000000Z")]
     [InlineData("2024-03-01T18:20:30.5+08:00", "2024-03-01T10:20:30.5000000Z")]
-    public void LogTimesReadAsUtc(string createdAt, string utc)
+    public void Log_times_read_as_utc(string createdAt, string utc)
     {
         var page = WireFixture.Read<ZelkoUserDiamondLogsRespDto>(
             $$"""{"logs":[{"amount":2.5,"createdAt":"{{createdAt}}","reasonId":9}]}""");
@@ -79,7 +79,7 @@ public class LoginRecordsTests
     [InlineData(13, "DailyBonus")]
     [InlineData(17, "NewCar")]
     [InlineData(19, "Match")]
-    public void ReasonCodesNameTheirLocalisationTerm(int code, string term)
+    public void Reason_codes_name_their_localisation_term(int code, string term)
     {
         Assert.Equal(term, ((CommonReason)code).ToString());
     }
@@ -98,13 +98,13 @@ public class LoginRecordsTests
 
     [Theory]
     [MemberData(nameof(MissingRequired))]
-    public void ConstructorNamesTheFirstMissingMember(Func<object> build, string message)
+    public void Constructor_names_the_first_missing_member(Func<object> build, string message)
     {
         Assert.Equal(message, WireFixture.MissingMessage(build));
     }
 
     [Fact]
-    public void OmittedArgumentsTakeTheirDefaults()
+    public void Omitted_arguments_take_their_defaults()
     {
         Assert.Equal("ok", new LogoutResDto().Status);
         var meta = new MetaLoginResDto(WireFixture.Read<AdConfigDto>("{}"), true, isBind: false, uid: "u");

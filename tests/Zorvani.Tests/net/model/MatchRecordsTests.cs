@@ -20,7 +20,7 @@ public class MatchRecordsTests
     [InlineData(typeof(ZelkoWheelReward))]
     [InlineData(typeof(ZelkoWheelStateResDto))]
     [InlineData(typeof(ZelkoWheelRewardResDto))]
-    public void EmptyAnswerReadsWithEveryMemberUnset(Type type)
+    public void Empty_answer_reads_with_every_member_unset(Type type)
     {
         WireFixture.AssertEmptyAnswer(type);
     }
@@ -37,7 +37,7 @@ public class MatchRecordsTests
     [InlineData(typeof(ZelkoWheelConfigResDto), """{"lastRewardPos":2,"requireCompose":[0,50,150],"rewards":[{"type":"money","amount":0.5,"pos":0,"rareCarProb":0},{"type":"car","amount":0,"pos":1,"rareCarProb":15}]}""")]
     [InlineData(typeof(ZelkoWheelStateResDto), """{"availablePositions":[0,2,5],"dailyCount":1,"drawnPositions":[1],"totalPositions":3}""")]
     [InlineData(typeof(ZelkoWheelRewardResDto), """{"type":"gold","amount":4,"leftCount":2,"pos":5,"rareCar":""}""")]
-    public void AnswerRoundTripsUnchanged(Type type, string json)
+    public void Answer_round_trips_unchanged(Type type, string json)
     {
         Assert.Equal(json, WireFixture.Write(WireFixture.Read(json, type)));
     }
@@ -50,7 +50,7 @@ public class MatchRecordsTests
     [InlineData("""{"type":null}""", 0)]
     [InlineData("""{"type":"rareCar"}""", 0)]
     [InlineData("""{}""", 0)]
-    public void PrizeKindsReadWithTheWheelNumbering(string json, int number)
+    public void Prize_kinds_read_with_the_wheel_numbering(string json, int number)
     {
         Assert.Equal(number, (int)WireFixture.Read<ZelkoWheelReward>(json).Type);
         Assert.Equal(number, (int)WireFixture.Read<ZelkoWheelRewardResDto>(json).Type);
@@ -60,7 +60,7 @@ public class MatchRecordsTests
     [InlineData("2024-05-31T23:59:59Z", "2024-05-31T23:59:59.0000000Z")]
     [InlineData("2024-06-01T01:59:59+02:00", "2024-05-31T23:59:59.0000000Z")]
     [InlineData("2024-05-31T23:59:59", "2024-05-31T23:59:59.0000000Z")]
-    public void SeasonEndReadsAsUtc(string sent, string utc)
+    public void Season_end_reads_as_utc(string sent, string utc)
     {
         var end = WireFixture.Read<ZelkoMatchDataResDto>($$"""{"endTime":"{{sent}}"}""").EndTime!.Value;
         Assert.Equal(DateTimeKind.Utc, end.Kind);
@@ -68,7 +68,7 @@ public class MatchRecordsTests
     }
 
     [Fact]
-    public void AmountsKeepTheirOwnNumberTypes()
+    public void Amounts_keep_their_own_number_types()
     {
         var item = WireFixture.Read<ZelkoMatchRankItemDto>("""{"award":0.1}""");
         Assert.Equal(0.1m, item.Award);

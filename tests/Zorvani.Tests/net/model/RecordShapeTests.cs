@@ -40,7 +40,7 @@ public class RecordShapeTests
 
     [Theory]
     [MemberData(nameof(Records))]
-    public void EveryMemberHasItsJsonNameAndIsNullable(Type type)
+    public void Every_member_has_its_json_name_and_is_nullable(Type type)
     {
         var props = Properties(type);
         Assert.NotEmpty(props);
@@ -72,7 +72,7 @@ public class RecordShapeTests
 
     [Theory]
     [MemberData(nameof(Records))]
-    public void EmptyObjectReadsThroughTheHiddenConstructor(Type type)
+    public void Empty_object_reads_through_the_hidden_constructor(Type type)
     {
         var hidden = type.GetConstructor(BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes);
         if (type.Name == WithoutHiddenConstructor)
@@ -90,7 +90,7 @@ public class RecordShapeTests
     // property, named after it, in ordinal order of the JSON names.
     [Theory]
     [MemberData(nameof(Records))]
-    public void PublicConstructorTakesEveryMemberInOrdinalOrderOfJsonNames(Type type)
+    public void Public_constructor_takes_every_member_in_ordinal_order_of_json_names(Type type)
     {
         var ctor = Assert.Single(type.GetConstructors());
         var props = Properties(type);
@@ -110,7 +110,7 @@ public class RecordShapeTests
 
     [Theory]
     [MemberData(nameof(Records))]
-    public void EnumerationIsDeclaredFirstAndNumberedFromOne(Type type)
+    public void Enumeration_is_declared_first_and_numbered_from_one(Type type)
     {
         var props = Properties(type);
         var enums = props.Where(IsTypeEnum).ToList();

@@ -17,7 +17,7 @@ public class WithdrawalRecordsTests
 
     [Theory]
     [MemberData(nameof(RequestBodies))]
-    public void RequestBodyIsWrittenExactly(object body, string json)
+    public void Request_body_is_written_exactly(object body, string json)
     {
         Assert.Equal(json, WireFixture.Write(body));
     }
@@ -42,7 +42,7 @@ public class WithdrawalRecordsTests
     [InlineData(typeof(ZelkoWithdrawDiamondResDto))]
     [InlineData(typeof(NoticeConfigResDto))]
     [InlineData(typeof(NoticeResDto))]
-    public void EmptyAnswerReadsWithEveryMemberUnset(Type type)
+    public void Empty_answer_reads_with_every_member_unset(Type type)
     {
         WireFixture.AssertEmptyAnswer(type);
     }
@@ -60,7 +60,7 @@ public class WithdrawalRecordsTests
     [InlineData(typeof(ZelkoWithdrawDiamondResDto), """{"orderNo":"D-77"}""")]
     [InlineData(typeof(NoticeConfigResDto), """{"maxInterval":90,"minInterval":30.5,"start":0}""")]
     [InlineData(typeof(NoticeResDto), """{"notice":"hello"}""")]
-    public void AnswerRoundTripsUnchanged(Type type, string json)
+    public void Answer_round_trips_unchanged(Type type, string json)
     {
         Assert.Equal(json, WireFixture.Write(WireFixture.Read(json, type)));
     }
@@ -77,7 +77,7 @@ public class WithdrawalRecordsTests
     [InlineData("address", 9)]
     [InlineData("iban", 0)]
     [InlineData(null, 0)]
-    public void PayoutFieldKindsReadToTheirNumbers(string? text, int number)
+    public void Payout_field_kinds_read_to_their_numbers(string? text, int number)
     {
         var json = text is null ? """{"type":null}""" : $$"""{"type":"{{text}}"}""";
         var input = WireFixture.Read<ZelkoTxTargetParams>(json);
@@ -85,7 +85,7 @@ public class WithdrawalRecordsTests
     }
 
     [Fact]
-    public void PayoutFieldWithoutKindPrintsZeroAndWritesNoType()
+    public void Payout_field_without_kind_prints_zero_and_writes_no_type()
     {
         var input = WireFixture.Read<ZelkoTxTargetParams>("""{"info":"-1","name":"n","placeholder":"p"}""");
         Assert.Equal("class ZelkoTxTargetParams {\n  Info: -1\n  Name: n\n  Placeholder: p\n  Type: 0\n}\n", input.ToString());
@@ -96,7 +96,7 @@ public class WithdrawalRecordsTests
     }
 
     [Fact]
-    public void BankNamedReturnHeadsItsTextLine()
+    public void Bank_named_return_heads_its_text_line()
     {
         var bank = WireFixture.Read<ZelkoTxTargetBankDto>("""{"return":"r","type":"t"}""");
         Assert.Equal("class ZelkoTxTargetBankDto {\n  _Return: r\n  Type: t\n}\n", bank.ToString());
@@ -106,7 +106,7 @@ public class WithdrawalRecordsTests
     [InlineData("2024-03-01T08:30:00Z")]
     [InlineData("2024-03-01T08:30:00")]
     [InlineData("2024-03-01T05:30:00-03:00")]
-    public void WithdrawalTimeReadsAsUtc(string sent)
+    public void Withdrawal_time_reads_as_utc(string sent)
     {
         var item = WireFixture.Read<ZelkoTxHistoryItemDto>($$"""{"time":"{{sent}}"}""");
         Assert.Equal(new DateTime(2024, 3, 1, 8, 30, 0, DateTimeKind.Utc), item.Time);
@@ -114,7 +114,7 @@ public class WithdrawalRecordsTests
     }
 
     [Fact]
-    public void PayoutAccountLogTextsHidePersonalData()
+    public void Payout_account_log_texts_hide_personal_data()
     {
         var account = new ZelkoUserTxConfigDto("12.345.678/0001-90", "00123", null, "", "a@b.invalid", "Ann Lee", "7", 5m, "pix");
         var text = account.ToString() + account.ToJson();
@@ -133,7 +133,7 @@ public class WithdrawalRecordsTests
     }
 
     [Fact]
-    public void OrganisationWithoutBanksIsAccepted()
+    public void Organisation_without_banks_is_accepted()
     {
         var org = new ZelkoTxTargetDto(null, "1%", 2m, "Pix", [], "instant", "pix");
         Assert.Null(org.BankTargetOrg);
@@ -155,7 +155,7 @@ public class WithdrawalRecordsTests
 
     [Theory]
     [MemberData(nameof(MissingRequired))]
-    public void ConstructorNamesTheFirstMissingMember(Func<object> build, string message)
+    public void Constructor_names_the_first_missing_member(Func<object> build, string message)
     {
         Assert.Equal(message, WireFixture.MissingMessage(build));
     }
