@@ -12,6 +12,19 @@ public class DesktopOptionsTests
         Assert.Equal(new DesktopOptions(), DesktopOptions.Parse([], out _));
     }
 
+    [Fact]
+    public void Reads_the_server_and_device_options()
+    {
+        var options = DesktopOptions.Parse(["--server", "test", "--port", "4000", "--region", "br", "--device-id", "dev-2",
+            "--signin-code", "dev:alice"], out var error);
+
+        Assert.Null(error);
+        Assert.Equal(new DesktopOptions
+        {
+            Server = Services.ServerType.Test, Port = 4000, Region = "BR", DeviceId = "dev-2", SignInCode = "dev:alice",
+        }, options);
+    }
+
     [Theory]
     [InlineData("--bogus")]
     [InlineData("title")]
@@ -24,6 +37,14 @@ public class DesktopOptionsTests
     [InlineData("--screenshot", "/tmp/a.png", "--frames", "-3")]
     [InlineData("--screenshot", "/tmp/a.png", "--frames", "1e3")]
     [InlineData("--frames", "5")]
+    [InlineData("--server", "staging")]
+    [InlineData("--port", "70000")]
+    [InlineData("--port")]
+    [InlineData("--region", "BRA")]
+    [InlineData("--region", "B1")]
+    [InlineData("--device-id", "a b")]
+    [InlineData("--device-id", "../x")]
+    [InlineData("--signin-code")]
     public void Rejects_wrong_options_with_a_reason(params string[] args)
     {
         Assert.Null(DesktopOptions.Parse(args, out var error));
