@@ -24,6 +24,9 @@ public sealed class CarMergeHandler : Component
     public double addDiamond;
     public double addMoney;
 
+    // Cars a running merge has chosen to break: another merge's roll leaves them alone.
+    private readonly List<SceneObject> chosenToBreak = new();
+
     /// <summary>The tuning read by the merge tween.</summary>
     public GameSettings settings = GameSettings.Instance;
 
@@ -152,6 +155,10 @@ public sealed class CarMergeHandler : Component
             {
                 merge.BrokenSlot = CheckForBrokenCar(car1, car2);
                 merge.BrokenCar = merge.BrokenSlot >= 0 ? carManager?.GetCarAtPosition(merge.BrokenSlot) : null;
+                if (merge.BrokenCar is { } chosen)
+                {
+                    chosenToBreak.Add(chosen);
+                }
             });
             Guard("OnMergeStarted", () => OnMergeStarted?.Invoke(merge.Pos1, merge.Pos2, merge.NewLevel));
             Guard("counters", UpdateComposeCounters);
@@ -212,6 +219,10 @@ public sealed class CarMergeHandler : Component
             return;
         }
         merge.Finished = true;
+        if (merge.BrokenCar is { } chosen)
+        {
+            chosenToBreak.Remove(chosen);
+        }
         // The board was cleared under the merge (a restart, the game stopping): nothing is left to finish.
         var aborted = merge.Car1.IsDestroyed || merge.Car2.IsDestroyed || carManager.IsNone();
         try
@@ -460,7 +471,8 @@ public sealed class CarMergeHandler : Component
 
     /// <summary>
     /// The pick of the roll: from a random place among the intact cars, in the grid's order and wrapping round, the
-    /// first car that is neither merging here nor held by the pointer nor busy (another merge, a confirmed recycle).
+    /// first car that is neither merging here nor held by the pointer nor busy (another merge, a confirmed recycle)
+    /// nor already chosen by another running merge.
     /// </summary>
     public int SelectRandomCarToBroken(SceneObject car1, SceneObject car2)
     {
@@ -478,7 +490,8 @@ public sealed class CarMergeHandler : Component
         for (var k = 0; k < n; k++)
         {
             var car = intact[(start + k) % n];
-            if (car == car1 || car == car2 || IsHeld(car) || car.GetComponent<CarItem>() is not { CanMerge: true } item)
+            if (car == car1 || car == car2 || IsHeld(car) || chosenToBreak.Contains(car)
+                || car.GetComponent<CarItem>() is not { CanMerge: true } item)
             {
                 continue;
             }
