@@ -30,7 +30,7 @@ public sealed class CarMergeHandler : Component
     /// <summary>The tuning read by the merge tween.</summary>
     public GameSettings settings = GameSettings.Instance;
 
-    /// <summary>The gift service; found in the scene when not set.</summary>
+    /// <summary>The gift service's merge calls; found in the scene when not set, else the scene's gift service.</summary>
     public IMergeGifts? gifts;
 
     public event Action<int, int, int>? OnMergeStarted;
@@ -47,7 +47,9 @@ public sealed class CarMergeHandler : Component
 
     public void Initialize(CarManager manager) => carManager = manager;
 
-    private IMergeGifts? Gifts => gifts is Component c && c.IsNone() ? null : gifts ??= Neighbours.Find<IMergeGifts>();
+    private IMergeGifts Gifts => gifts is Component c && c.IsNone() ? Default : gifts ??= Neighbours.Find<IMergeGifts>() ?? Default;
+
+    private static readonly IMergeGifts Default = new GiftApiMergeGifts();
 
     private static void Warn(string text) => Utils.Log(text, Utils.LogType.Warning);
 
@@ -167,20 +169,20 @@ public sealed class CarMergeHandler : Component
                 if (GameInfo.Instance.composeCount >= MergeGiftCount)
                 {
                     var p = car1.Transform.Position;
-                    Gifts?.OpenAllMatchGift(new Vector3(p.X, p.Y, 0));
+                    Gifts.OpenAllMatchGift(new Vector3(p.X, p.Y, 0));
                 }
             });
             addDiamond = 0;
             addMoney = 0;
             Guard("merge bonus", () =>
             {
-                if (Gifts?.CalculateComposeBonus() is { } bonus)
+                if (Gifts.CalculateComposeBonus() is { } bonus)
                 {
                     addDiamond = bonus.AddDiamond;
                     addMoney = bonus.AddMoney;
                 }
             });
-            Guard("merge task", () => Gifts?.CheckComposeTask());
+            Guard("merge task", () => Gifts.CheckComposeTask());
             var info = GameInfo.Instance;
             info.SetCarStates(merge.Pos1, merge.NewLevel);
             info.SetCarStates(merge.Pos2, 0);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zorvani.Services;
 
 namespace Zorvani.Board;
 
@@ -8,8 +9,8 @@ public interface IMergeGifts
     /// <summary>Takes the merge count, resets it and asks the server for the merge gift; not awaited.</summary>
     void OpenAllMatchGift(Vector3 worldPosition);
 
-    /// <summary>Credits the merge bonus of the current tier and gives the diamonds and money credited; none without a bonus.</summary>
-    (double AddDiamond, double AddMoney)? CalculateComposeBonus();
+    /// <summary>Credits the merge bonus of the current tier and gives what was credited; none without a bonus.</summary>
+    ComposeBonusResult? CalculateComposeBonus();
 
     /// <summary>Checks the merge task; not awaited.</summary>
     void CheckComposeTask();

@@ -90,7 +90,7 @@ public sealed class MergeSequenceTests
     {
         using var w = new BoardWorld();
         w.Info.composeCount = 29;
-        w.Gifts.Bonus = (3, 0.5);
+        w.Gifts.Bonus = new Zorvani.Services.ComposeBonusResult(3, 0.5);
         w.Place(0, 1);
         w.Place(1, 1);
         Assert.True(w.Merge.TryMergeCars(w.At(0)!.SceneObject, w.At(1)!.SceneObject, false));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Zorvani.Board;
 using Zorvani.Core;
 using Zorvani.Engine.Scenes;
+using Zorvani.Services;
 
 namespace Zorvani.Tests.Board.Fakes;
 
@@ -9,7 +10,7 @@ namespace Zorvani.Tests.Board.Fakes;
 public sealed class FakeMergeGifts : Component, IMergeGifts
 {
     public List<string> Calls { get; } = new();
-    public (double, double)? Bonus { get; set; }
+    public ComposeBonusResult? Bonus { get; set; }
     public bool BonusThrows { get; set; }
 
     public void OpenAllMatchGift(Vector3 worldPosition)
@@ -18,7 +19,7 @@ public sealed class FakeMergeGifts : Component, IMergeGifts
         GameInfo.Instance.composeCount = 0;
     }
 
-    public (double AddDiamond, double AddMoney)? CalculateComposeBonus()
+    public ComposeBonusResult? CalculateComposeBonus()
     {
         Calls.Add("CalculateComposeBonus");
         if (BonusThrows)
