@@ -187,9 +187,8 @@ public sealed class FilePreferencesTests : IDisposable
             return;
         }
         string Temp(int pid) => Path.Combine(dir, $".prefs.json.{pid}.tmp");
-        using var ended = System.Diagnostics.Process.Start("true")!;
-        ended.WaitForExit();
-        var leftovers = new[] { Temp(ended.Id), Temp(Environment.ProcessId) };
+        // No process can have the largest id (the system's limit is far below it).
+        var leftovers = new[] { Temp(int.MaxValue), Temp(Environment.ProcessId) };
         var running = Temp(1);
         var unrelated = Path.Combine(dir, ".other.json.1234.tmp");
         foreach (var file in leftovers.Append(running).Append(unrelated))
