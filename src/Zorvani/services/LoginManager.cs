@@ -197,6 +197,9 @@ public sealed class LoginManager : SingletonComponent<LoginManager>, IGameSessio
     public void RequestUserAndGameInfo()
     {
         _ = UserAPI.Instance.RequestUserInfo();
+        _ = ChestAPI.Instance.GetChestConfig();
+        GiftAPI.Instance.GetAdLimitState();
+        _ = OutAPI.Instance.GetMoneyConfig();
     }
 
     /// <summary>On regained focus: an invite record of this game in the clipboard becomes the pending invite code.</summary>
@@ -227,14 +230,8 @@ public sealed class LoginManager : SingletonComponent<LoginManager>, IGameSessio
         UserDataManager.Instance.inviteCode = invite.code!;
         if (Board.GameManager?.CheckGameState() == true)
         {
-            SubmitInvite(invite.code!);
+            _ = InviteAPI.Instance.InviteFriend(UserDataManager.Instance.inviteCode, false);
         }
-    }
-
-    /// <summary>Submits a pending invite code while the board is playing.</summary>
-    private void SubmitInvite(string code)
-    {
-        _ = code;
     }
 
     /// <summary>The invite record of a clipboard text: a JSON object with the texts "game" and "code"; else none.</summary>

@@ -1,7 +1,5 @@
 using System.Globalization;
-using Zorvani.Api;
 using Zorvani.Core;
-using Zorvani.Net.Model;
 using Zorvani.Services;
 using static Zorvani.Tests.Services.LoginWorld;
 
@@ -29,17 +27,13 @@ public class CultureTests
             Assert.Equal("success", w.Login());
             Assert.Equal("ID", ServiceCall.Country());
 
-            var api = UserAPI.Instance;
-            var logs = new ZelkoUserLogsApi(ServiceCall.Shared(api));
-            var rank = new ZelkoRankApi(ServiceCall.Shared(api));
-            w.World.Finish(ServiceCall.Call<ZelkoUserDiamondLogsRespDto>(api, "logs",
-                r => logs.ZelkoUserLogsControllerGetDiamondLogs(r, 2.5m, 1000m)));
-            w.World.Finish(ServiceCall.Call<ZelkoRankDto>(api, "rank", r => rank.ZelkoRankControllerGetLeaderboard(r, true)));
+            w.World.Finish(UserLogAPI.Instance.GetDiamondLogsWithPagination(2, 1000));
+            w.World.Finish(RankAPI.Instance.GetRank(true));
             w.Transport.Next(StatePath, 200, "{}");
             w.World.Finish(LogicAPI.Instance.SyncGameState());
 
             var sent = w.Transport.Requests;
-            Assert.Equal("?page=2.5&pageSize=1000", sent[^3].Url.Query);
+            Assert.Equal("?page=2&pageSize=1000", sent[^3].Url.Query);
             Assert.Equal("?daily=True", sent[^2].Url.Query);
             Assert.Matches(@"^1700000000\d{3}\.a1b2c3d4e5f60718\.", ScriptedTransport.Header(sent[^1], "x-req"));
             Assert.Contains("\"gold\":\"0\"", ScriptedTransport.BodyText(sent[^1]));

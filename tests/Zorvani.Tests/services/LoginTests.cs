@@ -302,7 +302,7 @@ public class LoginTests
     }
 
     [Fact]
-    public void After_login_the_user_record_is_requested_and_success_runs_before_the_login_counts_as_finished()
+    public void After_login_four_requests_start_in_order_and_success_runs_before_the_login_counts_as_finished()
     {
         using var w = new LoginWorld();
         w.Transport.Next(PrePath, 200, Guest());
@@ -311,7 +311,9 @@ public class LoginTests
         Assert.Equal("success", w.Login());
         w.Host.RunFrames(3);
 
-        Assert.Equal([PrePath, GooglePath, UserPath], w.Transport.Paths);
+        Assert.Equal([PrePath, GooglePath, UserPath, "/zorvani/game/chest/config", "/zorvani/game/gift/ad/consumption",
+            "/zorvani/game/tx/money/config"], w.Transport.Paths);
+        Assert.Equal("?country=BR", w.Transport.Requests[^1].Url.Query);
         Assert.False(w.FinishedAtSuccess);
         Assert.True(w.Session.loginFinished);
     }

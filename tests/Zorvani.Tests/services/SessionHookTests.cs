@@ -58,6 +58,30 @@ public class SessionHookTests
     }
 
     [Fact]
+    public void An_invite_taken_while_the_board_plays_is_submitted_at_once_and_then_cleared()
+    {
+        using var w = new LoginWorld();
+        w.Transport.Next(PrePath, 200, Player());
+        w.Login();
+        var board = w.Host.Scene.CreateObject("Board").AddComponent(new Board { Playing = true });
+        w.Transport.Next("/zorvani/game/helper/invite", 200, "{}");
+        w.Host.MemoryClipboard.SetText("{\"game\":\"Zorvani\",\"code\":\"INV42\"}");
+        w.Host.SetFocus(false);
+        w.Host.SetFocus(true);
+
+        w.Host.RunFrames(5);
+
+        Assert.Contains("INV42", ScriptedTransport.BodyText(w.Transport.Requests[^1]));
+        Assert.Equal("", UserDataManager.Instance.inviteCode);
+        board.Playing = false;
+        w.Host.SetFocus(false);
+        w.Host.SetFocus(true);
+        w.Host.RunFrames(5);
+        Assert.Equal("INV42", UserDataManager.Instance.inviteCode);
+        Assert.Single(w.Transport.Paths, p => p == "/zorvani/game/helper/invite");
+    }
+
+    [Fact]
     public void The_same_invite_is_taken_again_on_every_regained_focus()
     {
         using var w = new LoginWorld();
