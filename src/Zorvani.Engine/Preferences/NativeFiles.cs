@@ -31,8 +31,9 @@ internal static class NativeFiles
                     return Path.Exists(path) ? "an entry that cannot be examined" : null;
                 }
             }
-            catch (EntryPointNotFoundException)
+            catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
             {
+                // An older or other C library: only a folder can be told apart.
                 return ManagedKindOf(path);
             }
             var mode = BitConverter.ToUInt16(buffer, StatxModeOffset) & 0xF000;
@@ -60,7 +61,15 @@ internal static class NativeFiles
         {
             return;
         }
-        var fd = open(folder, OpenReadOnlyCloseOnExec);
+        int fd;
+        try
+        {
+            fd = open(folder, OpenReadOnlyCloseOnExec);
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            return;
+        }
         if (fd < 0)
         {
             throw new IOException($"the folder '{folder}' could not be opened to flush it (errno {Marshal.GetLastPInvokeError()})");

@@ -19,7 +19,7 @@ internal static partial class ApiClientTrace
             return;
         }
         string resp, req;
-        if (relativePath.StartsWith("/zorvani/game/tx/", StringComparison.Ordinal))
+        if (relativePath.StartsWith(Configuration.PaymentPathPrefix, StringComparison.Ordinal))
         {
             // Withdrawal bodies hold payment fields: left out entirely.
             resp = "(left out)";
