@@ -25,7 +25,7 @@ public sealed class GameDatabase : IDisposable
         {
             Directory.CreateDirectory(folder);
         }
-        var text = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate }.ToString();
+        var text = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString();
         var database = new GameDatabase(new SqliteConnection(text));
         database.Open(file: true);
         return database;
