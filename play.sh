@@ -14,4 +14,31 @@ fi
 require_dotnet
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 dotnet build src/Zorvani.Desktop/Zorvani.Desktop.csproj -c Release -nologo -v quiet
-exec dotnet src/Zorvani.Desktop/bin/Release/net10.0/Zorvani.Desktop.dll "$@"
+
+# The game needs its server: start the development server in the background unless something already answers
+# on its port, and stop it again when the game exits.
+server_port=10097
+args=("$@")
+for i in "${!args[@]}"; do
+    if [ "${args[$i]}" = "--port" ] && [ -n "${args[$((i + 1))]:-}" ]; then
+        server_port="${args[$((i + 1))]}"
+    fi
+done
+answers() { (exec 3<>"/dev/tcp/127.0.0.1/$server_port") 2>/dev/null; }
+if ! answers; then
+    dotnet build src/Zorvani.DevServer/Zorvani.DevServer.csproj -c Release -nologo -v quiet
+    server_log="${XDG_DATA_HOME:-$HOME/.local/share}/zorvani-devserver/server.log"
+    mkdir -p "$(dirname "$server_log")"
+    dotnet src/Zorvani.DevServer/bin/Release/net10.0/Zorvani.DevServer.dll --port "$server_port" >>"$server_log" 2>&1 &
+    server_pid=$!
+    trap 'kill "$server_pid" 2>/dev/null; wait "$server_pid" 2>/dev/null || true' EXIT
+    for _ in $(seq 1 150); do
+        answers && break
+        if ! kill -0 "$server_pid" 2>/dev/null; then
+            echo "The development server did not start; see $server_log"
+            exit 1
+        fi
+        sleep 0.2
+    done
+fi
+dotnet src/Zorvani.Desktop/bin/Release/net10.0/Zorvani.Desktop.dll "$@"
