@@ -15,6 +15,7 @@ public static class SceneRegistry
         ["effects"] = host => EffectsScene.Build(host),
         ["demo"] = host => DemoScene.Build(host),
         ["demo-message"] = host => DemoScene.BuildMessage(host),
+        ["signin"] = host => SignInScene.Build(host),
     };
 
     public static IEnumerable<string> Names => Builders.Keys;

@@ -43,3 +43,11 @@ public sealed class FakeLoginHelper : ILoginHelper
         });
     }
 }
+
+/// <summary>Stands in for the ad facade and keeps the user ids it is given.</summary>
+public sealed class FakeAdUser : Zorvani.Engine.Scenes.Component, IAdUserId
+{
+    public List<string> Ids { get; } = [];
+
+    public void SetUserId(string userId) => Ids.Add(userId);
+}

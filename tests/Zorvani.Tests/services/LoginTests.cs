@@ -217,6 +217,7 @@ public class LoginTests
     public void Only_a_player_who_is_no_guest_skips_the_google_sign_in(string guest, bool google)
     {
         using var w = new LoginWorld();
+        var ads = w.Host.Scene.CreateObject("Ads").AddComponent(new FakeAdUser());
         w.Transport.Next(PrePath, 200, Pre("\"token\":\"p\",\"uid\":\"u-9\",\"country\":\"vn\",\"name\":\"Cy\",\"isNew\":true" + guest));
         w.Transport.Next(GooglePath, 200, GoogleAnswer());
 
@@ -225,6 +226,7 @@ public class LoginTests
         Assert.Equal(google, w.Transport.Paths.Contains(GooglePath));
         Assert.Equal(google ? ["zorvani-desktop"] : [], w.SignIn.ClientIds);
         Assert.True(w.Session.IsNewPlayer);
+        Assert.Equal([google ? "g-1" : "u-9"], ads.Ids);
         Assert.Equal(google ? ("g-1", "Bo", "br", "Bearer g-tok") : ("u-9", "Cy", "vn", "Bearer p"),
             (w.Session.UserId, w.Session.UserName.Value, w.Session.UserCountry, w.Configuration.GetApiKeyWithPrefix("Authorization")));
         if (google)
