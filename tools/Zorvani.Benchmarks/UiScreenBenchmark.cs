@@ -33,7 +33,7 @@ public class UiScreenBenchmark
         host = new HeadlessHost();
         UISystem.Install(host);
         var root = Canvas.Create(host.Scene).SceneObject;
-        layoutRoot = host.Scene.Batch(() => Screen == Shape.ScrollList ? BuildList(root) : BuildGrid(root));
+        layoutRoot = host.Scene.Batch(() => Screen == Shape.ScrollList ? BuildList(root, 250) : BuildGrid(root));
         host.RunFrames(3);
         var widgets = root.GetComponentsInChildren<Graphic>().Count() + root.GetComponentsInChildren<Selectable>().Count();
         if (widgets < 1000)
@@ -67,7 +67,8 @@ public class UiScreenBenchmark
     [Benchmark]
     public int Raycast() => UISystem.Of(host)!.Raycast(new Vector2(540, 960)).Count;
 
-    private static SceneObject BuildList(SceneObject root)
+    /// <summary>A 1,000 x 1,500 masked scroll view over <paramref name="rows"/> rows of a button, an icon and a label.</summary>
+    internal static SceneObject BuildList(SceneObject root, int rows)
     {
         var view = Node(root, 40, 200, 1000, 1500);
         view.AddComponent<Image>();
@@ -83,7 +84,7 @@ public class UiScreenBenchmark
         var scroll = view.AddComponent<ScrollRect>();
         scroll.Content = content.Transform;
         scroll.Horizontal = false;
-        for (var i = 0; i < 250; i++)
+        for (var i = 0; i < rows; i++)
         {
             var row = Node(content, 0, 0, 1000, 110);
             row.AddComponent<Image>().Color = new Color(70, 110, 160);
@@ -113,7 +114,7 @@ public class UiScreenBenchmark
         return panel;
     }
 
-    private static SceneObject Node(SceneObject parent, float x, float y, float w, float h)
+    internal static SceneObject Node(SceneObject parent, float x, float y, float w, float h)
     {
         var node = parent.CreateChild("node");
         node.Transform.SetAnchor(Vector2.Zero);
