@@ -13,7 +13,19 @@ if ! ensure_packages "${RUNTIME_PACKAGES[@]}" "${FONT_PACKAGES[@]}"; then
 fi
 require_dotnet
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
-dotnet build src/Zorvani.Desktop/Zorvani.Desktop.csproj -c Release -nologo -v quiet
+# MSBuild's own up-to-date check takes seconds: a project is built only when its program is missing or some source
+# or project file is newer than its last build.
+build() {
+    local project=$1 program=$2 stamp
+    stamp="$(dirname "$project")/bin/Release/play.built"
+    if [ -f "$program" ] && [ -f "$stamp" ] && [ -z "$(find src Directory.Build.props Directory.Packages.props \
+            \( -name bin -o -name obj \) -prune -o -type f -newer "$stamp" -print -quit)" ]; then
+        return 0
+    fi
+    dotnet build "$project" -c Release -nologo -v quiet
+    touch "$stamp"
+}
+build src/Zorvani.Desktop/Zorvani.Desktop.csproj src/Zorvani.Desktop/bin/Release/net10.0/Zorvani.Desktop.dll
 
 # The game needs its server: start the development server in the background unless something already answers
 # on its port, and stop it again when the game exits.
@@ -26,7 +38,7 @@ for i in "${!args[@]}"; do
 done
 answers() { (exec 3<>"/dev/tcp/127.0.0.1/$server_port") 2>/dev/null; }
 if ! answers; then
-    dotnet build src/Zorvani.DevServer/Zorvani.DevServer.csproj -c Release -nologo -v quiet
+    build src/Zorvani.DevServer/Zorvani.DevServer.csproj src/Zorvani.DevServer/bin/Release/net10.0/Zorvani.DevServer.dll
     server_log="${XDG_DATA_HOME:-$HOME/.local/share}/zorvani-devserver/server.log"
     mkdir -p "$(dirname "$server_log")"
     dotnet src/Zorvani.DevServer/bin/Release/net10.0/Zorvani.DevServer.dll --port "$server_port" >>"$server_log" 2>&1 &

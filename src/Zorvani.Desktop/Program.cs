@@ -60,7 +60,7 @@ public static class Program
             return 1;
         }
         using (host)
-        using (var audio = RaylibAudioBackend.Open(log))
+        using (var audio = RaylibAudioBackend.Open(log, devLog))
         {
             // The one set-up of audio and assets: the game's managers and the scenes find them on the host.
             AudioSystem.Install(host, audio);

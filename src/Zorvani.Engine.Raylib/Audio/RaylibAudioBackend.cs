@@ -25,12 +25,27 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
     public bool IsAvailable { get; private set; }
 
-    /// <summary>Opens the audio device; a machine without one gets a silent backend.</summary>
-    public static RaylibAudioBackend Open(ILogSink? log = null)
+    /// <summary>
+    /// Opens the audio device; a machine without one gets a silent backend and one warning line. The sound
+    /// libraries' own lines about the missing device are kept back unless <paramref name="verbose"/>.
+    /// </summary>
+    public static RaylibAudioBackend Open(ILogSink? log = null, bool verbose = false)
     {
         try
         {
-            InitAudioDevice();
+            if (!verbose)
+            {
+                AlsaErrors.Silence();
+                SetTraceLogLevel(TraceLogLevel.Error);
+            }
+            try
+            {
+                InitAudioDevice();
+            }
+            finally
+            {
+                SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+            }
             if (IsAudioDeviceReady())
             {
                 return new RaylibAudioBackend(true, log);
