@@ -58,6 +58,8 @@ public class CacheTableTests
             () => WheelAPI.Instance.WheelState, v => WheelAPI.Instance.WheelState = v, OnFailure.Null),
         ["OutAPI.MoneyConfig"] = Of<ZelkoMoneyTxConfigResDto>("/zorvani/game/tx/money/config", _ => OutAPI.Instance.GetMoneyConfig(),
             () => OutAPI.Instance.MoneyConfig, v => OutAPI.Instance.MoneyConfig = v, OnFailure.Null),
+        ["ConfigAPI.ComposeConfig"] = Of<ZelkoComposeBonusResDto>("/zorvani/game/config/compose-bonus", _ => ConfigAPI.Instance.GetComposeConfig(),
+            () => ConfigAPI.Instance.ComposeConfig, v => ConfigAPI.Instance.ComposeConfig = v, OnFailure.Null),
         ["NoticeAPI.NoticeConfig"] = Of<NoticeConfigResDto>("/zorvani/notice/config", _ => NoticeAPI.Instance.GetNoticeConfig("BR"),
             () => NoticeAPI.Instance.NoticeConfig, v => NoticeAPI.Instance.NoticeConfig = v, OnFailure.Null),
     };

@@ -15,6 +15,7 @@ public class ErrorBodyTests
         ["MatchAPI.ClaimReward"] = () => MatchAPI.Instance.ClaimReward(),
         ["InviteFriend with the message"] = () => InviteAPI.Instance.InviteFriend("ABC123", true),
         ["ClaimOffering"] = () => InviteAPI.Instance.ClaimOffering(),
+        ["GetGameLogicConfig"] = () => LogicAPI.Instance.GetGameLogicConfig(),
     };
 
     private static readonly Dictionary<string, Func<Task>> Reads = new()
