@@ -22,6 +22,7 @@ public sealed class FeatureWorld : IDisposable
 
     private readonly CultureInfo previousCulture;
     private readonly CultureInfo previousUiCulture;
+    private readonly int logStart;
 
     public FeatureWorld(string culture)
     {
@@ -37,7 +38,9 @@ public sealed class FeatureWorld : IDisposable
         Zorvani.Core.UI.UIManager.Instance.notice = Ticker;
         Login = LoginManager.Instance;
         Login.UserCountry = "br";
+        _ = UserDataManager.Instance; // its first frame resets values, so it runs before any test sets them
         Host.RunFrame();
+        logStart = Base.DevLog.Lines.Count;
     }
 
     /// <summary>The two cultures every table runs under.</summary>
@@ -76,8 +79,8 @@ public sealed class FeatureWorld : IDisposable
     /// <summary>Paths and queries of the requests sent so far.</summary>
     public List<string> Sent => Transport.Requests.Select(r => r.Url.PathAndQuery).ToList();
 
-    /// <summary>Development log lines without colour, as "Info: text" or "Error: text".</summary>
-    public List<string> Lines => Base.DevLog.Lines.Select(l => Plain(l.Message)).ToList();
+    /// <summary>Development log lines written since the world was set up, without colour, as "Info: text" or "Error: text".</summary>
+    public List<string> Lines => Base.DevLog.Lines.Skip(logStart).Select(l => Plain(l.Message)).ToList();
 
     public List<string> Errors => Tail("Error: ");
 
