@@ -6,6 +6,9 @@ public enum ErrorLog
     /// <summary>The exception's error content (the rule).</summary>
     Content,
 
+    /// <summary>The error content with personal payment details and secrets masked (withdrawal calls).</summary>
+    MaskedContent,
+
     /// <summary>The exception object itself.</summary>
     Exception,
 

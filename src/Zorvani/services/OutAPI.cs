@@ -14,19 +14,22 @@ public sealed class OutAPI : SingletonComponent<OutAPI>
     /// <summary>Active invitees a cash-out needs when the configuration names none.</summary>
     public const int DefaultActiveInviteNum = 100;
 
+    // Withdrawal answers may quote payout accounts; their failures are logged with those details masked.
+    private const ErrorLog Masked = ErrorLog.MaskedContent;
+
     public ZelkoMoneyTxConfigResDto? MoneyConfig;
     public ZelkoWithdrawalApi? zelkoWithdrawalApi;
 
     public void InitAPI() => zelkoWithdrawalApi = new ZelkoWithdrawalApi(ServiceCall.Shared(this));
 
     public Task<ZelkoTxHistoryDto?> GetTxHistory() =>
-        ServiceCall.Request<ZelkoTxHistoryDto>(this, "GetTxHistory", r => zelkoWithdrawalApi!.ZelkoWithdrawalControllerHistory(r));
+        ServiceCall.Request<ZelkoTxHistoryDto>(this, "GetTxHistory", r => zelkoWithdrawalApi!.ZelkoWithdrawalControllerHistory(r), errorLog: Masked);
 
     /// <summary>The player's saved payout accounts; the first becomes the current one.</summary>
     public async Task<ZelkoUserTxConfigRespDto?> GetTxConfig()
     {
         var accounts = await ServiceCall.Request<ZelkoUserTxConfigRespDto>(this, "GetTxConfig",
-            r => zelkoWithdrawalApi!.ZelkoWithdrawalTargetControllerGetTargetOrg(r));
+            r => zelkoWithdrawalApi!.ZelkoWithdrawalTargetControllerGetTargetOrg(r), errorLog: Masked);
         if (accounts?.Items is { Count: > 0 } items)
         {
             UserDataManager.Instance.userCurrentTxConfig.Value = items[0];
@@ -55,7 +58,7 @@ public sealed class OutAPI : SingletonComponent<OutAPI>
             return null;
         }
         var orgs = await ServiceCall.Request<ZelkoTxTargetOrgRespDto>(this, "GetTargetOrg",
-            r => zelkoWithdrawalApi!.ZelkoWithdrawalTargetControllerGetTargetOrgConfig(r, country));
+            r => zelkoWithdrawalApi!.ZelkoWithdrawalTargetControllerGetTargetOrgConfig(r, country), errorLog: Masked);
         foreach (var org in orgs?.Items ?? new List<ZelkoTxTargetDto>())
         {
             Utils.Log("GetTargetOrg : {0}", Utils.LogType.Info, org);
@@ -71,7 +74,7 @@ public sealed class OutAPI : SingletonComponent<OutAPI>
             return null;
         }
         var result = await ServiceCall.Call<ZelkoMoneyTxConfigResDto>(this, "GetMoneyConfig",
-            r => zelkoWithdrawalApi!.ZelkoWithdrawalMoneyControllerConfig(r, country), receive: c => MoneyConfig = c);
+            r => zelkoWithdrawalApi!.ZelkoWithdrawalMoneyControllerConfig(r, country), errorLog: Masked, receive: c => MoneyConfig = c);
         if (!result.Ok || MoneyConfig is not { } config)
         {
             return null;
@@ -81,20 +84,20 @@ public sealed class OutAPI : SingletonComponent<OutAPI>
     }
 
     public Task<ZelkoMoneyTxDataResDto?> GetMoneyData() =>
-        ServiceCall.Request<ZelkoMoneyTxDataResDto>(this, "GetMoneyData", r => zelkoWithdrawalApi!.ZelkoWithdrawalMoneyControllerUserData(r));
+        ServiceCall.Request<ZelkoMoneyTxDataResDto>(this, "GetMoneyData", r => zelkoWithdrawalApi!.ZelkoWithdrawalMoneyControllerUserData(r), errorLog: Masked);
 
     public Task<ZelkoMoneyTxResDto?> CashOut(ZelkoMoneyTxReqDto cashOutRequest) =>
         ServiceCall.Request<ZelkoMoneyTxResDto>(this, "CashOut",
-            r => zelkoWithdrawalApi!.ZelkoWithdrawalMoneyControllerMoneyCashOut(r, cashOutRequest), showError: true);
+            r => zelkoWithdrawalApi!.ZelkoWithdrawalMoneyControllerMoneyCashOut(r, cashOutRequest), showError: true, errorLog: Masked);
 
     public Task<ZelkoWithdrawalUserInfoResDto?> GetDiamondUserInfo() =>
         ServiceCall.Request<ZelkoWithdrawalUserInfoResDto>(this, "GetDiamondUserInfo",
-            r => zelkoWithdrawalApi!.ZelkoWithdrawalDiamondControllerUserData(r));
+            r => zelkoWithdrawalApi!.ZelkoWithdrawalDiamondControllerUserData(r), errorLog: Masked);
 
     public Task<ZelkoWithdrawDiamondResDto?> WithdrawDiamond(ZelkoWithdrawDiamondReqDto withdrawDiamondRequest) =>
         ServiceCall.Request<ZelkoWithdrawDiamondResDto>(this, "WithdrawDiamond",
-            r => zelkoWithdrawalApi!.ZelkoWithdrawalDiamondControllerWithdrawal(r, withdrawDiamondRequest), showError: true);
+            r => zelkoWithdrawalApi!.ZelkoWithdrawalDiamondControllerWithdrawal(r, withdrawDiamondRequest), showError: true, errorLog: Masked);
 
     public Task<ZelkoTxNoticeResDto?> GetNotice() =>
-        ServiceCall.Request<ZelkoTxNoticeResDto>(this, "GetNotice", r => zelkoWithdrawalApi!.ZelkoWithdrawalControllerNotice(r));
+        ServiceCall.Request<ZelkoTxNoticeResDto>(this, "GetNotice", r => zelkoWithdrawalApi!.ZelkoWithdrawalControllerNotice(r), errorLog: Masked);
 }

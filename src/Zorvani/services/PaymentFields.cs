@@ -1,20 +1,25 @@
+using Zorvani.Net;
 using Zorvani.Net.Model;
 
 namespace Zorvani.Services;
 
-/// <summary>Keeps a payout account's personal details (account number, CNPJ, e-mail, full name) out of log lines.</summary>
+/// <summary>Keeps personal payment details (account number, CNPJ, e-mail, full name) out of log lines.</summary>
 internal static class PaymentFields
 {
     public const string Masked = "***";
 
-    /// <summary>The text of <paramref name="content"/> with every personal detail of <paramref name="account"/> replaced.</summary>
+    /// <summary>
+    /// The text of <paramref name="content"/> with every payment member masked and, when it is given, every detail
+    /// of <paramref name="account"/> replaced wherever it stands (an error page that quotes it outside JSON).
+    /// </summary>
     public static object? Mask(object? content, ZelkoUserTxConfigDto? account)
     {
-        if (content is not string text || account is null)
+        if (content is not string text)
         {
             return content;
         }
-        foreach (var value in new[] { account.AccountNo, account.CNPJ, account.Email, account.FullName })
+        text = ApiClientTrace.MaskSecrets(text);
+        foreach (var value in new[] { account?.AccountNo, account?.CNPJ, account?.Email, account?.FullName })
         {
             if (!string.IsNullOrEmpty(value))
             {

@@ -102,6 +102,7 @@ public static class ServiceCall
         object? argument = errorLog switch
         {
             ErrorLog.Content => e.ErrorContent,
+            ErrorLog.MaskedContent => PaymentFields.Mask(e.ErrorContent, null),
             ErrorLog.Exception => e,
             ErrorLog.Message => e.Message,
             _ => null,
