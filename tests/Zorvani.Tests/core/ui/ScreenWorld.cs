@@ -1,6 +1,7 @@
 using Zorvani.Core;
 using Zorvani.Core.UI;
 using Zorvani.Engine.Audio;
+using Zorvani.Engine.Device;
 using Zorvani.Engine.Hosting;
 using Zorvani.Engine.Localisation;
 using Zorvani.Engine.Rendering;
@@ -15,9 +16,9 @@ namespace Zorvani.Tests.Core.UI;
 /// </summary>
 public sealed class ScreenWorld : IDisposable
 {
-    public ScreenWorld(bool withBanner = true)
+    public ScreenWorld(bool withBanner = true, IDeviceInfo? device = null)
     {
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(device: device);
         AudioSystem.Install(Host, Audio);
         UISystem.Install(Host);
         var localiser = new Localiser();
