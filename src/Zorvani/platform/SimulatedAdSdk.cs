@@ -117,7 +117,7 @@ public sealed class SimulatedAdSdk : IAdSdk
         {
             return;
         }
-        Post(() =>
+        LaterFrame.Post(host, () =>
         {
             IsInitialized = true;
             OnSdkInitializedEvent?.Invoke(new AdSdkConfiguration());

@@ -33,7 +33,7 @@ public sealed class SimulatedInstallReferrer : IInstallReferrerBridge
         {
             return;
         }
-        host.Context.Post(_ =>
+        LaterFrame.Post(host, () =>
         {
             foreach (var receiver in host.Scene.FindComponents<ReferrerReceiver>(includeInactive: true))
             {
@@ -43,6 +43,6 @@ public sealed class SimulatedInstallReferrer : IInstallReferrerBridge
                     return;
                 }
             }
-        }, null);
+        });
     }
 }

@@ -32,7 +32,7 @@ public sealed class SimulatedSocialSdk : ISocialSdk
     public void Init(Action onInitialized, Action<bool> onHide)
     {
         this.onHide = onHide;
-        Post(() =>
+        LaterFrame.Post(host, () =>
         {
             IsInitialized = true;
             onInitialized();

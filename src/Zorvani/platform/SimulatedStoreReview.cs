@@ -44,7 +44,7 @@ public sealed class SimulatedStoreReview : IStoreReview
     private Task<T> NextFrame<T>(T result)
     {
         var completion = MainLoop.CreateCompletion<T>();
-        host.Context.Post(_ => completion.TrySetResult(result), null);
+        LaterFrame.Post(host, () => completion.TrySetResult(result));
         return completion.Task;
     }
 }
