@@ -1,5 +1,6 @@
 using System.Globalization;
 using Zorvani.Desktop.Scenes;
+using Zorvani.Platform;
 using Zorvani.Services;
 
 namespace Zorvani.Desktop;
@@ -19,6 +20,8 @@ public sealed record DesktopOptions
           --region XX        device region to report in place of the system's
           --device-id ID     device id to use in place of this machine's
           --signin-code CODE sign-in code for a guest in place of the sign-in box
+          --ads MODE         simulated ads: overlay (default), instant or disabled
+          --referrer TEXT    install referrer to deliver (else ZORVANI_REFERRER)
           --help             show this text
         """;
 
@@ -35,6 +38,8 @@ public sealed record DesktopOptions
     public string? Region { get; init; }
     public string? DeviceId { get; init; }
     public string? SignInCode { get; init; }
+    public AdMode Ads { get; init; } = AdMode.Overlay;
+    public string? Referrer { get; init; }
 
     public static string UsageText => string.Format(CultureInfo.InvariantCulture, Usage, string.Join(", ", SceneRegistry.Names));
 
@@ -137,6 +142,23 @@ public sealed record DesktopOptions
                         return null;
                     }
                     options = options with { SignInCode = code };
+                    break;
+                case "--ads":
+                    if (!SimulatedAdSdk.TryParseMode(Value(), out var ads))
+                    {
+                        error = "--ads needs overlay, instant or disabled";
+                        return null;
+                    }
+                    options = options with { Ads = ads };
+                    break;
+                case "--referrer":
+                    var referrer = Value();
+                    if (string.IsNullOrEmpty(referrer))
+                    {
+                        error = "--referrer needs a text";
+                        return null;
+                    }
+                    options = options with { Referrer = referrer };
                     break;
                 default:
                     error = $"unknown option '{arg}'";

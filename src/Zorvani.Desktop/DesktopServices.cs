@@ -15,6 +15,8 @@ public static class DesktopServices
         host.SetService<ILoginHelper>(options.SignInCode is { } code
             ? new FixedCodeLoginHelper(code)
             : new PromptLoginHelper());
+        PlatformStandIns.Install(host, options.Ads, options.Server == ServerType.Product,
+            options.Referrer ?? Environment.GetEnvironmentVariable(SimulatedInstallReferrer.EnvironmentVariable));
     }
 
     /// <summary>True while the upload the quit started is still under way.</summary>

@@ -1,3 +1,5 @@
+using Zorvani.Platform;
+
 namespace Zorvani.Desktop.Tests;
 
 public class DesktopOptionsTests
@@ -26,6 +28,18 @@ public class DesktopOptionsTests
     }
 
     [Theory]
+    [InlineData("overlay", AdMode.Overlay)]
+    [InlineData("instant", AdMode.Instant)]
+    [InlineData("disabled", AdMode.Disabled)]
+    public void Reads_the_ad_mode_and_the_referrer(string mode, AdMode expected)
+    {
+        var options = DesktopOptions.Parse(["--ads", mode, "--referrer", "utm_source=x&code=AB12"], out var error);
+
+        Assert.Null(error);
+        Assert.Equal(new DesktopOptions { Ads = expected, Referrer = "utm_source=x&code=AB12" }, options);
+    }
+
+    [Theory]
     [InlineData("--bogus")]
     [InlineData("title")]
     [InlineData("--scene")]
@@ -45,6 +59,10 @@ public class DesktopOptionsTests
     [InlineData("--device-id", "a b")]
     [InlineData("--device-id", "../x")]
     [InlineData("--signin-code")]
+    [InlineData("--ads")]
+    [InlineData("--ads", "Overlay")]
+    [InlineData("--ads", "none")]
+    [InlineData("--referrer")]
     public void Rejects_wrong_options_with_a_reason(params string[] args)
     {
         Assert.Null(DesktopOptions.Parse(args, out var error));

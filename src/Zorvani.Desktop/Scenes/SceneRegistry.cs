@@ -16,6 +16,8 @@ public static class SceneRegistry
         ["demo"] = host => DemoScene.Build(host),
         ["demo-message"] = host => DemoScene.BuildMessage(host),
         ["signin"] = host => SignInScene.Build(host),
+        ["ads"] = host => AdsScene.Build(host),
+        ["ads-rewarded"] = host => AdsScene.BuildRewarded(host),
     };
 
     public static IEnumerable<string> Names => Builders.Keys;

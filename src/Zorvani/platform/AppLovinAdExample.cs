@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Zorvani.Core;
 using Zorvani.Core.UI;
+using Zorvani.Core.UI.Demo;
 using Zorvani.Engine.Async;
 using Zorvani.Engine.Rendering;
 using Zorvani.Engine.Scenes;

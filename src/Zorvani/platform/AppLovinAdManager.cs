@@ -4,6 +4,7 @@ using Zorvani.Core.UI;
 using Zorvani.Engine.Assets;
 using Zorvani.Engine.Async;
 using Zorvani.Engine.Scenes;
+using Zorvani.Services;
 
 namespace Zorvani.Platform;
 
@@ -13,7 +14,7 @@ namespace Zorvani.Platform;
 /// ads arrive through callbacks, never as exceptions. The SDK is the one set here, else the host's, else the
 /// simulated network in its default mode.
 /// </summary>
-public sealed class AppLovinAdManager : Component, IBannerAds
+public sealed class AppLovinAdManager : Component, IBannerAds, IAdUserId
 {
     public const float DefaultPreloadCheckInterval = 30;
 
@@ -259,7 +260,13 @@ public sealed class AppLovinAdManager : Component, IBannerAds
         rewardedManager.Live()?.LoadAd();
     }
 
-    /// <summary>Starts the server report of a watched video (not awaited; its answer is only logged).</summary>
+    /// <summary>The login session hands the player's id to the ad network.</summary>
+    public void SetUserId(string userId) => Sdk.SetUserId(userId);
+
+    /// <summary>
+    /// Starts the server report of a watched video (not awaited; its answer is only logged): through the user
+    /// service, unless the scene holds another report (a debug scene without a server, tests).
+    /// </summary>
     private void ReportWatchedVideo()
     {
         if (Scene.FindComponent<IWatchedVideoReport>() is { } report && report is not Component { IsRemoved: true })
@@ -267,7 +274,7 @@ public sealed class AppLovinAdManager : Component, IBannerAds
             report.WatchAd();
             return;
         }
-        Utils.Log("WatchAd : {0}", Utils.LogType.Error, "no game service to report the video to");
+        _ = UserAPI.Instance.WatchAd();
     }
 
     protected override void OnRemoved()
