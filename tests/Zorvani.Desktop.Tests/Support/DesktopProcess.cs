@@ -7,12 +7,28 @@ public static class DesktopProcess
 {
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(2);
 
+    // xvfb-run -a picks its display by looking for a free lock file, so two runs started together can land on one
+    // X server, where one window covers the other and spoils its screenshot: window runs go one at a time.
+    private static readonly object XvfbGate = new();
+
     public static string Program => Path.Combine(AppContext.BaseDirectory, "Zorvani.Desktop.dll");
 
     public sealed record Result(int ExitCode, string Output, string Error);
 
     /// <summary>Runs the program, under xvfb-run when <paramref name="inXvfb"/>.</summary>
     public static Result Run(bool inXvfb, string dataHome, params string[] args)
+    {
+        if (inXvfb)
+        {
+            lock (XvfbGate)
+            {
+                return RunProcess(true, dataHome, args);
+            }
+        }
+        return RunProcess(false, dataHome, args);
+    }
+
+    private static Result RunProcess(bool inXvfb, string dataHome, string[] args)
     {
         var dotnet = Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
         var start = new ProcessStartInfo(inXvfb ? "xvfb-run" : dotnet)
