@@ -10,7 +10,12 @@ public static class DesktopServices
 {
     public static void Install(GameHost host, DesktopOptions options, string machineId)
     {
-        host.SetService(new ServiceSettings { ServerType = options.Server, LocalPort = options.Port });
+        host.SetService(new ServiceSettings
+        {
+            ServerType = options.Server,
+            LocalPort = options.Port,
+            DebugCountry = Enum.TryParse<DEBUG_COUNTRY>(options.Region, out var region) ? region : DEBUG_COUNTRY.PH,
+        });
         host.SetService<ILocalInfo>(new DesktopLocalInfo(machineId, options.Region, options.DeviceId));
         host.SetService<ILoginHelper>(options.SignInCode is { } code
             ? new FixedCodeLoginHelper(code)

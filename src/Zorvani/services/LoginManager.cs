@@ -56,6 +56,8 @@ public sealed class LoginManager : SingletonComponent<LoginManager>, IGameSessio
         }
         var settings = Settings;
         serverType = settings.ServerType;
+        editorUser = settings.EditorUser;
+        debugCountry = settings.DebugCountry;
         var client = ServiceCall.Settings(this);
         switch (serverType)
         {

@@ -19,6 +19,12 @@ public sealed record ServiceSettings
     /// <summary>The app's store listing, opened by the update message of a refused login.</summary>
     public string StoreListingUrl { get; init; } = "https://play.google.com/store/apps/details?id=com.zorvani.game";
 
+    /// <summary>In the development run mode: the Android id and the sign-in code (the development server takes "dev:NAME").</summary>
+    public string EditorUser { get; init; } = "dev:editor";
+
+    /// <summary>In the development run mode: the region reported to the server.</summary>
+    public DEBUG_COUNTRY DebugCountry { get; init; } = DEBUG_COUNTRY.PH;
+
     /// <summary>Server client identifier handed to the sign-in provider.</summary>
     public string SignInClientId { get; init; } = "zorvani-desktop";
 }

@@ -44,9 +44,7 @@ public class LoginTests
     [Fact]
     public void The_development_mode_signs_nothing_and_uses_its_user_for_the_device_and_the_sign_in()
     {
-        using var w = new LoginWorld(editor: true);
-        w.Session.editorUser = "dev:editor";
-        w.Session.debugCountry = DEBUG_COUNTRY.BR;
+        using var w = new LoginWorld(editor: true, settings: new ServiceSettings { EditorUser = "dev:editor", DebugCountry = DEBUG_COUNTRY.BR });
         w.Transport.Next(PrePath, 200, Guest());
         w.Transport.Next(GooglePath, 200, GoogleAnswer());
 
