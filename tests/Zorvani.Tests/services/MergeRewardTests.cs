@@ -252,4 +252,27 @@ public class MergeRewardTests
         Assert.Equal(claims, world.Sent.Contains(TaskRewardPath));
         Assert.Equal(claims ? new[] { 2.0 } : Array.Empty<double>(), world.Popups.TaskRewards);
     }
+
+    [Theory]
+    [MemberData(nameof(FeatureWorld.Cultures), MemberType = typeof(FeatureWorld))]
+    public void A_single_merge_gift_adds_its_balances_counts_one_house_merge_and_claims_a_due_task(string culture)
+    {
+        using var world = new FeatureWorld(culture);
+        HouseAPI.Instance.HouseInfo = FeatureWorld.Read<ZelkoHouseRespDto>("{\"composeTimes\":8}");
+        world.User.userDiamond.Value = 3;
+        world.User.userMoney.Value = 7;
+        world.Info.ComposeTaskGiftCount = 30;
+        world.Next("/zorvani/game/gift/compose/open", "{\"composeTimes\":5,\"diamond\":2,\"money\":0.5}");
+        world.Next(TaskRewardPath, "6");
+
+        Assert.NotNull(world.Finish(GiftAPI.Instance.OpenMatchGift(default)));
+
+        Assert.Equal(5, world.User.userDiamond.Value);
+        Assert.Equal(7.5, world.User.userMoney.Value);
+        Assert.Equal(5, world.User.userComposeCount.Value);
+        Assert.Equal(9, HouseAPI.Instance.HouseInfo!.ComposeTimes);
+        Assert.Equal(1, world.Game.WheelChecks);
+        Assert.Equal(new[] { 6.0 }, world.Popups.TaskRewards);
+        Assert.DoesNotContain(UserValuePath, world.Sent);
+    }
 }
