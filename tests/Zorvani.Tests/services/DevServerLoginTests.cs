@@ -1,55 +1,50 @@
+using System.Numerics;
+using Zorvani.Core;
 using Zorvani.DevServer;
 using Zorvani.Net;
 using Zorvani.Services;
 
 namespace Zorvani.Tests.Services;
 
-/// <summary>
-/// Whole logins of the real session over a real socket against the development server, which checks the
-/// tokens and verifies every x-req signature with the public key the pre-login bound.
-/// </summary>
+/// <summary>The real login session against the real development server over a loopback socket.</summary>
 public class DevServerLoginTests
 {
-    private static async Task<(DevServerHost Server, StringWriter Log)> StartServer(bool guest)
+    private static LoginWorld Against(DevServerHost server, string androidId)
     {
-        var log = new StringWriter();
-        var server = await DevServerHost.StartAsync(new DevServerOptions
+        var world = new LoginWorld(settings: new ServiceSettings { LocalPort = server.Port }, before: w =>
         {
-            Port = 0, InMemory = true, Guest = guest, ClockSkew = TimeSpan.FromHours(-5), Log = TextWriter.Synchronized(log),
+            w.Host.SetService<IMonotonicClock>(SystemMonotonicClock.Instance);
+            w.Configuration.ApiClient.Transport = HttpTransport.Shared;
         });
-        return (server, log);
+        world.LocalInfo.AndroidId = androidId;
+        world.LocalInfo.Facts = world.LocalInfo.Facts.Replace("a1b2c3d4e5f60718", androidId, StringComparison.Ordinal);
+        return world;
     }
-
-    private static LoginWorld Client(DevServerHost server) =>
-        new(settings: new ServiceSettings { LocalPort = server.Port }, before: world =>
-        {
-            world.Configuration.ApiClient.Transport = HttpTransport.Shared;
-            world.Host.SetService<IMonotonicClock>(new SystemMonotonicClock());
-        });
 
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public async Task A_whole_login_holds_a_signed_session_the_server_accepts(bool guest)
+    public async Task A_device_logs_in_and_its_board_upload_is_signed_with_the_server_clock_three_hours_off(bool guest)
     {
-        var (server, log) = await StartServer(guest);
-        await using var _ = server;
-        using var w = Client(server);
+        var log = new StringWriter();
+        await using var server = await DevServerHost.StartAsync(new DevServerOptions
+        {
+            Port = 0, InMemory = true, ClockSkew = TimeSpan.FromHours(3), Guest = guest, Log = TextWriter.Synchronized(log),
+        });
+        using var w = Against(server, guest ? "a1b2c3d4e5f6071a" : "a1b2c3d4e5f6071b");
 
         Assert.Equal("success", w.Login());
-        Assert.False(string.IsNullOrEmpty(w.Session.UserId));
-        Assert.Equal(guest ? 1 : 0, w.SignIn.ClientIds.Count);
-        Assert.False(string.IsNullOrEmpty(w.Session.UserCountry));
+        Assert.Equal("PH", w.Session.UserCountry);
+        Assert.Equal(guest ? "alice" : "Player100001", w.Session.UserName.Value);
+        var info = GameInfo.Instance;
+        info.carsStates = [1, 2, .. Enumerable.Repeat(0, 13)];
+        info.brokenStates = [.. Enumerable.Repeat(false, 15)];
+        info.SetPlayerGameGold(new BigInteger(4321));
+        w.World.Finish(LogicAPI.Instance.SyncGameState());
+        var stored = w.World.Finish(LogicAPI.Instance.GetUserState());
 
-        var board = Zorvani.Core.GameInfo.Instance;
-        board.carsStates = [3, 2, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0];
-        board.brokenStates = Enumerable.Repeat(false, 15).ToList();
-        // The upload is an authorised POST: the server refuses it unless the signature and its time hold.
-        w.Host.SetPaused(true);
-        w.World.Finish(Wait.For(() => log.ToString().Contains("POST /zorvani/gamelogic/state", StringComparison.Ordinal)));
-        var lines = log.ToString();
-        Assert.Matches(@"POST /zorvani/gamelogic/state 200", lines);
-        Assert.Matches(@"GET /zorvani/game/user 200", lines);
-        Assert.DoesNotMatch(" 401 ", lines);
+        Assert.Contains("POST /zorvani/gamelogic/state 200", log.ToString());
+        Assert.Equal("4321", stored!.Gold);
+        Assert.Equal([1, 2, .. Enumerable.Repeat(0, 13)], stored.CarList!.Select(l => l ?? -1));
     }
 }
