@@ -146,4 +146,27 @@ public class PlacementTests
         Assert.Null(AppLovinAdManager.Instance);
         Assert.Equal(0, w.Sdk.BannerCount); // the banner went with its placement
     }
+
+    [Fact]
+    public void The_test_panel_writes_hub_events_and_readiness_and_a_removed_panel_hears_nothing_more()
+    {
+        using var w = new AdWorld();
+        var panel = AppLovinAdExample.Build(w.Screens.Canvas, 40, 1880, new System.Numerics.Vector2(1000, 780));
+        w.Start();
+        w.Host.Advance(1.1);
+
+        Assert.Matches(@"^\[\d\d:\d\d:\d\d\] 横幅广告加载成功$", panel.statusText!.Content);
+        Assert.Equal("激励视频: 已准备", panel.rewardedStatusText!.Content);
+        w.Host.Tap(panel.showRewardedButton!.SceneObject);
+        Assert.True(w.Sdk.IsShowingAd);
+        w.Close();
+        w.Host.RunFrames(2);
+        Assert.EndsWith("激励视频广告关闭 - 获得奖励: False", panel.statusText.Content);
+
+        var status = panel.statusText;
+        panel.SceneObject.Destroy();
+        w.Host.RunFrame();
+        AppLovinAdEvents.TriggerBannerClicked();
+        Assert.EndsWith("激励视频广告关闭 - 获得奖励: False", status.Content);
+    }
 }
