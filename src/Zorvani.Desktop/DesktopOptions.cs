@@ -17,6 +17,7 @@ public sealed record DesktopOptions
           --frames N         with --screenshot: the number of frames to run first (default 5)
           --server TYPE      game server: local (default), test or product
           --port N           port of the local development server (default 10097)
+          --origin URL       HTTPS origin of the test and product servers
           --region XX        device region to report in place of the system's
           --device-id ID     device id to use in place of this machine's
           --signin-code CODE sign-in code for a guest in place of the sign-in box
@@ -35,6 +36,7 @@ public sealed record DesktopOptions
     public int Frames { get; init; } = DefaultFrames;
     public ServerType Server { get; init; } = ServerType.Local;
     public int Port { get; init; } = ServiceSettings.DefaultLocalPort;
+    public string? Origin { get; init; }
     public string? Region { get; init; }
     public string? DeviceId { get; init; }
     public string? SignInCode { get; init; }
@@ -115,6 +117,15 @@ public sealed record DesktopOptions
                         return null;
                     }
                     options = options with { Port = port };
+                    break;
+                case "--origin":
+                    if (!Uri.TryCreate(Value(), UriKind.Absolute, out var origin) || origin.Scheme != Uri.UriSchemeHttps
+                        || origin.AbsolutePath != "/" || origin.Query.Length > 0 || origin.UserInfo.Length > 0)
+                    {
+                        error = "--origin needs an https origin such as https://game.example.com";
+                        return null;
+                    }
+                    options = options with { Origin = origin.GetLeftPart(UriPartial.Authority) };
                     break;
                 case "--region":
                     var region = Value();

@@ -10,10 +10,12 @@ public static class DesktopServices
 {
     public static void Install(GameHost host, DesktopOptions options, string machineId)
     {
-        host.SetService(new ServiceSettings
+        var defaults = new ServiceSettings();
+        host.SetService(defaults with
         {
             ServerType = options.Server,
             LocalPort = options.Port,
+            ProductionOrigin = options.Origin ?? defaults.ProductionOrigin,
             DebugCountry = Enum.TryParse<DEBUG_COUNTRY>(options.Region, out var region) ? region : DEBUG_COUNTRY.PH,
         });
         host.SetService<ILocalInfo>(new DesktopLocalInfo(machineId, options.Region, options.DeviceId));

@@ -18,12 +18,13 @@ public class DesktopOptionsTests
     public void Reads_the_server_and_device_options()
     {
         var options = DesktopOptions.Parse(["--server", "test", "--port", "4000", "--region", "br", "--device-id", "dev-2",
-            "--signin-code", "dev:alice"], out var error);
+            "--signin-code", "dev:alice", "--origin", "https://game.example.com:8443/"], out var error);
 
         Assert.Null(error);
         Assert.Equal(new DesktopOptions
         {
             Server = Services.ServerType.Test, Port = 4000, Region = "BR", DeviceId = "dev-2", SignInCode = "dev:alice",
+            Origin = "https://game.example.com:8443",
         }, options);
     }
 
@@ -59,6 +60,9 @@ public class DesktopOptionsTests
     [InlineData("--device-id", "a b")]
     [InlineData("--device-id", "../x")]
     [InlineData("--signin-code")]
+    [InlineData("--origin", "http://game.example.com")]
+    [InlineData("--origin", "https://game.example.com/api")]
+    [InlineData("--origin", "https://user@game.example.com")]
     [InlineData("--ads")]
     [InlineData("--ads", "Overlay")]
     [InlineData("--ads", "none")]
