@@ -68,6 +68,34 @@ public sealed class UIManager : SingletonComponent<UIManager>
 
     public void ShowPopup<T>() where T : Popup => ShowPopup<T>(Array.Empty<object>());
 
+    /// <summary>
+    /// Shows the registered page whose class has this name, for callers above this layer that must not name a
+    /// screen of a feature built later; false when none is registered.
+    /// </summary>
+    public bool ShowPageNamed(string typeName, params object[] args)
+    {
+        if (FindPageNamed(typeName) is not { } page)
+        {
+            return false;
+        }
+        page.Show(args ?? Array.Empty<object>());
+        return true;
+    }
+
+    /// <summary>Opens the registered popup whose class has this name, as <see cref="ShowPopup{T}(object[])"/>; false when none is registered.</summary>
+    public bool ShowPopupNamed(string typeName, params object[] args)
+    {
+        if (popups.FirstOrDefault(p => p.Live() is { } live && live.GetType().Name == typeName)?.Live() is not { } popup)
+        {
+            return false;
+        }
+        ShowPopupInternal(popup, typeName == "RecyclePopup" ? "Recycle" : "OpenPopup", args ?? Array.Empty<object>());
+        return true;
+    }
+
+    /// <summary>True when a registered page of a class with this name is visible.</summary>
+    public bool IsPageVisibleNamed(string typeName) => FindPageNamed(typeName)?.IsVisible() ?? false;
+
     public void ShowPopupImmediately<T>(object[] args) where T : Popup => ShowPopup<T>(args);
 
     public void HidePopup<T>(object[] args) where T : Popup
