@@ -114,6 +114,8 @@ public sealed class GameButtonManager : SingletonComponent<GameButtonManager>
         if (taskRewardText.Live() is { } text)
         {
             text.Content = "+" + Utils.FormatDouble(reward);
+            // The tag stays hidden until the server has named a reward.
+            text.SceneObject.Parent?.SetActive(true);
         }
         ShowTaskProgress();
     }

@@ -72,7 +72,10 @@ public sealed class GameManager : SingletonComponent<GameManager>, IBoardHub, IG
         {
             mergeHandler.carManager = carManager;
         }
-        inputHandler?.Initialize(carManager, mergeHandler, giftManager as IGiftSlots);
+        if (inputHandler is not null && carManager is not null && mergeHandler is not null)
+        {
+            inputHandler.Initialize(carManager, mergeHandler, giftManager as IGiftSlots);
+        }
         animationController?.Initialize();
         stateManager?.Initialize(carManager, giftManager, uiController, autoMergeController, speedUpController, animationController);
     }
@@ -186,8 +189,8 @@ public sealed class GameManager : SingletonComponent<GameManager>, IBoardHub, IG
     private bool BoardFull()
     {
         var cars = carManager!;
-        var slots = cars.carPositions.Count;
-        return cars.carPositionIndexs.Count >= slots || cars.carPositionIndexs.Count + (giftManager?.GiftCount ?? 0) >= slots;
+        var slots = cars.CarPositions.Count;
+        return cars.CarPositionIndexs.Count >= slots || cars.CarPositionIndexs.Count + (giftManager?.GiftCount ?? 0) >= slots;
     }
 
     private async Task BuyCar()
@@ -437,7 +440,7 @@ public sealed class GameManager : SingletonComponent<GameManager>, IBoardHub, IG
 
     public bool CheckGameState() => stateManager is { CurrentState: GameState.Playing };
 
-    public bool CheckIsCurrentCar(SceneObject? car) => inputHandler is not null && car is not null && ReferenceEquals(inputHandler.currentCar, car);
+    public bool CheckIsCurrentCar(SceneObject? car) => inputHandler is not null && car is not null && ReferenceEquals(inputHandler.CurrentCar, car);
 
     public void CheckBuyCarGold(bool refresh) => uiController?.UpdateBuyCarUI(refresh);
 
@@ -463,7 +466,7 @@ public sealed class GameManager : SingletonComponent<GameManager>, IBoardHub, IG
 
     public bool hasEmptyPosition() => carManager is null || carManager.GetEmptyPositionIndex() >= 0;
 
-    public bool CanTouch() => inputHandler is null || inputHandler.canTouch;
+    public bool CanTouch() => inputHandler is null || inputHandler.CanTouch;
 
     public bool IsMatching() => mergeHandler is not null && mergeHandler.IsMatching;
 

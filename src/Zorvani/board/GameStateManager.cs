@@ -333,7 +333,7 @@ public sealed class GameStateManager : Component
         autoMergeController?.isAutoMerging ?? false,
         speedUpController?.isSpeedUpActive ?? false,
         animationController?.HasActiveAnimations ?? false,
-        carManager.Live()?.carItems.Count ?? 0,
+        carManager.Live()?.CarItems.Count ?? 0,
         giftManager?.GiftCount ?? 0);
 
     protected override void OnRemoved() => StopGame();

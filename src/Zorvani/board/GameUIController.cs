@@ -138,7 +138,7 @@ public sealed class GameUIController : Component
         user.RemainSpeedUpCount.Subscribe(_ => UpdateSpeedUpCountdownUI()).AddTo(b);
         if (Services is { } services)
         {
-            services.UserName.Subscribe(name => SetText(userNameText, name ?? "")).AddTo(b);
+            services.UserName.Subscribe(name => SetText(userNameText, ShortName(name))).AddTo(b);
             services.UserAvatar.Subscribe(url =>
             {
                 if (!string.IsNullOrEmpty(url))
@@ -201,7 +201,7 @@ public sealed class GameUIController : Component
             return total;
         }
         var info = GameInfo.Instance;
-        foreach (var car in cars.carItems)
+        foreach (var car in cars.CarItems)
         {
             if (car.Live()?.GetComponent<CarItem>() is { IsBroken: false } item)
             {
@@ -443,6 +443,23 @@ public sealed class GameUIController : Component
 
     private void SetHouseSprite() =>
         SetSprite(houseImage, "house_" + (GameInfo.Instance.houseLevel + 1).ToString(CultureInfo.InvariantCulture), "House");
+
+    public const int NameLength = 12;
+
+    // A long name is cut so it never runs into the gold counter (never inside a surrogate pair).
+    public static string ShortName(string? name)
+    {
+        if (string.IsNullOrEmpty(name) || name.Length <= NameLength)
+        {
+            return name ?? "";
+        }
+        var cut = NameLength - 1;
+        if (char.IsHighSurrogate(name[cut - 1]))
+        {
+            cut--;
+        }
+        return name[..cut] + "…";
+    }
 
     private static BigInteger ParseGold(string text) =>
         BigInteger.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) ? v : BigInteger.Zero;

@@ -192,16 +192,12 @@ public sealed class LoginPage : Page
     // Requests have no time-out of their own; an attempt that hears nothing for a minute is given up.
     private IEnumerator Watchdog(int mine)
     {
-        while (mine == attempt && isLoginInProgress)
+        yield return Wait.Until(() => mine != attempt || !isLoginInProgress || Clock.UnscaledTime - lastAnswerTime >= SilentAttemptLimit);
+        if (mine == attempt && isLoginInProgress)
         {
-            if (Clock.UnscaledTime - lastAnswerTime >= SilentAttemptLimit)
-            {
-                Utils.Log("LoginPage: no answer for {0} s, the attempt is given up", Utils.LogType.Error, SilentAttemptLimit);
-                Fail(mine);
-                attempt++;
-                yield break;
-            }
-            yield return Wait.RealSeconds(1);
+            Utils.Log("LoginPage: no answer for {0} s, the attempt is given up", Utils.LogType.Error, SilentAttemptLimit);
+            Fail(mine);
+            attempt++;
         }
     }
 

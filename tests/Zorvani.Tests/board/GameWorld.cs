@@ -1,0 +1,117 @@
+using R3;
+using Zorvani.Board;
+using Zorvani.Core;
+using Zorvani.Engine.Device;
+using Zorvani.Engine.Hosting;
+using Zorvani.Engine.Preferences;
+using Zorvani.Net.Model;
+using Zorvani.Tests.Core;
+using Zorvani.Tests.Core.Fakes;
+
+namespace Zorvani.Tests.Board;
+
+/// <summary>The game scene on a headless host with fake services; the login page starts on the first frame.</summary>
+public sealed class GameWorld : IDisposable
+{
+    private readonly IDisposable logCapture;
+
+    public GameWorld(Action<FakeBoardServices>? arrange = null, MemoryPreferences? prefs = null, bool withFakes = false)
+    {
+        Prefs = prefs ?? new MemoryPreferences();
+        Host = new HeadlessHost(Prefs, new DeviceInfo { DeviceUniqueId = CoreWorld.DeviceId }, DeviceLog, seed: 3);
+        logCapture = Utils.CaptureLog(DevLog);
+        Services = Host.Scene.CreateObject("Services").AddComponent<FakeBoardServices>();
+        arrange?.Invoke(Services);
+        GameInfo.Instance.WallClock = Clock;
+        Scene = GameScene.Build(Host);
+        if (withFakes)
+        {
+            Gifts = Scene.BoardObject.AddComponent<BoardFakes.Gifts>();
+            Modes = Scene.BoardObject.AddComponent<BoardFakes.Modes>();
+        }
+        var popups = Host.Scene.CreateObject("TestScreens");
+        Offline = Register(popups.AddComponent<BoardFakes.OfflinePopup>());
+        NewCar = Register(popups.AddComponent<BoardFakes.NewCarPopup>());
+        Again = Register(popups.AddComponent<BoardFakes.AgainPopup>());
+        SpeedUp = Register(popups.AddComponent<BoardFakes.SpeedUpPopup>());
+        Money = Register(popups.AddComponent<BoardFakes.MoneyPage>());
+        Guide = Register(popups.AddComponent<BoardFakes.PlayerGuidePage>());
+        LoginPage.loginProgess.Subscribe(p => Progress.Add(MathF.Round(p, 2)));
+        LoginPage.loginResult.Skip(1).Subscribe(r => Results.Add(r));
+    }
+
+    public BoardFakes.Gifts? Gifts { get; }
+    public BoardFakes.Modes? Modes { get; }
+    public BoardFakes.OfflinePopup Offline { get; }
+    public BoardFakes.NewCarPopup NewCar { get; }
+    public BoardFakes.AgainPopup Again { get; }
+    public BoardFakes.SpeedUpPopup SpeedUp { get; }
+    public BoardFakes.MoneyPage Money { get; }
+    public BoardFakes.PlayerGuidePage Guide { get; }
+
+    private T Register<T>(T screen) where T : class
+    {
+        if (screen is Zorvani.Core.UI.Popup popup)
+        {
+            Scene.UI.popups.Add(popup);
+        }
+        else if (screen is Zorvani.Core.UI.Page page)
+        {
+            Scene.UI.pages.Add(page);
+        }
+        return screen;
+    }
+
+    public HeadlessHost Host { get; }
+    public MemoryPreferences Prefs { get; }
+    public RecordingLogSink DeviceLog { get; } = new();
+    public RecordingLogSink DevLog { get; } = new();
+    public FakeBoardServices Services { get; }
+    public GameScene Scene { get; }
+    public ManualWallClock Clock { get; } = new(new DateTimeOffset(2026, 3, 1, 12, 0, 30, TimeSpan.Zero));
+    public List<float> Progress { get; } = new();
+    public List<int> Results { get; } = new();
+
+    public GameInfo Info => GameInfo.Instance;
+    public GameManager Hub => Scene.Hub;
+    public GameUIController Hud => Scene.Hud;
+    public UserDataManager User => UserDataManager.Instance;
+    public int Result => LoginPage.loginResult.Value;
+
+    /// <summary>A game-logic configuration with an offline rule, prices of 1000 growing 3 % and cars of level 1 by default.</summary>
+    public static GameLogicConfigDto Config(int initialGold = 5000, int? minMinutes = 10, int? taskInterval = null)
+    {
+        var c = CoreWorld.Config(initialGold);
+        c.Offline = CoreWorld.Read<OfflineDto>(minMinutes is { } m ? $"{{\"minMinutes\":{m},\"maxMinutes\":120,\"magnification\":2}}" : "{}");
+        c.TaskInterval = taskInterval;
+        return c;
+    }
+
+    /// <summary>Runs frames until the login road has a result (or the budget ends).</summary>
+    public int RunToResult(int maxFrames = 600)
+    {
+        for (var i = 0; i < maxFrames && Result == 0; i++)
+        {
+            Host.RunFrame();
+        }
+        return Result;
+    }
+
+    /// <summary>Logs in and runs the start-up to Playing.</summary>
+    public GameWorld Play()
+    {
+        Assert.Equal(1, RunToResult());
+        Host.RunFrames(2);
+        Assert.Equal(GameState.Playing, Scene.States.CurrentState);
+        return this;
+    }
+
+    public void StoreSave(string userId, PlayerData record) =>
+        Prefs.SetString(GameInfo.SaveKey(userId), SecurePrefs.Encrypt(record.ToJson(), userId, CoreWorld.DeviceId));
+
+    public void Dispose()
+    {
+        logCapture.Dispose();
+        Host.Dispose();
+    }
+}
