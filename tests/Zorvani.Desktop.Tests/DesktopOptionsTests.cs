@@ -7,10 +7,10 @@ public class DesktopOptionsTests
     [Fact]
     public void Reads_every_option()
     {
-        var options = DesktopOptions.Parse(["--log", "--editor", "--scene", "title", "--screenshot", "/tmp/a.png", "--frames", "12"], out var error);
+        var options = DesktopOptions.Parse(["--log", "--editor", "--scene", "gallery", "--screenshot", "/tmp/a.png", "--frames", "12"], out var error);
 
         Assert.Null(error);
-        Assert.Equal(new DesktopOptions { Log = true, Editor = true, Scene = "title", ScreenshotPath = "/tmp/a.png", Frames = 12 }, options);
+        Assert.Equal(new DesktopOptions { Log = true, Editor = true, Scene = "gallery", ScreenshotPath = "/tmp/a.png", Frames = 12 }, options);
         Assert.Equal(new DesktopOptions(), DesktopOptions.Parse([], out _));
     }
 
@@ -42,7 +42,7 @@ public class DesktopOptionsTests
 
     [Theory]
     [InlineData("--bogus")]
-    [InlineData("title")]
+    [InlineData("game")]
     [InlineData("--scene")]
     [InlineData("--scene", "nowhere")]
     [InlineData("--screenshot")]

@@ -6,11 +6,11 @@ namespace Zorvani.Desktop.Scenes;
 /// <summary>The scenes the program can start in, by the name given to --scene.</summary>
 public static class SceneRegistry
 {
-    public const string DefaultScene = "title";
+    public const string DefaultScene = "game";
 
     private static readonly Dictionary<string, Action<GameHost>> Builders = new(StringComparer.Ordinal)
     {
-        [DefaultScene] = host => TitleScreen.Build(host),
+        [DefaultScene] = host => Zorvani.Board.GameScene.BuildGame(host),
         ["gallery"] = host => WidgetGallery.Build(host),
         ["effects"] = host => EffectsScene.Build(host),
         ["demo"] = host => DemoScene.Build(host),

@@ -6,6 +6,7 @@ using Zorvani.Core.UI;
 using Zorvani.Engine.Localisation;
 using Zorvani.Engine.Scenes;
 using Zorvani.Engine.UI;
+using Zorvani.Services;
 
 namespace Zorvani.Board;
 
@@ -13,7 +14,7 @@ namespace Zorvani.Board;
 /// The feature buttons around the board, each opening its page or popup, and their badges driven by the user
 /// state. A button whose screen is not registered does nothing.
 /// </summary>
-public sealed class GameButtonManager : SingletonComponent<GameButtonManager>
+public sealed class GameButtonManager : SingletonComponent<GameButtonManager>, IGameButtonManager
 {
     public const int DefaultTaskInterval = 30;
     public const int MoneyPagesFromLevel = 5;

@@ -5,6 +5,7 @@ using Zorvani.Core.UI;
 using Zorvani.Engine.Async;
 using Zorvani.Engine.Scenes;
 using Zorvani.Engine.UI;
+using Zorvani.Services;
 
 namespace Zorvani.Board;
 
@@ -13,7 +14,7 @@ namespace Zorvani.Board;
 /// for a gold gift when gold is short), and is the entry point through which the login, the popups and the
 /// services act on the board. It keeps no board data; the model is <see cref="GameInfo"/>.
 /// </summary>
-public sealed class GameManager : SingletonComponent<GameManager>, IBoardHub, IGameHub, IBoardScreens
+public sealed class GameManager : SingletonComponent<GameManager>, IBoardHub, IGameHub, IBoardScreens, IGameManager
 {
     public const float UI_INACTIVITY_THRESHOLD = 5;
     public const string SpeedUpPopupName = "SpeedUpPopup";
@@ -433,6 +434,8 @@ public sealed class GameManager : SingletonComponent<GameManager>, IBoardHub, IG
             user.userWheelCount.Value = drawn < reached + 1 ? reached + 1 - drawn : 0;
         }
     }
+
+    void IGameManager.CheckDayWheel() => _ = CheckDayWheel();
 
     public BigInteger GetCurrentAddGold() => uiController?.CalculateTotalGoldPerSecond() ?? BigInteger.Zero;
 

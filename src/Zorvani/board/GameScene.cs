@@ -6,6 +6,7 @@ using Zorvani.Engine.Localisation;
 using Zorvani.Engine.Rendering;
 using Zorvani.Engine.Scenes;
 using Zorvani.Engine.UI;
+using Zorvani.Services;
 
 namespace Zorvani.Board;
 
@@ -34,7 +35,19 @@ public sealed class GameScene : Component
     public CarManager Cars { get; private set; } = null!;
     public SceneObject BoardObject { get; private set; } = null!;
 
-    /// <summary>Builds the scene on the host; the services component is expected in the scene already (or added later).</summary>
+    /// <summary>The game as it is played: the login session, the service wrappers and the board's view of them, then the screens.</summary>
+    public static GameScene BuildGame(GameHost host)
+    {
+        host.Scene.Batch(() =>
+        {
+            var services = host.Scene.CreateObject("Services");
+            services.AddComponent<LoginManager>();
+            services.AddComponent<BoardServices>();
+        });
+        return Build(host);
+    }
+
+    /// <summary>Builds the screens on the host; the services component is expected in the scene already (tests bring a fake).</summary>
     public static GameScene Build(GameHost host)
     {
         UISystem.Install(host);
@@ -45,6 +58,10 @@ public sealed class GameScene : Component
         }
         return host.Scene.Batch(() =>
         {
+            // The state model exists before anyone loads into it: its first frame resets it.
+            _ = GameInfo.Instance;
+            _ = UserDataManager.Instance;
+            _ = GameConfig.Instance;
             var canvas = Canvas.Create(host.Scene, "UI");
             canvas.SceneObject.AddComponent(new GraphicRaycaster());
             var ui = canvas.SceneObject;

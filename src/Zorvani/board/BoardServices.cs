@@ -1,0 +1,108 @@
+using R3;
+using Zorvani.Net.Model;
+using Zorvani.Services;
+
+namespace Zorvani.Board;
+
+/// <summary>The board's view of the server over the real service wrappers, the login session and the ad facade.</summary>
+public sealed class BoardServices : Zorvani.Engine.Scenes.Component, IBoardServices
+{
+    /// <summary>Shows a rewarded video; the ad facade's, once the scene has one.</summary>
+    public Action<Action<bool>>? rewardedVideo;
+
+    private static LoginManager Session => LoginManager.Instance;
+
+    public GameLogicConfigDto? GameLogicConfig => LogicAPI.Instance.GameLogicConfig;
+
+    public Task GetGameLogicConfig() => LogicAPI.Instance.GetGameLogicConfig();
+
+    public Task GetGameRecoveryConfig() => LogicAPI.Instance.GetGameRecoveryConfig();
+
+    public void Login(Action success, Action<string> failure) => _ = Session.Login(success, failure);
+
+    public bool IsNewPlayer => Session.IsNewPlayer;
+
+    public string UserCountry => Session.UserCountry ?? "";
+
+    public Observable<string> UserName => Session.UserName;
+
+    public Observable<string> UserAvatar => Session.UserAvatar;
+
+    public Task<GetToolsLeftTimesResponseDto?> GetToolsLeftTimes() => LogicAPI.Instance.GetToolsLeftTimes();
+
+    public Task GetNextComposeTaskReward() => LogicAPI.Instance.GetNextComposeTaskReward();
+
+    public bool HasComposeConfig => ConfigAPI.Instance.ComposeConfig is not null;
+
+    public Task GetComposeConfig() => ConfigAPI.Instance.GetComposeConfig();
+
+    public double UserValue => UserAPI.Instance.userValue;
+
+    public Task GetUserValue() => UserAPI.Instance.GetUserValue();
+
+    public ZelkoGiftConfigResDto? GiftConfig => GiftAPI.Instance.GiftConfig;
+
+    public Task GetGiftConfig() => GiftAPI.Instance.GetGiftConfig();
+
+    public bool HasHouseConfig => HouseAPI.Instance.HouseConfig is not null;
+
+    public Task GetHouseConfig() => HouseAPI.Instance.GetHouseConfig();
+
+    public Task GetHouse() => HouseAPI.Instance.GetHouse();
+
+    public void CheckHouseTask() => HouseAPI.Instance.CheckHouseTask();
+
+    public ZelkoWheelConfigResDto? WheelConfig => WheelAPI.Instance.WheelConfig;
+
+    public ZelkoWheelStateResDto? WheelState => WheelAPI.Instance.WheelState;
+
+    public Task GetWheelConfig() => WheelAPI.Instance.GetWheelConfig();
+
+    public Task<ZelkoWheelStateResDto?> GetWheelState() => WheelAPI.Instance.GetWheelState();
+
+    public bool HasHelperConfig => InviteAPI.Instance.HelperConfig is not null;
+
+    public Task GetHelperConfig() => InviteAPI.Instance.GetHelperConfig();
+
+    public bool HasRareCarBonusList => RareCarAPI.Instance.rareCarBonusList is not null;
+
+    public Task GetRareCarBonusList() => RareCarAPI.Instance.GetRareCarBonusList();
+
+    public bool HasMatchConfig => MatchAPI.Instance.MatchConfig is not null;
+
+    public Task GetMatchConfig() => MatchAPI.Instance.GetMatchConfig();
+
+    public ZelkoFreeAdResDto? FreeAdGift => GiftAPI.Instance.FreeAdGift;
+
+    public Task<ZelkoFreeAdResDto?> GetFreeAdGift() => GiftAPI.Instance.GetFreeAdGift();
+
+    public Task GetDiamondUpTo()
+    {
+        GiftAPI.Instance.GetDiamondUpTo();
+        return Task.CompletedTask;
+    }
+
+    public ZelkoUserDto? UserInfo => UserAPI.Instance.userInfo;
+
+    public void StartPeriodicNoticeUpdate(string region) => NoticeAPI.Instance.StartPeriodicNoticeUpdate(region);
+
+    public Task GetRareCarConfig() => RareCarAPI.Instance.GetRareCarConfig();
+
+    public Task GetUserRareCarList() => RareCarAPI.Instance.GetUserRareCarList();
+
+    public Task InviteFriend(string code, bool showWrongCodeMessage) => InviteAPI.Instance.InviteFriend(code, showWrongCodeMessage);
+
+    public Task<ZelkoGiftAdOpenResDto?> OpenAdGift() => GiftAPI.Instance.OpenAdGift();
+
+    public Task SyncGameState() => LogicAPI.Instance.SyncGameState();
+
+    public void ShowRewardedVideo(Action<bool> completed)
+    {
+        if (rewardedVideo is null)
+        {
+            completed(false);
+            return;
+        }
+        rewardedVideo(completed);
+    }
+}
