@@ -116,6 +116,16 @@ public sealed class GameScene : Component
         guide.SetActive(false);
         Hub = board.AddComponent(new GameManager { createCarButton = hud.createCarButton, guideNode = guide });
         Buttons = board.AddComponent(BuildFeatureButtons(ui));
+
+        // The chest count sits on the chest button, the collection count under the car collection button.
+        var chest = ui.Find("ChestFeature")!;
+        var count = At(chest, "Count", 120, 8, 44, 44, FeatureSpace);
+        UIStyle.Rounded(count, UIStyle.Cancel, 22);
+        hud.chestCountText = Label(count, "Text", "", 26, Color.White);
+        count.SetActive(false);
+        hud.chestCountNode = count;
+        hud.carLevelText = RewardTag(ui.Find("CarportFeature")!);
+        hud.carLevelText.Color = Color.White;
     }
 
     private static GameUIController BuildHud(SceneObject ui, Image houseImage, SceneObject houseChange)

@@ -1,6 +1,7 @@
 using R3;
 using Zorvani.Board;
 using Zorvani.Core;
+using Zorvani.Engine.Assets;
 using Zorvani.Engine.Device;
 using Zorvani.Engine.Hosting;
 using Zorvani.Engine.Preferences;
@@ -22,6 +23,7 @@ public sealed class GameWorld : IDisposable
         logCapture = Utils.CaptureLog(DevLog);
         Services = Host.Scene.CreateObject("Services").AddComponent<FakeBoardServices>();
         arrange?.Invoke(Services);
+        AssetStore.Load(AssetStore.FindRoot() ?? throw new InvalidOperationException("no assets folder"), DeviceLog).Install(Host);
         GameInfo.Instance.WallClock = Clock;
         Scene = GameScene.Build(Host);
         if (withFakes)
