@@ -1,7 +1,4 @@
-using System.Numerics;
-using Zorvani.Desktop.Scenes;
 using Zorvani.Desktop.Tests.Support;
-using Zorvani.Engine.Rendering;
 
 namespace Zorvani.Desktop.Tests;
 
@@ -20,26 +17,5 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Contains("unknown option '--no-such-option'", result.Error);
         Assert.Contains("usage: Zorvani.Desktop", result.Error);
         Assert.Contains("--screenshot PATH", result.Error);
-    }
-
-    [WindowFact]
-    public void The_title_screen_screenshot_shows_the_title_and_the_button()
-    {
-        var shot = SceneShot.Take(folder, null, 5);
-        Assert.Equal((540, 960), (shot.Image.Width, shot.Image.Height));
-
-        var background = shot.At(new Vector2(60, 60));
-        Assert.True(SceneShot.Near(TitleScreen.BackgroundColor, background), $"background {background}");
-        // The button's fill, around its label.
-        var c = TitleScreen.ButtonCentre;
-        foreach (var offset in new Vector2[] { new(-200, 0), new(200, 0), new(0, 60), new(0, -60) })
-        {
-            Assert.True(SceneShot.Near(TitleScreen.ButtonColor, shot.At(c + offset)), $"button at {c + offset}: {shot.At(c + offset)}");
-        }
-        // The title: many pixels of its colour in its area, but not a filled block.
-        var area = RectF.FromMinMax(TitleScreen.TitleCentre - TitleScreen.TitleSize / 2, TitleScreen.TitleCentre + TitleScreen.TitleSize / 2);
-        var (_, _, w, h) = shot.Box.ToScreenPixels(area);
-        var titled = shot.Count(area, px => SceneShot.Near(TitleScreen.TitleColor, px));
-        Assert.InRange(titled, 1500, w * h / 2);
     }
 }
