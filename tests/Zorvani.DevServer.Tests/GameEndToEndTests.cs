@@ -27,6 +27,7 @@ public class GameEndToEndTests
             Host.SetService<ILocalInfo>(new DesktopLocalInfo(Machine, "US", deviceId));
             Host.SetService<IKeyStore>(new FileKeyStore(keyFolder));
             Host.SetService<ILoginHelper>(new FixedCodeLoginHelper("dev:ann"));
+            PlatformStandIns.Install(Host, AdMode.Instant, productServer: false, referrer: null);
             AssetStore.Load(AssetStore.FindRoot()!).Install(Host);
             Scene = GameScene.BuildGame(Host);
         }

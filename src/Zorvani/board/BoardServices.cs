@@ -1,15 +1,13 @@
 using R3;
 using Zorvani.Net.Model;
+using Zorvani.Platform;
 using Zorvani.Services;
 
 namespace Zorvani.Board;
 
-/// <summary>The board's view of the server over the real service wrappers, the login session and the ad facade.</summary>
+/// <summary>The board's view of the server over the real service wrappers, the login session and the ad facade (no video without one).</summary>
 public sealed class BoardServices : Zorvani.Engine.Scenes.Component, IBoardServices
 {
-    /// <summary>Shows a rewarded video; the ad facade's, once the scene has one.</summary>
-    public Action<Action<bool>>? rewardedVideo;
-
     private static LoginManager Session => LoginManager.Instance;
 
     public GameLogicConfigDto? GameLogicConfig => LogicAPI.Instance.GameLogicConfig;
@@ -98,11 +96,13 @@ public sealed class BoardServices : Zorvani.Engine.Scenes.Component, IBoardServi
 
     public void ShowRewardedVideo(Action<bool> completed)
     {
-        if (rewardedVideo is null)
+        if (AppLovinAdManager.Instance is { } ads)
+        {
+            ads.ShowRewardedVideo(completed);
+        }
+        else
         {
             completed(false);
-            return;
         }
-        rewardedVideo(completed);
     }
 }

@@ -5,6 +5,7 @@ using Zorvani.Core.UI;
 using Zorvani.Engine.Async;
 using Zorvani.Engine.Scenes;
 using Zorvani.Engine.UI;
+using Zorvani.Platform;
 using Zorvani.Services;
 
 namespace Zorvani.Board;
@@ -497,7 +498,7 @@ public sealed class GameManager : SingletonComponent<GameManager>, IBoardHub, IG
     {
         if (!Restoring)
         {
-            Scene.FindComponent<IReviewPrompt>()?.Launch();
+            InAppReviewManager.ExistingInstance?.Launch();
         }
     }
 

@@ -6,6 +6,7 @@ using Zorvani.Engine.Localisation;
 using Zorvani.Engine.Rendering;
 using Zorvani.Engine.Scenes;
 using Zorvani.Engine.UI;
+using Zorvani.Platform;
 using Zorvani.Services;
 
 namespace Zorvani.Board;
@@ -43,6 +44,10 @@ public sealed class GameScene : Component
             var services = host.Scene.CreateObject("Services");
             services.AddComponent<LoginManager>();
             services.AddComponent<BoardServices>();
+            host.Scene.CreateObject("AppLovinAdManager").AddComponent<AppLovinAdManager>();
+            services.AddComponent<InAppReviewManager>();
+            services.AddComponent<FacebookManager>();
+            services.AddComponent<ReferrerReceiver>();
         });
         return Build(host);
     }
