@@ -327,4 +327,22 @@ public class FeatureValueTests
         Assert.Single(world.Infos);
         Assert.Null(world.Box);
     }
+
+    [Theory]
+    [MemberData(nameof(FeatureWorld.Cultures), MemberType = typeof(FeatureWorld))]
+    public void A_draw_leaves_the_cached_wheel_state_for_the_next_state_request_and_a_failed_draw_shows_nothing(string culture)
+    {
+        using var world = new FeatureWorld(culture);
+        var wheel = WheelAPI.Instance;
+        var state = FeatureWorld.Read<ZelkoWheelStateResDto>("{}");
+        wheel.WheelState = state;
+        world.Next("/zorvani/game/wheel/draw", "{\"pos\":3}");
+        Assert.NotNull(world.Finish(wheel.DrawWheel()));
+        Assert.Same(state, wheel.WheelState);
+
+        world.Next("/zorvani/game/wheel/draw", Answer.ServerError);
+        Assert.Null(world.Finish(wheel.DrawWheel()));
+        Assert.Same(state, wheel.WheelState);
+        Assert.Null(world.Box);
+    }
 }
