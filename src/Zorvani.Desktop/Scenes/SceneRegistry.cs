@@ -13,6 +13,7 @@ public static class SceneRegistry
         [DefaultScene] = host => Zorvani.Board.GameScene.BuildGame(host),
         ["gallery"] = host => WidgetGallery.Build(host),
         ["effects"] = host => EffectsScene.Build(host),
+        ["board"] = host => BoardScene.Build(host),
         ["demo"] = host => DemoScene.Build(host),
         ["demo-message"] = host => DemoScene.BuildMessage(host),
         ["signin"] = host => SignInScene.Build(host),
