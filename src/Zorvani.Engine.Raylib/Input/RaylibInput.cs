@@ -19,6 +19,7 @@ public sealed class RaylibInput : IInputSource
 
     private readonly StringBuilder typed = new();
     private readonly List<Key> pressed = new();
+    private InputSnapshot? last;
 
     /// <summary>Where the design space sits in the window this frame; the host sets it before each poll.</summary>
     public Letterbox Letterbox { get; set; } = Letterbox.Fit(540, 960);
@@ -49,17 +50,33 @@ public sealed class RaylibInput : IInputSource
         var control = IsKeyDown(KeyboardKey.LeftControl) || IsKeyDown(KeyboardKey.RightControl);
         var buttonDown = IsMouseButtonPressed(MouseButton.Left) || IsMouseButtonPressed(MouseButton.Right)
             || IsMouseButtonPressed(MouseButton.Middle);
-        return new InputSnapshot
+        var position = Letterbox.ToDesign(GetMousePosition());
+        var down = IsMouseButtonPressed(MouseButton.Left);
+        var held = IsMouseButtonDown(MouseButton.Left);
+        var up = IsMouseButtonReleased(MouseButton.Left);
+        var wheel = GetMouseWheelMove();
+        var anyDown = anyKey || buttonDown || typed.Length > 0;
+        var paste = control && IsKeyPressed(KeyboardKey.V);
+        // A frame in which nothing happened repeats the last snapshot instead of making an equal one.
+        if (last is { } previous && !down && !up && wheel == 0 && !anyDown && !paste && pressed.Count == 0
+            && previous.PointerPosition == position && previous.PointerHeld == held && !previous.PointerPressed
+            && !previous.PointerReleased && previous.Wheel == 0 && !previous.AnyKeyDown && previous.KeysPressed.Count == 0
+            && !previous.PastePressed)
         {
-            PointerPosition = Letterbox.ToDesign(GetMousePosition()),
-            PointerPressed = IsMouseButtonPressed(MouseButton.Left),
-            PointerHeld = IsMouseButtonDown(MouseButton.Left),
-            PointerReleased = IsMouseButtonReleased(MouseButton.Left),
-            Wheel = GetMouseWheelMove(),
-            AnyKeyDown = anyKey || buttonDown || typed.Length > 0,
+            return previous;
+        }
+        last = new InputSnapshot
+        {
+            PointerPosition = position,
+            PointerPressed = down,
+            PointerHeld = held,
+            PointerReleased = up,
+            Wheel = wheel,
+            AnyKeyDown = anyDown,
             TypedText = typed.ToString(),
             KeysPressed = pressed.ToArray(),
-            PastePressed = control && IsKeyPressed(KeyboardKey.V),
+            PastePressed = paste,
         };
+        return last;
     }
 }

@@ -17,6 +17,7 @@ public sealed class ScriptedInput : IInputSource
     private bool paste;
     private string typed = "";
     private readonly List<Key> keys = new();
+    private InputSnapshot? last;
 
     public Vector2 Position => position;
 
@@ -66,6 +67,14 @@ public sealed class ScriptedInput : IInputSource
 
     public InputSnapshot Poll()
     {
+        // A frame in which nothing happened repeats the last snapshot instead of making an equal one.
+        if (last is { } previous && !pressed && !released && !anyKey && !paste && wheel == 0 && typed.Length == 0 && keys.Count == 0
+            && previous.PointerPosition == position && previous.PointerHeld == held && !previous.PointerPressed
+            && !previous.PointerReleased && previous.Wheel == 0 && !previous.AnyKeyDown && previous.TypedText.Length == 0
+            && previous.KeysPressed.Count == 0 && !previous.PastePressed)
+        {
+            return previous;
+        }
         var snapshot = new InputSnapshot
         {
             PointerPosition = position,
@@ -82,6 +91,7 @@ public sealed class ScriptedInput : IInputSource
         wheel = 0;
         typed = "";
         keys.Clear();
+        last = snapshot;
         return snapshot;
     }
 }

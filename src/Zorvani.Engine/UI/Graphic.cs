@@ -14,6 +14,9 @@ public abstract class Graphic : Component, IDrawable
     /// <summary>Multiplied into the colour by a button or toggle that uses this graphic (pressed, disabled).</summary>
     public Color StateTint { get; set; } = Color.White;
 
+    /// <summary>The last hit test record of this graphic, reused while the pointer rests on the same point.</summary>
+    internal UIRaycastHit? LastHit { get; set; }
+
     public abstract void Draw(DrawContext context);
 
     protected Color Tinted(DrawContext context) => Color.Multiply(StateTint).WithAlpha(context.Alpha);

@@ -146,6 +146,12 @@ internal sealed class PointerDispatch
         {
             return;
         }
+        DeliverHoverChange(top, position);
+    }
+
+    // Apart from UpdateHover, so that a frame without a hover change allocates nothing for the handlers' closures.
+    private void DeliverHoverChange(UIRaycastHit? top, Vector2 position)
+    {
         var data = new PointerEventData { Position = position, PressPosition = position, Hit = top };
         foreach (var left in hovered.Where(h => !nextHovered.Contains(h)).ToArray())
         {

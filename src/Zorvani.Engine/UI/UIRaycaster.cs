@@ -85,7 +85,12 @@ internal static class UIRaycaster
                 inside ??= Contains(world, rect, point);
                 if (inside.Value && PassesFilters(components, point))
                 {
-                    result.Add(new UIRaycastHit(node, g, point));
+                    // A pointer at rest hits the same graphic at the same point frame after frame: the record is reused.
+                    if (g.LastHit is not { } hit || hit.Object != node || hit.Position != point)
+                    {
+                        g.LastHit = hit = new UIRaycastHit(node, g, point);
+                    }
+                    result.Add(hit);
                 }
                 return;
             }

@@ -21,8 +21,8 @@ public static class BoardLayout
     public const float SlotSize = 140;
     public static readonly Vector2 GatePosition = new(589, 1769);
     public static readonly Vector2 GateSize = new(60, 180);
-    public static readonly Vector2 RecyclePosition = new(260, 430);
-    public static readonly Vector2 RecycleSize = new(220, 200);
+    public static readonly Vector2 RecyclePosition = new(300, 430);
+    public static readonly Vector2 RecycleSize = new(160, 200);
     public static readonly Vector2 CarSize = new(140, 100);
     public static readonly Vector2 CarBox = new(96, 64);
     public static readonly Vector2 RunCarSize = new(58, 102);
