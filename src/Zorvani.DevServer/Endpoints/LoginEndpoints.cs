@@ -15,6 +15,8 @@ public static partial class LoginEndpoints
     /// <summary>Localisation term the client shows for a refused pre-login.</summary>
     public const string KeyRefusedMessage = "Message_64";
 
+    public const int MaxDeviceIdLength = 128;
+
     public static void Map(ServerRoutes routes)
     {
         routes.Post<GoogleLoginReqDto>("/zorvani/login/google", Access.Open, GoogleLogin);
@@ -26,9 +28,9 @@ public static partial class LoginEndpoints
     private static PreLoginResDto PreLogin(RequestContext c, PreLoginReqDto body)
     {
         var options = c.Server.Options;
-        if (string.IsNullOrEmpty(body.AndroidId))
+        if (string.IsNullOrEmpty(body.AndroidId) || body.AndroidId.Length > MaxDeviceIdLength)
         {
-            throw ApiError.BadRequest("android_id is required");
+            throw ApiError.BadRequest($"android_id is required and has at most {MaxDeviceIdLength} characters");
         }
         if (options.MinVersion is { } min && !(Version.TryParse(body.Version, out var version) && version >= min))
         {

@@ -7,8 +7,11 @@ namespace Zorvani.DevServer.Endpoints;
 /// <summary>One request as a handler sees it: the caller (0 for an open operation), its parameters and the server.</summary>
 public sealed partial class RequestContext
 {
-    internal RequestContext(HttpContext http, ServerServices server, long userId, string? androidId)
+    private readonly string template;
+
+    internal RequestContext(HttpContext http, ServerServices server, string template, long userId, string? androidId)
     {
+        this.template = template;
         Http = http;
         Server = server;
         UserId = userId;
@@ -59,11 +62,22 @@ public sealed partial class RequestContext
         return country;
     }
 
-    /// <summary>A path parameter, decoded.</summary>
-    public string Route(string name) =>
-        Http.Request.RouteValues.TryGetValue(name, out var v) && v is string text
-            ? Uri.UnescapeDataString(text)
-            : throw ApiError.BadRequest($"The path parameter '{name}' is missing");
+    /// <summary>
+    /// A path parameter of the operation's path ("{name}"), decoded once from the request target as sent, so an
+    /// escaped "/" or "%" in a value stays part of it.
+    /// </summary>
+    public string Route(string name)
+    {
+        var index = Array.IndexOf(template.Split('/'), "{" + name + "}");
+        var raw = Security.RequestSignature.RawTarget(Http);
+        var query = raw.IndexOf('?');
+        var segments = (query < 0 ? raw : raw[..query]).Split('/');
+        if (index < 0 || index >= segments.Length || segments[index].Length == 0)
+        {
+            throw ApiError.BadRequest($"The path parameter '{name}' is missing");
+        }
+        return Uri.UnescapeDataString(segments[index]);
+    }
 
     /// <summary>Whole-number text of a non-negative amount, such as a gold value.</summary>
     public static bool IsWholeNumberText(string? text) => text is not null && WholeNumber().IsMatch(text);

@@ -42,9 +42,9 @@ public sealed class ServerRoutes
         Map(verb, path, access, null, (_, _) => throw new ApiError(501, $"{verb} {path} is not served yet"));
 
     private void Map(string verb, string path, Access access, Type? bodyType, Func<RequestContext, object?, object?> handler) =>
-        app.MapMethods(path, [verb], http => RunAsync(http, access, bodyType, handler));
+        app.MapMethods(path, [verb], http => RunAsync(http, path, access, bodyType, handler));
 
-    private async Task RunAsync(HttpContext http, Access access, Type? bodyType,
+    private async Task RunAsync(HttpContext http, string path, Access access, Type? bodyType,
         Func<RequestContext, object?, object?> handler)
     {
         object? result;
@@ -63,7 +63,7 @@ public sealed class ServerRoutes
                 }
             }
             var record = bodyType is null ? null : Decode(body, bodyType);
-            result = handler(new RequestContext(http, server, userId, androidId), record);
+            result = handler(new RequestContext(http, server, path, userId, androidId), record);
         }
         catch (ApiError e)
         {
