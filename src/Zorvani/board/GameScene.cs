@@ -155,9 +155,14 @@ public sealed class GameScene : Component
 
         var diamond = At(bar, "Diamond", 900, 38, 280, 56, TopBarSpace);
         UIStyle.Rounded(diamond, new Color(0, 0, 0, 90), 28);
+        var gem = At(diamond, "Icon", 30, 28, 26, 26, new Vector2(280, 56));
+        gem.Transform.Rotation = 45;
+        UIStyle.Rounded(gem, new Color(110, 200, 255), 4);
         hud.diamondText = Label(diamond, "Text", "", 32, new Color(140, 220, 255));
         var money = At(bar, "Money", 900, 98, 280, 52, TopBarSpace);
         UIStyle.Rounded(money, new Color(0, 0, 0, 90), 26);
+        var coin = At(money, "Icon", 30, 26, 30, 30, new Vector2(280, 52));
+        UIStyle.Rounded(coin, new Color(96, 200, 110), 15);
         hud.moneyText = Label(money, "Text", "", 32, new Color(150, 240, 150));
 
         hud.goldEffectParent = At(bar, "GoldEffect", 560, 150, 200, 60, TopBarSpace);
@@ -217,11 +222,11 @@ public sealed class GameScene : Component
         var made = new Dictionary<string, (Button Button, SceneObject Node)>();
         for (var i = 0; i < left.Length; i++)
         {
-            made[left[i].Name] = Feature(ui, left[i].Name, left[i].Term, 200, 520 + i * 140);
+            made[left[i].Name] = Feature(ui, left[i].Name, left[i].Term, 200, 510 + i * 150);
         }
         for (var i = 0; i < right.Length; i++)
         {
-            made[right[i].Name] = Feature(ui, right[i].Name, right[i].Term, 880, 520 + i * 140);
+            made[right[i].Name] = Feature(ui, right[i].Name, right[i].Term, 880, 510 + i * 150);
         }
         m.drawButton = made["Wheel"].Button;
         m.drawTipNode = Badge(made["Wheel"].Node);
@@ -248,7 +253,7 @@ public sealed class GameScene : Component
         reward.SetActive(false);
         UIStyle.Rounded(reward, new Color(0, 0, 0, 120), 18);
         m.taskRewardText = Label(reward, "Text", "", 26, new Color(140, 220, 255));
-        var progress = At(task, "Progress", 65, 130, 130, 30, FeatureSpace);
+        var progress = At(task, "Progress", 65, 120, 130, 30, FeatureSpace);
         UIStyle.Rounded(progress, new Color(0, 0, 0, 140), 15);
         var fill = UIStyle.Fill(progress, "Fill", 3).AddComponent(new Image { Color = Gold, FillMethod = FillMode.Horizontal, FillAmount = 0, CornerRadius = 12 });
         m.taskProgressImage = fill;
@@ -287,7 +292,7 @@ public sealed class GameScene : Component
 
     private static Text RewardTag(SceneObject holder)
     {
-        var tag = At(holder, "Reward", 65, 130, 130, 34, FeatureSpace);
+        var tag = At(holder, "Reward", 65, 120, 130, 30, FeatureSpace);
         UIStyle.Rounded(tag, new Color(0, 0, 0, 120), 17);
         return Label(tag, "Text", "", 24, new Color(150, 240, 150));
     }
