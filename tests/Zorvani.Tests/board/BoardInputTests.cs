@@ -219,4 +219,23 @@ public sealed class BoardInputTests
         w.Release();
         Assert.All(w.Cars.CarItems, car => Assert.False(car.GetComponent<CarItem>()!.hintNode!.ActiveSelf));
     }
+
+    [Fact]
+    public void A_drop_merge_that_is_refused_sends_the_car_back()
+    {
+        using var w = new BoardWorld();
+        w.Place(0, 4);
+        w.Place(1, 4);
+        w.Press(w.SlotPosition(1));
+        w.MoveTo(w.SlotPosition(0), 8);
+
+        // The recycle popup was confirmed for the held car meanwhile: it may merge no more.
+        w.Input.CurrentCar!.GetComponent<CarItem>()!.CanMerge = false;
+        w.Release();
+        Assert.True(w.Logged("One or both cars cannot be merged"));
+        w.Frames(10);
+        Assert.Equal(w.SlotPosition(1), w.At(1)!.Transform.Position);
+        Assert.Null(w.Input.CurrentCar);
+        Assert.Equal(4, w.Info.carsStates[1]);
+    }
 }

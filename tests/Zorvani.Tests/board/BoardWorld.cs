@@ -2,6 +2,7 @@ using System.Numerics;
 using Zorvani.Board;
 using Zorvani.Core;
 using Zorvani.Core.UI;
+using Zorvani.Engine.Audio;
 using Zorvani.Engine.Device;
 using Zorvani.Engine.Hosting;
 using Zorvani.Engine.Localisation;
@@ -30,6 +31,9 @@ public sealed class BoardWorld : IDisposable
         Host = new HeadlessHost(Prefs, new DeviceInfo { DeviceUniqueId = CoreWorld.DeviceId }, DeviceLog, seed);
         logCapture = Utils.CaptureLog(DevLog);
         UISystem.Install(Host);
+        AudioSystem.Install(Host, Audio);
+        AudioManager.Instance.audioClips = new[] { "compose", "Coin", "GetGold", "Click" }
+            .Select(n => new AudioClipData { name = n, clip = new AudioClip(n, null, 0.2f) }).ToArray();
         var services = Host.Scene.CreateObject("Services");
         Session = services.AddComponent<FakeSession>();
         Sync = services.AddComponent<FakeBoardSync>();
@@ -70,6 +74,10 @@ public sealed class BoardWorld : IDisposable
     public MemoryPreferences Prefs { get; } = new();
     public RecordingLogSink DeviceLog { get; } = new();
     public RecordingLogSink DevLog { get; } = new();
+    public RecordingAudioBackend Audio { get; } = new();
+
+    /// <summary>Names of the sounds played so far, in order.</summary>
+    public List<string> Sounds => Audio.Calls.Where(c => c.StartsWith("play ", StringComparison.Ordinal)).Select(c => c.Split(' ')[1]).ToList();
     public FakeSession Session { get; }
     public FakeBoardSync Sync { get; }
     public FakeGameHub Hub { get; }

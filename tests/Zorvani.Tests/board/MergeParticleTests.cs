@@ -34,4 +34,17 @@ public sealed class MergeParticleTests
         Assert.True(particle.IsRemoved);
         Assert.False(car.IsDestroyed);
     }
+
+    [Fact]
+    public void A_button_with_the_click_sound_plays_it_on_each_click()
+    {
+        using var w = new BoardWorld();
+        var button = Zorvani.Core.UI.UIStyle.Button(w.Board.Root, "Button", new Vector2(200, 100), default, default, "");
+        button.SceneObject.Transform.AnchoredPosition = new Vector2(0, -800);
+        button.SceneObject.AddComponent(new ButtonAudio());
+        w.Frames(1);
+        w.Host.Tap(button.SceneObject);
+        w.Host.Tap(button.SceneObject);
+        Assert.Equal(new[] { "Click", "Click" }, w.Sounds);
+    }
 }

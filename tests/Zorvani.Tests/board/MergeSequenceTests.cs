@@ -63,6 +63,7 @@ public sealed class MergeSequenceTests
         Assert.Equal(5, w.At(0)!.CurrentCarLevel);
         Assert.Null(w.At(1));
         Assert.Equal(new[] { "0 1 5 locks False False car 5" }, completed);
+        Assert.Equal(new[] { "compose", "Coin" }, w.Sounds.Where(s => s != "GetGold"));
         Assert.Equal(5, w.RunCar(0)!.CurrentCarLevel);
         Assert.Null(w.RunCar(1));
         w.Frames(70);

@@ -39,6 +39,7 @@ public sealed class RunningCarTests
         Assert.Equal(gold + paid, BigInteger.Parse(w.Info.GetPlayerGameGold(), CultureInfo.InvariantCulture));
         Assert.Equal(new BigInteger[] { paid }, w.Hub.GoldEffects);
         Assert.Equal(4.25f, run.runTime);
+        Assert.Equal(new[] { "GetGold" }, w.Sounds);
 
         // Out and in again: a second pass, for the time since the first.
         run.Transform.Position = new Vector2(540, 600);
