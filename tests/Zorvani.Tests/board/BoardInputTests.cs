@@ -238,4 +238,20 @@ public sealed class BoardInputTests
         Assert.Null(w.Input.CurrentCar);
         Assert.Equal(4, w.Info.carsStates[1]);
     }
+
+    [Fact]
+    public void A_press_during_a_send_back_keeps_its_new_selection()
+    {
+        using var w = new BoardWorld();
+        w.Place(0, 3);
+        w.Place(2, 5);
+        w.Press(w.SlotPosition(0));
+        w.MoveTo(new Vector2(900, 1000), 3);
+        w.Release();
+        w.Press(w.SlotPosition(2));
+        w.Frames(10);
+        Assert.Equal(w.At(2)!.SceneObject, w.Input.CurrentCar);
+        Assert.Equal(w.SlotPosition(0), w.At(0)!.Transform.Position);
+        w.Release();
+    }
 }

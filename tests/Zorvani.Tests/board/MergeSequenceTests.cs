@@ -144,4 +144,22 @@ public sealed class MergeSequenceTests
         Assert.Null(w.At(3));
         BoardInvariants.Check(w);
     }
+
+    [Fact]
+    public void A_board_cleared_under_a_merge_releases_the_lock_and_makes_no_car()
+    {
+        using var w = new BoardWorld();
+        w.Place(0, 2);
+        w.Place(1, 2);
+        var completed = 0;
+        w.Merge.OnMergeCompleted += (_, _, _) => completed++;
+        Assert.True(w.Merge.TryMergeCars(w.At(0)!.SceneObject, w.At(1)!.SceneObject, true));
+        w.Frames(10);
+        w.Cars.ClearAllCars();
+        w.Frames(60);
+        Assert.False(w.Merge.IsMatching);
+        Assert.Empty(w.Cars.CarItems);
+        Assert.Empty(w.Cars.RunCarItems);
+        Assert.Equal(0, completed);
+    }
 }

@@ -116,4 +116,21 @@ public sealed class RunningCarTests
         Assert.Equal(w.Info.GetPlayerGameGold(), w.Saved()!.gold);
         BoardInvariants.Check(w);
     }
+
+    [Fact]
+    public void A_pass_without_a_gold_rate_pays_nothing_and_the_car_laps_on()
+    {
+        using var w = new BoardWorld();
+        w.Place(0, 12);
+        var run = w.RunCar(0)!;
+        run.StopMove();
+        w.Info.carGoldConfig = new List<Zorvani.Net.Model.CarDto>();
+        var gold = w.Info.GetPlayerGameGold();
+        w.Clock.UtcNow = run.lastTime.AddSeconds(3);
+        run.Transform.Position = w.Board.Gate.Transform.Position;
+        w.Frames(2);
+        Assert.Equal(gold, w.Info.GetPlayerGameGold());
+        Assert.Equal(new BigInteger[] { 0 }, w.Hub.GoldEffects);
+        Assert.True(w.Logged("no gold rate for level 12"));
+    }
 }
