@@ -15,6 +15,7 @@ namespace Zorvani.EffectsBench;
 /// Frame cost of the effects scene: 15 path-following sprites, about 200 live particles and 100 more running
 /// tweens, on the headless host, without and with building the draw list.
 /// With "--window" it also draws them in a real window (uncapped frame rate; run under Xvfb on a server).
+/// It then reports the bytes allocated per steady headless frame of the gallery, demo and effects scenes.
 /// Usage: Zorvani.EffectsBench [frames] [--window].
 /// </summary>
 public static class Program
@@ -44,11 +45,27 @@ public static class Program
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{(drawn ? "draw list" : "headless "),-9}: {frames} frames, mean {times.Average():0.000} ms, median {times[frames / 2]:0.000} ms, p99 {times[(int)(frames * 0.99)]:0.000} ms; tweens {host.Tweens().Count}, particles {particles}, draw commands {host.DrawList.Commands.Count}, {host.Scene.Find("Effects/Passes")?.GetComponent<Zorvani.Engine.UI.Text>()?.Content}"));
         }
+        foreach (var scene in new[] { "gallery", "demo", "effects" })
+        {
+            Allocations(scene, frames);
+        }
         if (window)
         {
             Windowed(frames, assets);
         }
         return 0;
+    }
+
+    // Steady frames: after the scene settled, nothing the player does; the draw list is built as in a window.
+    private static void Allocations(string scene, int frames)
+    {
+        using var host = new HeadlessHost();
+        SceneRegistry.Build(scene, host);
+        host.RunFrames(300);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(frames);
+        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{scene,-9}: {perFrame:0.0} B allocated a steady frame"));
     }
 
     private static void Windowed(int frames, AssetStore? assets)

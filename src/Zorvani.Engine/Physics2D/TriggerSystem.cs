@@ -15,6 +15,8 @@ public sealed class TriggerSystem : IFrameSystem
     private readonly List<BoxTrigger> triggers = new();
     private readonly HashSet<(BoxTrigger A, BoxTrigger B)> touching = new();
     private readonly List<(BoxTrigger A, BoxTrigger B)> scratch = new();
+    private readonly List<Zorvani.Engine.Scenes.Component> listenerScratch = new();
+    private int notifying;
     private RectF[] swept = Array.Empty<RectF>();
     private int nextOrder;
 
@@ -118,7 +120,7 @@ public sealed class TriggerSystem : IFrameSystem
         }
     }
 
-    private static void Notify(BoxTrigger self, BoxTrigger other, bool enter)
+    private void Notify(BoxTrigger self, BoxTrigger other, bool enter)
     {
         // A destroyed side hears nothing; a deactivated one still hears its exits, or it would believe itself
         // inside when it comes back. The other side is told even when its partner is gone.
@@ -126,22 +128,45 @@ public sealed class TriggerSystem : IFrameSystem
         {
             return;
         }
-        foreach (var listener in self.SceneObject.GetComponents<ITriggerListener>().ToArray())
+        // The listeners as they are now; a listener's hook may add or remove components (or notify again).
+        var listeners = notifying++ == 0 ? listenerScratch : new List<Zorvani.Engine.Scenes.Component>();
+        try
         {
-            if (listener is Zorvani.Engine.Scenes.Component { IsRemoved: false } c)
+            listeners.Clear();
+            foreach (var c in self.SceneObject.ComponentList)
             {
-                c.Invoke(() =>
+                if (c is ITriggerListener && !c.IsRemoved)
+                {
+                    listeners.Add(c);
+                }
+            }
+            foreach (var c in listeners)
+            {
+                if (c.IsRemoved)
+                {
+                    continue;
+                }
+                try
                 {
                     if (enter)
                     {
-                        listener.OnTriggerEnter(other);
+                        ((ITriggerListener)c).OnTriggerEnter(other);
                     }
                     else
                     {
-                        listener.OnTriggerExit(other);
+                        ((ITriggerListener)c).OnTriggerExit(other);
                     }
-                });
+                }
+                catch (Exception e)
+                {
+                    c.ReportError(e);
+                }
             }
+        }
+        finally
+        {
+            notifying--;
+            listeners.Clear();
         }
     }
 }

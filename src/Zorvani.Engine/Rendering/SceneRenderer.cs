@@ -14,23 +14,27 @@ internal sealed class SceneRenderer
     {
         context.List.Clear();
         context.Reset();
-        var design = new RectF(0, 0, RectTransform.DesignSize.X, RectTransform.DesignSize.Y);
         var roots = scene.RootList;
         for (var i = 0; i < roots.Count; i++)
         {
-            Draw(roots[i], Matrix3x2.Identity, design);
+            Draw(roots[i], null);
         }
     }
 
-    private void Draw(SceneObject node, Matrix3x2 parentWorld, RectF parentRect)
+    private void Draw(SceneObject node, RectTransform? parent)
     {
         if (!node.ActiveInHierarchy)
         {
             return;
         }
         var t = node.Transform;
-        var world = t.LocalMatrix(parentRect) * parentWorld;
-        var rect = t.RectIn(parentRect);
+        var world = t.WorldUnder(parent);
+        var rect = t.CachedRect;
+        // Under a mask, an object wholly outside it is skipped with what it holds (which lies inside it).
+        if (context.Clip is { } outer && rect.Width > 0 && rect.Height > 0 && !RectTransform.Bounds(rect, world).Overlaps(outer))
+        {
+            return;
+        }
         var components = node.ComponentList;
         // Scopes (canvas-group alpha, clipping) wrap the object's own drawing and its children's.
         for (var i = 0; i < components.Count; i++)
@@ -50,9 +54,10 @@ internal sealed class SceneRenderer
             }
         }
         var children = node.ChildList;
-        for (var i = 0; i < children.Count; i++)
+        var (from, to) = context.Clip is { } clip ? ChildWindow.Range(node, clip) : (0, children.Count);
+        for (var i = from; i < to; i++)
         {
-            Draw(children[i], world, rect);
+            Draw(children[i], t);
         }
         for (var i = components.Count - 1; i >= 0; i--)
         {

@@ -97,6 +97,7 @@ public abstract class Component
             Invoke(OnDeactivated);
         }
         IsRemoved = true;
+        o?.Scene.MarkChanged();
         o?.Scene.Host.Routines.StopAll(this);
         if (wasCreated)
         {
@@ -122,6 +123,8 @@ public abstract class Component
         owner = o;
     }
 
+    internal void ReportError(Exception e) => owner?.Scene.Host.ReportError(this, e);
+
     internal void Invoke(Action hook)
     {
         try
@@ -131,6 +134,32 @@ public abstract class Component
         catch (Exception e)
         {
             owner?.Scene.Host.ReportError(this, e);
+        }
+    }
+
+    /// <summary>True for components that set their object's children's places (layout groups).</summary>
+    internal virtual bool PlacesChildren => false;
+
+    /// <summary>True when this component laid every child out in sibling order along one axis, unchanged since.</summary>
+    internal virtual bool OrdersChildren(out bool vertical)
+    {
+        vertical = false;
+        return false;
+    }
+
+    /// <summary>A setting that changes what lies under the pointer changed (for caches over the tree).</summary>
+    private protected void TreeChanged() => owner?.Scene.MarkChanged();
+
+    /// <summary>A setting that changes what the layout computes changed.</summary>
+    private protected void LayoutChanged() => owner?.MarkLayoutDirty();
+
+    /// <summary>Sets a layout setting; the layout is rebuilt next frame only when the value changed.</summary>
+    private protected void SetLayout<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            LayoutChanged();
         }
     }
 

@@ -12,20 +12,66 @@ public sealed class RectTransform
 {
     public static readonly Vector2 DesignSize = new(1080, 1920);
 
+    private static readonly RectF Design = new(0, 0, DesignSize.X, DesignSize.Y);
+
     private readonly SceneObject owner;
+    private Vector2 anchorMin = new(0.5f, 0.5f);
+    private Vector2 anchorMax = new(0.5f, 0.5f);
+    private Vector2 pivot = new(0.5f, 0.5f);
+    private Vector2 sizeDelta = new(100, 100);
+    private Vector2 anchoredPosition;
+    private float rotation;
+    private Vector2 scale = Vector2.One;
+
+    // The local matrix and rectangle of the last parent rectangle seen, and the world matrix over the parent's
+    // world of the version seen. Drawing, hit testing and the public getters all read these.
+    private bool localStale = true;
+    private bool worldStale = true;
+    private RectF cachedParentRect;
+    private Matrix3x2 cachedLocal;
+    private RectF cachedRect;
+    private Matrix3x2 cachedWorld;
+    private long seenParentVersion = -1;
+    private long worldVersion;
 
     internal RectTransform(SceneObject owner) => this.owner = owner;
 
     public SceneObject SceneObject => owner;
 
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
-    public Vector2 SizeDelta { get; set; } = new(100, 100);
-    public Vector2 AnchoredPosition { get; set; }
+    public Vector2 AnchorMin { get => anchorMin; set => Set(ref anchorMin, value, sizes: true); }
+    public Vector2 AnchorMax { get => anchorMax; set => Set(ref anchorMax, value, sizes: true); }
+    public Vector2 Pivot { get => pivot; set => Set(ref pivot, value, sizes: true); }
+    public Vector2 SizeDelta { get => sizeDelta; set => Set(ref sizeDelta, value, sizes: true); }
+    public Vector2 AnchoredPosition { get => anchoredPosition; set => Set(ref anchoredPosition, value, sizes: false); }
     /// <summary>Rotation about z in degrees, counter-clockwise.</summary>
-    public float Rotation { get; set; }
-    public Vector2 Scale { get; set; } = Vector2.One;
+    public float Rotation { get => rotation; set => Set(ref rotation, value, sizes: false); }
+    public Vector2 Scale { get => scale; set => Set(ref scale, value, sizes: false); }
+
+    private void Set<T>(ref T field, T value, bool sizes) where T : IEquatable<T>
+    {
+        if (field.Equals(value))
+        {
+            return;
+        }
+        field = value;
+        localStale = true;
+        // A size change can change any layout around it; a move only matters where a layout places the object.
+        if (sizes || (owner.Parent is { } parent && parent.PlacesChildren))
+        {
+            owner.MarkLayoutDirty();
+        }
+        else
+        {
+            owner.Scene.MarkChanged();
+        }
+    }
+
+    /// <summary>The object moved to another parent: nothing cached over the old one holds.</summary>
+    internal void ParentChanged()
+    {
+        localStale = true;
+        worldStale = true;
+    }
 
     /// <summary>Anchors both corners at one point of the parent.</summary>
     public void SetAnchor(Vector2 anchor)
@@ -45,10 +91,10 @@ public sealed class RectTransform
     }
 
     /// <summary>The rectangle in the parent's own space (origin at the parent's pivot).</summary>
-    internal RectF ParentRect => owner.Parent is { } p ? p.Transform.Rect : new RectF(0, 0, DesignSize.X, DesignSize.Y);
+    internal RectF ParentRect => owner.Parent is { } p ? p.Transform.Rect : Design;
 
     /// <summary>Width and height after anchoring.</summary>
-    public Vector2 Size => SizeIn(ParentRect);
+    public Vector2 Size => Rect.Size;
 
     /// <summary>Sets the size so that the rectangle is exactly this big, whatever the anchors.</summary>
     public void SetSize(Vector2 size) => SizeDelta = size - (AnchorMax - AnchorMin) * ParentRect.Size;
@@ -60,8 +106,8 @@ public sealed class RectTransform
 
     internal RectF RectIn(RectF parentRect)
     {
-        var size = SizeIn(parentRect);
-        return new RectF(-Pivot.X * size.X, -Pivot.Y * size.Y, size.X, size.Y);
+        Refresh(parentRect);
+        return cachedRect;
     }
 
     private Vector2 AnchorReference(RectF parentRect) =>
@@ -74,20 +120,59 @@ public sealed class RectTransform
         set => AnchoredPosition = value - AnchorReference(ParentRect);
     }
 
-    internal Matrix3x2 LocalMatrix(RectF parentRect) =>
-        Matrix3x2.CreateScale(Scale)
-        * Matrix3x2.CreateRotation(Rotation * MathF.PI / 180f)
-        * Matrix3x2.CreateTranslation(AnchorReference(parentRect) + AnchoredPosition);
+    internal Matrix3x2 LocalMatrix(RectF parentRect)
+    {
+        Refresh(parentRect);
+        return cachedLocal;
+    }
+
+    private void Refresh(RectF parentRect)
+    {
+        if (!localStale && parentRect == cachedParentRect)
+        {
+            return;
+        }
+        var size = SizeIn(parentRect);
+        cachedRect = new RectF(-Pivot.X * size.X, -Pivot.Y * size.Y, size.X, size.Y);
+        var translation = Matrix3x2.CreateTranslation(AnchorReference(parentRect) + AnchoredPosition);
+        cachedLocal = Rotation == 0 && Scale == Vector2.One
+            ? translation
+            : Matrix3x2.CreateScale(Scale) * Matrix3x2.CreateRotation(Rotation * MathF.PI / 180f) * translation;
+        cachedParentRect = parentRect;
+        localStale = false;
+        worldStale = true;
+    }
+
+    /// <summary>
+    /// The world matrix when <paramref name="parent"/> (this object's parent, or none for a root) is up to date,
+    /// as it is while the tree is walked from the roots down. Recomputed only when something up the tree changed.
+    /// </summary>
+    internal Matrix3x2 WorldUnder(RectTransform? parent)
+    {
+        var parentVersion = parent?.worldVersion ?? 0;
+        Refresh(parent is null ? Design : parent.cachedRect);
+        if (worldStale || parentVersion != seenParentVersion)
+        {
+            cachedWorld = parent is null ? cachedLocal : cachedLocal * parent.cachedWorld;
+            seenParentVersion = parentVersion;
+            worldVersion = owner.Scene.NextTransformVersion();
+            worldStale = false;
+        }
+        return cachedWorld;
+    }
+
+    /// <summary>The own rectangle as of the last <see cref="WorldUnder"/>.</summary>
+    internal RectF CachedRect => cachedRect;
+
+    private Matrix3x2 RefreshedWorld()
+    {
+        var parent = owner.Parent?.Transform;
+        parent?.RefreshedWorld();
+        return WorldUnder(parent);
+    }
 
     /// <summary>Maps own space to design space.</summary>
-    public Matrix3x2 LocalToWorld
-    {
-        get
-        {
-            var local = LocalMatrix(ParentRect);
-            return owner.Parent is { } p ? local * p.Transform.LocalToWorld : local;
-        }
-    }
+    public Matrix3x2 LocalToWorld => RefreshedWorld();
 
     /// <summary>Maps design space to own space.</summary>
     public Matrix3x2 WorldToLocal => Matrix3x2.Invert(LocalToWorld, out var inv) ? inv : Matrix3x2.Identity;

@@ -37,6 +37,30 @@ public sealed class Scene
 
     public GameHost Host { get; }
 
+    /// <summary>Counts the changes that can change a layout; see <see cref="SceneObject.MarkLayoutDirty"/>.</summary>
+    internal long LayoutVersion { get; set; }
+
+    /// <summary>Above 0 while layouts are being built: what they set is their result, not a new change.</summary>
+    internal int LayoutSuppressed { get; set; }
+
+    /// <summary>The layout version the layout pass last brought every layout up to.</summary>
+    internal long LayoutBuiltVersion { get; set; }
+
+    /// <summary>Counts layout builds, for what one build remembers (<see cref="PreferredMemo"/>).</summary>
+    internal int LayoutBuild { get; set; }
+
+    /// <summary>Counts changes of parentage, so which layouts are outermost is only worked out again after one.</summary>
+    internal long StructureVersion { get; set; }
+
+    /// <summary>Counts every change of placement, activity or components, for what caches over the whole tree.</summary>
+    internal long ChangeVersion { get; private set; }
+
+    private long transformVersion;
+
+    internal void MarkChanged() => ChangeVersion++;
+
+    internal long NextTransformVersion() => ++transformVersion;
+
     internal List<SceneObject> RootList { get; } = new();
 
     public IReadOnlyList<SceneObject> Roots => RootList;
@@ -130,6 +154,7 @@ public sealed class Scene
             return;
         }
         component.IsCreated = true;
+        MarkChanged();
         component.Invoke(component.OnCreated);
         if (!component.IsRemoved && component.SceneObject.ActiveInHierarchy && !component.ActivationDelivered)
         {
@@ -244,7 +269,15 @@ public sealed class Scene
             var u = updatables[i];
             if (u is Component { IsRemoved: false, IsCreated: true, FirstFrameDone: true } c && c.SceneObject.ActiveInHierarchy)
             {
-                c.Invoke(u.Update);
+                // Called directly: a delegate per component and frame would be garbage every frame.
+                try
+                {
+                    u.Update();
+                }
+                catch (Exception e)
+                {
+                    c.ReportError(e);
+                }
             }
         }
         updatables.RemoveAll(u => u is Component { IsRemoved: true });

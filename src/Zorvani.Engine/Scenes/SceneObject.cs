@@ -43,6 +43,65 @@ public sealed class SceneObject
     /// <summary>Active itself and every ancestor active; only then do its components run.</summary>
     public bool ActiveInHierarchy { get; private set; } = true;
 
+    /// <summary>The scene's layout version when something that can change a layout last changed at or below this object.</summary>
+    internal long LayoutStamp { get; set; }
+
+    /// <summary>The size this object had when the layout pass last built it.</summary>
+    internal System.Numerics.Vector2 LayoutBuiltSize { get; set; }
+
+    /// <summary>The layout pass that last built this object, so two layouts on it build once.</summary>
+    internal int LayoutPassBuilt { get; set; }
+
+    internal PreferredMemo Memo;
+
+    /// <summary>True when a live component on it places its children (a layout group).</summary>
+    internal bool PlacesChildren
+    {
+        get
+        {
+            foreach (var c in components)
+            {
+                if (c.PlacesChildren && !c.IsRemoved)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
+
+    /// <summary>True when a layout placed every child in sibling order along one axis and nothing moved since.</summary>
+    internal bool ChildrenInOrder(out bool vertical)
+    {
+        foreach (var c in components)
+        {
+            if (!c.IsRemoved && c.OrdersChildren(out vertical))
+            {
+                return true;
+            }
+        }
+        vertical = false;
+        return false;
+    }
+
+    /// <summary>
+    /// Something that can change a layout result changed here: this object and its ancestors are stamped, so the
+    /// layout pass rebuilds the outermost layout above it. Changes inside inactive subtrees wait for activation.
+    /// </summary>
+    internal void MarkLayoutDirty()
+    {
+        Scene.MarkChanged();
+        if (Scene.LayoutSuppressed > 0 || !ActiveInHierarchy)
+        {
+            return;
+        }
+        var stamp = ++Scene.LayoutVersion;
+        for (var n = this; n is not null; n = n.Parent)
+        {
+            n.LayoutStamp = stamp;
+        }
+    }
+
     public SceneObject CreateChild(string name) => Scene.CreateObject(name, this);
 
     public void SetActive(bool active)
@@ -53,6 +112,9 @@ public sealed class SceneObject
         }
         activeSelf = active;
         RefreshHierarchyActive();
+        // Shown: laid out before it draws; hidden: the layout around it closes the gap.
+        (ActiveInHierarchy ? this : Parent)?.MarkLayoutDirty();
+        Scene.MarkChanged();
     }
 
     internal void RefreshHierarchyActive()
@@ -86,7 +148,10 @@ public sealed class SceneObject
         }
         var list = Parent?.children ?? Scene.RootList;
         list.Remove(this);
+        Parent?.MarkLayoutDirty();
         Parent = parent;
+        Transform.ParentChanged();
+        Scene.StructureVersion++;
         var target = parent?.children ?? Scene.RootList;
         if (index < 0 || index > target.Count)
         {
@@ -97,6 +162,7 @@ public sealed class SceneObject
             target.Insert(index, this);
         }
         RefreshHierarchyActive();
+        MarkLayoutDirty();
     }
 
     public int SiblingIndex => (Parent?.children ?? Scene.RootList).IndexOf(this);
@@ -110,6 +176,7 @@ public sealed class SceneObject
         var list = Parent?.children ?? Scene.RootList;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        (Parent ?? this).MarkLayoutDirty();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -142,6 +209,7 @@ public sealed class SceneObject
         component.Attach(this);
         components.Add(component);
         Scene.OnComponentAdded(component);
+        MarkLayoutDirty();
         return component;
     }
 
@@ -212,12 +280,21 @@ public sealed class SceneObject
     }
 
     /// <summary>Destroys the object and its subtree at the end of the frame.</summary>
-    public void Destroy() => Scene.QueueDestroy(this);
+    public void Destroy()
+    {
+        // A child queued for destruction already takes no room in its parent's layout.
+        Parent?.MarkLayoutDirty();
+        Scene.QueueDestroy(this);
+    }
 
     /// <summary>Destroys the object and its subtree now.</summary>
     public void DestroyImmediate() => Scene.DestroyNow(this);
 
-    internal void DetachComponent(Component component) => components.Remove(component);
+    internal void DetachComponent(Component component)
+    {
+        components.Remove(component);
+        MarkLayoutDirty();
+    }
 
     internal void MarkDestroyed()
     {

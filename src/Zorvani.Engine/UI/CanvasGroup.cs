@@ -20,7 +20,20 @@ public sealed class CanvasGroup : Component, IDrawScope
 
     public bool Interactable { get; set; } = true;
 
-    public bool BlocksRaycasts { get; set; } = true;
+    public bool BlocksRaycasts
+    {
+        get => blocksRaycasts;
+        set
+        {
+            if (blocksRaycasts != value)
+            {
+                blocksRaycasts = value;
+                TreeChanged();
+            }
+        }
+    }
+
+    private bool blocksRaycasts = true;
 
     public void BeginChildren(DrawContext context) => context.PushAlpha(Alpha);
 

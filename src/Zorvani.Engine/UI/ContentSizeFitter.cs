@@ -11,9 +11,13 @@ public sealed class ContentSizeFitter : Component
         PreferredSize,
     }
 
-    public FitMode HorizontalFit { get; set; }
+    private FitMode horizontalFit;
 
-    public FitMode VerticalFit { get; set; }
+    public FitMode HorizontalFit { get => horizontalFit; set => SetLayout(ref horizontalFit, value); }
+
+    private FitMode verticalFit;
+
+    public FitMode VerticalFit { get => verticalFit; set => SetLayout(ref verticalFit, value); }
 
     protected internal override void OnActivated() => UISystem.Of(Host)?.RegisterLayout(this);
 

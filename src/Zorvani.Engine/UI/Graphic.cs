@@ -9,7 +9,20 @@ public abstract class Graphic : Component, IDrawable
     public Color Color { get; set; } = Color.White;
 
     /// <summary>When true the pointer hit test stops at this graphic.</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget
+    {
+        get => raycastTarget;
+        set
+        {
+            if (raycastTarget != value)
+            {
+                raycastTarget = value;
+                TreeChanged();
+            }
+        }
+    }
+
+    private bool raycastTarget = true;
 
     /// <summary>Multiplied into the colour by a button or toggle that uses this graphic (pressed, disabled).</summary>
     public Color StateTint { get; set; } = Color.White;

@@ -13,13 +13,21 @@ public sealed class GridLayoutGroup : LayoutGroup
         FixedRowCount,
     }
 
-    public Vector2 CellSize { get; set; } = new(100, 100);
+    private Vector2 cellSize = new(100, 100);
 
-    public Vector2 Spacing { get; set; }
+    public Vector2 CellSize { get => cellSize; set => SetLayout(ref cellSize, value); }
 
-    public ConstraintKind Constraint { get; set; }
+    private Vector2 spacing;
 
-    public int ConstraintCount { get; set; } = 2;
+    public Vector2 Spacing { get => spacing; set => SetLayout(ref spacing, value); }
+
+    private ConstraintKind constraint;
+
+    public ConstraintKind Constraint { get => constraint; set => SetLayout(ref constraint, value); }
+
+    private int constraintCount = 2;
+
+    public int ConstraintCount { get => constraintCount; set => SetLayout(ref constraintCount, value); }
 
     private int Columns(int count, float innerWidth) => Constraint switch
     {

@@ -11,10 +11,16 @@ namespace Zorvani.Engine.UI;
 /// </summary>
 public abstract class LayoutGroup : Component, ILayoutElement
 {
-    public Padding Padding { get; set; }
+    private Padding padding;
+
+    public Padding Padding { get => padding; set => SetLayout(ref padding, value); }
+
+    private TextAlign childAlignment = TextAlign.UpperLeft;
 
     /// <summary>Where the children sit when they take less room than the rectangle.</summary>
-    public TextAlign ChildAlignment { get; set; } = TextAlign.UpperLeft;
+    public TextAlign ChildAlignment { get => childAlignment; set => SetLayout(ref childAlignment, value); }
+
+    internal override bool PlacesChildren => true;
 
     protected internal override void OnActivated() => UISystem.Of(Host)?.RegisterLayout(this);
 
@@ -25,9 +31,13 @@ public abstract class LayoutGroup : Component, ILayoutElement
     /// <summary>Sets the children's sizes and places; their own layouts follow afterwards.</summary>
     internal abstract void ArrangeChildren();
 
+    private readonly List<SceneObject> layoutChildren = new();
+
+    /// <summary>The children the group places, in sibling order; the list is the group's own and reused.</summary>
     protected List<SceneObject> LayoutChildren()
     {
-        var list = new List<SceneObject>();
+        var list = layoutChildren;
+        list.Clear();
         foreach (var child in SceneObject.ChildList)
         {
             // A child destroyed this frame is still attached until the frame ends; it takes no room already.

@@ -7,9 +7,23 @@ namespace Zorvani.Engine.UI;
 public static class LayoutRebuilder
 {
     /// <summary>Fits and arranges <paramref name="rect"/>'s object and everything below it.</summary>
-    public static void ForceRebuild(RectTransform rect) => Arrange(rect.SceneObject);
+    public static void ForceRebuild(RectTransform rect) => ForceRebuild(rect.SceneObject);
 
-    public static void ForceRebuild(SceneObject node) => Arrange(node);
+    public static void ForceRebuild(SceneObject node)
+    {
+        var scene = node.Scene;
+        // What the build sets is its result, not a change that asks for another build.
+        scene.LayoutSuppressed++;
+        scene.LayoutBuild++;
+        try
+        {
+            Arrange(node);
+        }
+        finally
+        {
+            scene.LayoutSuppressed--;
+        }
+    }
 
     private static void Arrange(SceneObject node)
     {
@@ -30,6 +44,43 @@ public static class LayoutRebuilder
     /// otherwise its current size.
     /// </summary>
     public static Vector2 Preferred(SceneObject node, float? width)
+    {
+        // Inside a build each object is asked once per width: nested groups would otherwise ask their whole
+        // subtree again at every level, once per controlled axis.
+        var scene = node.Scene;
+        var building = scene.LayoutSuppressed > 0;
+        ref var memo = ref node.Memo;
+        if (building && memo.Build == scene.LayoutBuild)
+        {
+            if (width is null && memo.HasFree)
+            {
+                return memo.Free;
+            }
+            if (width is { } asked && memo.HasWidth && memo.Width == asked)
+            {
+                return memo.AtWidth;
+            }
+        }
+        var size = Measure(node, width);
+        if (building)
+        {
+            if (memo.Build != scene.LayoutBuild)
+            {
+                memo = new PreferredMemo { Build = scene.LayoutBuild };
+            }
+            if (width is { } w)
+            {
+                (memo.HasWidth, memo.Width, memo.AtWidth) = (true, w, size);
+            }
+            else
+            {
+                (memo.HasFree, memo.Free) = (true, size);
+            }
+        }
+        return size;
+    }
+
+    private static Vector2 Measure(SceneObject node, float? width)
     {
         Vector2 size;
         if (node.GetComponent<LayoutGroup>() is { } group)

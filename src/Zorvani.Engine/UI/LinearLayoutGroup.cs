@@ -10,20 +10,35 @@ namespace Zorvani.Engine.UI;
 /// </summary>
 public abstract class LinearLayoutGroup : LayoutGroup
 {
+    private Vector2[] sizes = Array.Empty<Vector2>();
+    private bool arrangedAll;
+
     private protected abstract bool Vertical { get; }
 
-    public float Spacing { get; set; }
+    private float spacing;
 
-    public bool ControlChildWidth { get; set; }
+    public float Spacing { get => spacing; set => SetLayout(ref spacing, value); }
 
-    public bool ControlChildHeight { get; set; }
+    private bool controlChildWidth;
 
-    public bool ChildForceExpandWidth { get; set; }
+    public bool ControlChildWidth { get => controlChildWidth; set => SetLayout(ref controlChildWidth, value); }
 
-    public bool ChildForceExpandHeight { get; set; }
+    private bool controlChildHeight;
+
+    public bool ControlChildHeight { get => controlChildHeight; set => SetLayout(ref controlChildHeight, value); }
+
+    private bool childForceExpandWidth;
+
+    public bool ChildForceExpandWidth { get => childForceExpandWidth; set => SetLayout(ref childForceExpandWidth, value); }
+
+    private bool childForceExpandHeight;
+
+    public bool ChildForceExpandHeight { get => childForceExpandHeight; set => SetLayout(ref childForceExpandHeight, value); }
+
+    private bool reverseArrangement;
 
     /// <summary>Lays the children out from the bottom (or right) instead.</summary>
-    public bool ReverseArrangement { get; set; }
+    public bool ReverseArrangement { get => reverseArrangement; set => SetLayout(ref reverseArrangement, value); }
 
     public override Vector2 GetPreferredSize(float? width)
     {
@@ -63,12 +78,22 @@ public abstract class LinearLayoutGroup : LayoutGroup
         return new Vector2(width, height);
     }
 
+    internal override bool OrdersChildren(out bool vertical)
+    {
+        vertical = Vertical;
+        return arrangedAll && Spacing >= 0 && SceneObject.LayoutStamp <= Scene.LayoutBuiltVersion;
+    }
+
     internal override void ArrangeChildren()
     {
         var children = LayoutChildren();
+        arrangedAll = children.Count == SceneObject.ChildList.Count;
         var rect = Transform.Rect;
         var inner = new Vector2(rect.Width - Padding.Horizontal, rect.Height - Padding.Vertical);
-        var sizes = new Vector2[children.Count];
+        if (sizes.Length < children.Count)
+        {
+            sizes = new Vector2[Math.Max(children.Count, sizes.Length * 2)];
+        }
         float total = 0;
         for (var i = 0; i < children.Count; i++)
         {
@@ -89,7 +114,7 @@ public abstract class LinearLayoutGroup : LayoutGroup
         var expandMain = Vertical ? ControlChildHeight && ChildForceExpandHeight : ControlChildWidth && ChildForceExpandWidth;
         if (expandMain && free > 0 && children.Count > 0)
         {
-            for (var i = 0; i < sizes.Length; i++)
+            for (var i = 0; i < children.Count; i++)
             {
                 if (Vertical)
                 {

@@ -10,9 +10,17 @@ namespace Zorvani.Engine.UI;
 public class Text : Graphic, ILayoutElement
 {
     private string content = "";
+    private float fontSize = 40;
+    private bool wrap;
     private string? measuredContent;
     private float measuredSize;
     private Vector2 measured;
+    private float lineHeightSize = float.NaN;
+    private float lineHeight;
+    private string? wrappedContent;
+    private float wrappedSize;
+    private float wrappedWidth;
+    private int wrappedLines;
 
     public Text()
     {
@@ -22,15 +30,23 @@ public class Text : Graphic, ILayoutElement
     public string Content
     {
         get => content;
-        set => content = value ?? "";
+        set => SetLayout(ref content, value ?? "");
     }
 
-    public float FontSize { get; set; } = 40;
+    public float FontSize
+    {
+        get => fontSize;
+        set => SetLayout(ref fontSize, value);
+    }
 
     public TextAlign Alignment { get; set; } = TextAlign.MiddleCenter;
 
     /// <summary>Wraps at the rectangle's width instead of running past it.</summary>
-    public bool Wrap { get; set; }
+    public bool Wrap
+    {
+        get => wrap;
+        set => SetLayout(ref wrap, value);
+    }
 
     private ITextMeasurer Measurer => Host.TextMeasurer;
 
@@ -47,15 +63,31 @@ public class Text : Graphic, ILayoutElement
         {
             return unwrapped;
         }
-        var lines = LineBreaker.Wrap(content, FontSize, w, Measurer);
-        return new Vector2(w, lines.Count * LineHeight);
+        // Broken into lines again only when the text, its size or the width changed.
+        if (!ReferenceEquals(wrappedContent, content) || wrappedSize != FontSize || wrappedWidth != w)
+        {
+            wrappedLines = LineBreaker.Wrap(content, FontSize, w, Measurer).Count;
+            (wrappedContent, wrappedSize, wrappedWidth) = (content, FontSize, w);
+        }
+        return new Vector2(w, wrappedLines * LineHeight);
     }
 
-    private float LineHeight => Measurer.Measure("Ag", FontSize).Y;
+    private float LineHeight
+    {
+        get
+        {
+            if (lineHeightSize != FontSize)
+            {
+                lineHeight = Measurer.Measure("Ag", FontSize).Y;
+                lineHeightSize = FontSize;
+            }
+            return lineHeight;
+        }
+    }
 
     private Vector2 MeasureUnwrapped()
     {
-        if (measuredContent == content && measuredSize == FontSize)
+        if (ReferenceEquals(measuredContent, content) && measuredSize == FontSize)
         {
             return measured;
         }

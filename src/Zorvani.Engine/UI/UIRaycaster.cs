@@ -10,15 +10,19 @@ namespace Zorvani.Engine.UI;
 /// </summary>
 internal static class UIRaycaster
 {
-    /// <summary>Adds every object with a raycast-target graphic under the point, each once, topmost first.</summary>
-    public static void Raycast(Scene scene, Vector2 point, List<UIRaycastHit> result)
+    /// <summary>
+    /// Adds every object with a raycast-target graphic under the point, each once, topmost first. False when a
+    /// raycast filter took part, so the answer may change without anything in the tree changing.
+    /// </summary>
+    public static bool Raycast(Scene scene, Vector2 point, List<UIRaycastHit> result)
     {
-        var design = new RectF(0, 0, RectTransform.DesignSize.X, RectTransform.DesignSize.Y);
+        var query = new Query(point, result);
         var roots = scene.RootList;
         for (var i = roots.Count - 1; i >= 0; i--)
         {
-            Collect(roots[i], point, Matrix3x2.Identity, design, result);
+            Collect(roots[i], null, false, ref query);
         }
+        return !query.Filtered;
     }
 
     /// <summary>The hits inside the subtree of <paramref name="root"/> only, topmost first.</summary>
@@ -29,6 +33,7 @@ internal static class UIRaycaster
         {
             return result;
         }
+        var masked = false;
         for (var n = root.Parent; n is not null; n = n.Parent)
         {
             foreach (var c in n.ComponentList)
@@ -38,26 +43,45 @@ internal static class UIRaycaster
                 {
                     return result;
                 }
+                masked |= c is RectMask { IsRemoved: false };
             }
         }
-        var parent = root.Parent;
-        var parentWorld = parent?.Transform.LocalToWorld ?? Matrix3x2.Identity;
-        var parentRect = root.Transform.ParentRect;
-        Collect(root, point, parentWorld, parentRect, result);
+        // Brings the transforms above up to date, so the walk below starts from current ones.
+        _ = root.Parent?.Transform.LocalToWorld;
+        var query = new Query(point, result);
+        Collect(root, root.Parent?.Transform, masked, ref query);
         return result;
     }
 
-    private static void Collect(SceneObject node, Vector2 point, Matrix3x2 parentWorld, RectF parentRect, List<UIRaycastHit> result)
+    private struct Query(Vector2 point, List<UIRaycastHit> result)
+    {
+        public readonly Vector2 Point = point;
+        public readonly List<UIRaycastHit> Result = result;
+        public bool Filtered;
+    }
+
+    // Under a mask an object the point misses is skipped with what it holds (which lies inside it), and children
+    // a layout laid out in order are searched by halving.
+    private static void Collect(SceneObject node, RectTransform? parent, bool masked, ref Query query)
     {
         if (!node.ActiveInHierarchy)
         {
             return;
         }
         var t = node.Transform;
-        var world = t.LocalMatrix(parentRect) * parentWorld;
-        var rect = t.RectIn(parentRect);
-        var components = node.ComponentList;
+        var world = t.WorldUnder(parent);
+        var rect = t.CachedRect;
+        var point = query.Point;
         bool? inside = null;
+        if (masked && rect.Width > 0 && rect.Height > 0)
+        {
+            inside = Contains(world, rect, point);
+            if (!inside.Value)
+            {
+                return;
+            }
+        }
+        var components = node.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
@@ -70,27 +94,29 @@ internal static class UIRaycaster
                     {
                         return;
                     }
+                    masked = true;
                     break;
             }
         }
         var children = node.ChildList;
-        for (var i = children.Count - 1; i >= 0; i--)
+        var (from, to) = masked ? ChildWindow.Range(node, new RectF(point.X, point.Y, 0, 0)) : (0, children.Count);
+        for (var i = to - 1; i >= from; i--)
         {
-            Collect(children[i], point, world, rect, result);
+            Collect(children[i], t, masked, ref query);
         }
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is Graphic { RaycastTarget: true, IsRemoved: false, IsCreated: true } g)
             {
                 inside ??= Contains(world, rect, point);
-                if (inside.Value && PassesFilters(components, point))
+                if (inside.Value && PassesFilters(components, point, ref query))
                 {
                     // A pointer at rest hits the same graphic at the same point frame after frame: the record is reused.
                     if (g.LastHit is not { } hit || hit.Object != node || hit.Position != point)
                     {
                         g.LastHit = hit = new UIRaycastHit(node, g, point);
                     }
-                    result.Add(hit);
+                    query.Result.Add(hit);
                 }
                 return;
             }
@@ -98,13 +124,17 @@ internal static class UIRaycaster
     }
 
     /// <summary>False when a filter on the object lets the pointer through at this point.</summary>
-    private static bool PassesFilters(List<Component> components, Vector2 point)
+    private static bool PassesFilters(List<Component> components, Vector2 point, ref Query query)
     {
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is { IsRemoved: false } and IRaycastFilter filter && !filter.IsRaycastLocationValid(point))
+            if (components[i] is { IsRemoved: false } and IRaycastFilter filter)
             {
-                return false;
+                query.Filtered = true;
+                if (!filter.IsRaycastLocationValid(point))
+                {
+                    return false;
+                }
             }
         }
         return true;

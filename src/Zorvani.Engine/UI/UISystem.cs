@@ -17,6 +17,9 @@ public sealed class UISystem : IFrameSystem
     private readonly KeyboardFocus focus;
     private readonly PointerDispatch pointer;
     private readonly List<UIRaycastHit> hits = new();
+    private bool hitsReusable;
+    private Vector2 hitsPosition;
+    private long hitsVersion;
 
     private UISystem(GameHost host, LayoutPass layout)
     {
@@ -77,8 +80,16 @@ public sealed class UISystem : IFrameSystem
     public void Step(GameHost stepHost)
     {
         var input = host.CurrentInput;
-        hits.Clear();
-        UIRaycaster.Raycast(host.Scene, input.PointerPosition, hits);
+        var scene = host.Scene;
+        // The last answer stands while the pointer rests and nothing in the tree changed.
+        if (!hitsReusable || input.PointerPressed || input.PointerReleased || input.Wheel != 0
+            || input.PointerPosition != hitsPosition || scene.ChangeVersion != hitsVersion)
+        {
+            hits.Clear();
+            hitsReusable = UIRaycaster.Raycast(scene, input.PointerPosition, hits);
+            hitsPosition = input.PointerPosition;
+            hitsVersion = scene.ChangeVersion;
+        }
         pointer.Dispatch(input, hits);
         focus.Step(input);
     }

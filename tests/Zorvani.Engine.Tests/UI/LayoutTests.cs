@@ -161,4 +161,90 @@ public class LayoutTests : UiFixture
         Host.RunFrame();
         Assert.Equal(70 + 90 + 40, list.Transform.Size.Y);
     }
+
+    /// <summary>Counts how often a layout asks it for its size: once per rebuild of the group it sits in.</summary>
+    private sealed class AskedSize : Component, ILayoutElement
+    {
+        public int Asked;
+
+        public Vector2 GetPreferredSize(float? width)
+        {
+            Asked++;
+            return new Vector2(200, 40);
+        }
+    }
+
+    private (SceneObject Column, AskedSize Probe) WatchedColumn()
+    {
+        var column = Column(100, 50);
+        var group = column.AddComponent<VerticalLayoutGroup>();
+        group.ControlChildHeight = true;
+        group.Spacing = 5;
+        column.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        column.Transform.Pivot = new Vector2(0, 1);
+        var probe = Node(column, "probe", 0, 0, 200, 40, image: false).AddComponent<AskedSize>();
+        Host.RunFrames(2);
+        return (column, probe);
+    }
+
+    [Theory]
+    [InlineData("text")]
+    [InlineData("size")]
+    [InlineData("font")]
+    public void A_change_relayouts_on_the_next_frame_and_a_quiet_frame_relayouts_nothing(string change)
+    {
+        var (column, probe) = WatchedColumn();
+        var label = Node(column.Children[0], "label", 0, 0, 200, 100, image: false).AddComponent<Text>();
+        label.Content = "One";
+        column.Children[0].AddComponent<VerticalLayoutGroup>().ControlChildHeight = true;
+        Host.RunFrame();
+        var height = column.Transform.Size.Y;
+        var asked = probe.Asked;
+        Host.RunFrames(3);
+        Assert.Equal(asked, probe.Asked);
+
+        switch (change)
+        {
+            case "text":
+                label.Content = "Two\nlines";
+                break;
+            case "size":
+                column.Children[1].Transform.SizeDelta = new Vector2(200, 90);
+                break;
+            default:
+                label.FontSize = 80;
+                break;
+        }
+        Host.RunFrame();
+
+        Assert.True(probe.Asked > asked);
+        Assert.NotEqual(height, column.Transform.Size.Y);
+    }
+
+    [Fact]
+    public void A_change_inside_an_inactive_subtree_waits_and_the_subtree_is_laid_out_before_it_draws_again()
+    {
+        var (column, probe) = WatchedColumn();
+        var hidden = Node(column, "hidden", 0, 0, 200, 30, image: false);
+        var label = Node(hidden, "label", 0, 0, 200, 30, image: false).AddComponent<Text>();
+        hidden.AddComponent<VerticalLayoutGroup>().ControlChildHeight = true;
+        hidden.SetActive(false);
+        Host.RunFrame();
+        var asked = probe.Asked;
+        var height = column.Transform.Size.Y;
+
+        label.Content = "Changed while hidden";
+        label.FontSize = 120;
+        Host.RunFrames(2);
+        Assert.Equal(asked, probe.Asked);
+        Assert.Equal(height, column.Transform.Size.Y);
+
+        hidden.SetActive(true);
+        Host.BuildDrawList = true;
+        Host.RunFrame();
+        var text = Assert.Single(Host.DrawList.Commands, c => c.Kind == DrawKind.Text && c.Text == "Changed while hidden");
+        Assert.Equal(label.Transform.LocalToWorld, text.World);
+        Assert.True(label.Transform.Size.Y >= 120);
+        Assert.Equal(column.Transform.WorldBounds.Y, hidden.Transform.WorldBounds.Y, 3);
+    }
 }

@@ -140,4 +140,37 @@ public class ScrollRectTests : UiFixture
 
         Assert.Empty(Events);
     }
+
+    // A long list is searched by halving; whatever the scroll offset, the row under the pointer gets the tap and
+    // only the rows inside the view are drawn.
+    [Theory]
+    [InlineData(1f, 0)]
+    [InlineData(0.25f, 373)]
+    [InlineData(0f, 497)]
+    public void A_long_list_hits_and_draws_the_rows_in_view_at_any_offset(float position, int firstRow)
+    {
+        var (scroll, content) = View(400, 100, horizontal: false, vertical: true);
+        var group = content.SceneObject.AddComponent<VerticalLayoutGroup>();
+        group.ControlChildWidth = group.ChildForceExpandWidth = true;
+        content.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        var tapped = new List<int>();
+        for (var i = 0; i < 501; i++)
+        {
+            var row = i;
+            var node = Node(content.SceneObject, "row" + i, 0, 0, 400, 100);
+            node.AddComponent<Button>().OnClick += () => tapped.Add(row);
+        }
+        Host.RunFrame();
+        scroll.VerticalNormalizedPosition = position;
+        Host.BuildDrawList = true;
+        Host.RunFrame();
+
+        // The view spans y 100 to 500 in design space; the row at its top edge plus 50 is the first one shown.
+        Host.Tap(new Vector2(300, 450));
+        Host.Tap(new Vector2(300, 150));
+
+        Assert.Equal(new[] { firstRow, firstRow + 3 }, tapped);
+        var rows = Host.DrawList.Commands.Count(c => c.Kind == Zorvani.Engine.Rendering.DrawKind.Rect || c.Kind == Zorvani.Engine.Rendering.DrawKind.Sprite);
+        Assert.InRange(rows, 4, 12);
+    }
 }
