@@ -44,7 +44,8 @@ public sealed class DevServerHost : IAsyncDisposable
             : GameDatabase.OpenFile(options.DatabasePath ?? DevServerOptions.DefaultDatabasePath());
         try
         {
-            var services = new ServerServices(options, database, seed, new ServerClock(options.ClockSkew));
+            var services = new ServerServices(options, database, seed, new ServerClock(options.ClockSkew, dayOffset: options.DayOffset));
+            OtherPlayers.Ensure(services);
             var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
             {
                 Args = [],

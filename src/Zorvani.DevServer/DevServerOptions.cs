@@ -15,6 +15,7 @@ public sealed class DevServerOptions
           --memory             keep everything in memory (nothing survives a restart)
           --seed DIR           load the game configuration from DIR instead of the built-in seed
           --clock-skew SECONDS server time = machine UTC + SECONDS (may be negative)
+          --day-offset DAYS    the game's calendar (daily limits, wheel, bonus, seasons) runs DAYS ahead
           --min-version V      pre-login refuses clients older than V (400)
           --blocked            pre-login answers 420 (account blocked)
           --guest              new players are guests (the client then signs in with "dev:<name>")
@@ -35,6 +36,9 @@ public sealed class DevServerOptions
     public string? SeedFolder { get; set; }
 
     public TimeSpan ClockSkew { get; set; }
+
+    /// <summary>How far the game's days run ahead of the server time (see <see cref="ServerClock.DayOffset"/>).</summary>
+    public TimeSpan DayOffset { get; set; }
 
     public Version? MinVersion { get; set; }
 
@@ -127,6 +131,15 @@ public sealed class DevServerOptions
                         return null;
                     }
                     options.ClockSkew = TimeSpan.FromSeconds(skew);
+                    break;
+                case "--day-offset":
+                    if (!double.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var days)
+                        || !double.IsFinite(days) || Math.Abs(days) > 100 * 365)
+                    {
+                        error = "--day-offset takes a number of days";
+                        return null;
+                    }
+                    options.DayOffset = TimeSpan.FromDays(days);
                     break;
                 case "--min-version":
                     if (!Version.TryParse(Value(), out var version))

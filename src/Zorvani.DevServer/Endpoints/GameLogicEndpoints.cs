@@ -16,7 +16,12 @@ public static class GameLogicEndpoints
         routes.Get("/zorvani/gamelogic/task/next-reward", Access.Player, c => (decimal)c.Read(db => TaskReward(c, db)));
         routes.Get("/zorvani/gamelogic/tools/left-times", Access.Player, ToolsLeft);
         routes.Get("/zorvani/gamelogic/recovery/config", Access.Open, c => c.Seed<ZelkoRecoveryConfigResDto>(GameSeed.Recovery));
-        routes.Pending("POST", "/zorvani/gamelogic/state/reset", Access.Player); // GameLogicControllerResetGameState
+        routes.Post("/zorvani/gamelogic/state/reset", Access.Player, c => c.Write(db =>
+        {
+            // The restart offer: the board starts again empty; balances, rare cars and counts stay.
+            db.Execute("DELETE FROM boards WHERE user_id = $0", c.UserId);
+            return new GameResetResDto(true);
+        }));
         routes.Post<GameStateDto>("/zorvani/gamelogic/state", Access.Player, SaveState);
         routes.Post("/zorvani/gamelogic/automerge", Access.Player, c => new StartAutoMergeResponseDto(StartRun(c, Counters.DailyAutoMerge, Logic(c).AutoMerge?.DailyMaxTimes, "auto-merge")));
         routes.Post("/zorvani/gamelogic/speedup", Access.Player, c => new StartSpeedUpResponseDto(StartRun(c, Counters.DailySpeedUp, Logic(c).SpeedUp?.DailyMaxTimes, "speed-up")));

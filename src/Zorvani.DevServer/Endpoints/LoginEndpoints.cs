@@ -20,8 +20,12 @@ public static partial class LoginEndpoints
     public static void Map(ServerRoutes routes)
     {
         routes.Post<GoogleLoginReqDto>("/zorvani/login/google", Access.Open, GoogleLogin);
-        routes.Pending("POST", "/zorvani/logout", Access.Player); // UserLoginControllerLogout
-        routes.Pending("POST", "/zorvani/login/meta", Access.Open); // UserLoginControllerMetaLogin
+        routes.Post("/zorvani/logout", Access.Player, c => c.Write(db =>
+        {
+            db.Execute("DELETE FROM sessions WHERE user_id = $0", c.UserId);
+            return new LogoutResDto("ok");
+        }));
+        routes.Post<MetaLoginReqDto>("/zorvani/login/meta", Access.Open, MetaLogin);
         routes.Post<PreLoginReqDto>("/zorvani/login/pre", Access.Open, PreLogin);
     }
 
@@ -135,6 +139,15 @@ public static partial class LoginEndpoints
                 country: user.Country, email: googleName + "@dev.invalid", isBind: true, name: user.Name,
                 token: token, uid: user.Uid, version: "1.0.0");
         });
+    }
+
+    /// <summary>The Meta sign-in takes the same "dev:&lt;name&gt;" codes and accounts as the Google one.</summary>
+    private static MetaLoginResDto MetaLogin(RequestContext c, MetaLoginReqDto body)
+    {
+        var google = GoogleLogin(c, new GoogleLoginReqDto(app: body.App, code: body.Code, deviceInfo: body.DeviceInfo,
+            version: body.Version));
+        return new MetaLoginResDto(google.AdConfig, google.Available, google.Avatar, google.Country, google.IsBind,
+            google.Name, google.Token, google.Uid);
     }
 
     private static void GiveReturningState(DbSession db, ServerRules.ReturningState returning, long userId, string now)

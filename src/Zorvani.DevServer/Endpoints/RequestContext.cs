@@ -35,6 +35,27 @@ public sealed partial class RequestContext
 
     public ServerRules Rules => Server.Seed.Get<ServerRules>(GameSeed.Rules);
 
+    public FeatureRules Features => Server.Seed.Get<FeatureRules>(GameSeed.FeatureRules);
+
+    /// <summary>
+    /// A whole-number query parameter from <paramref name="min"/> to <paramref name="max"/>; absent gives
+    /// <paramref name="fallback"/> (null: required), anything else is 400.
+    /// </summary>
+    public int IntQuery(string name, int min, int max, int? fallback = null)
+    {
+        var text = fallback is null ? RequiredQuery(name) : Query(name);
+        if (text is null)
+        {
+            return fallback!.Value;
+        }
+        if (!int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture,
+                out var value) || value < min || value > max)
+        {
+            throw ApiError.BadRequest($"The query parameter '{name}' must be a whole number from {min} to {max}");
+        }
+        return value;
+    }
+
     /// <summary>Reads without a transaction.</summary>
     public T Read<T>(Func<DbSession, T> read) => Server.Database.Read(read);
 

@@ -9,12 +9,13 @@ public static class UserEndpoints
 {
     public static void Map(ServerRoutes routes)
     {
-        routes.Pending("POST", "/zorvani/game/user/onlineTime", Access.Player); // ZelkoUserControllerAddOnlineTime
+        routes.Post("/zorvani/game/user/onlineTime", Access.Player, AddOnlineTime);
         routes.Get("/zorvani/game/user", Access.Player, c => c.Read(db => UserRecord(db, c.UserId, c.Clock.Day)));
-        routes.Pending("GET", "/zorvani/game/user/compose-diamond", Access.Player); // ZelkoUserControllerGetAccComposeDiamond
-        routes.Pending("GET", "/zorvani/game/user/compose-money", Access.Player); // ZelkoUserControllerGetAccComposeMoney
+        routes.Get("/zorvani/game/user/compose-diamond", Access.Player, c => new ZelkoUserComposeDiamondDto(MergeEarnings(c, Balances.Diamond)));
+        routes.Get("/zorvani/game/user/compose-money", Access.Player, c => new ZelkoUserComposeMoneyDto(MergeEarnings(c, Balances.Money)));
         routes.Get("/zorvani/game/user/user-value", Access.Player, c => new ZelkoUserValueDto(c.Rules.UserValue));
-        routes.Pending("GET", "/zorvani/game/user/vip", Access.Player); // ZelkoUserControllerGetVip
+        // There is no VIP programme: every player is at level 0.
+        routes.Get("/zorvani/game/user/vip", Access.Player, _ => new ZelkoVipResDto(0));
         routes.Post("/zorvani/game/user/video", Access.Player, WatchVideo);
     }
 
@@ -50,5 +51,24 @@ public static class UserEndpoints
         Counters.Add(db, c.UserId, Counters.DailyVideos, c.Clock.Day, 1);
         db.Execute("UPDATE users SET videos = videos + 1 WHERE id = $0", c.UserId);
         return new ZelkoWatchVideoResDto(db.ScalarLong("SELECT videos FROM users WHERE id = $0", c.UserId));
+    });
+
+    /// <summary>What merging has earned the player so far in one currency.</summary>
+    private static double MergeEarnings(RequestContext c, string currency) => Balances.Round(c.Read(db =>
+        db.Scalar("SELECT SUM(amount) FROM balance_logs WHERE user_id = $0 AND currency = $1 AND reason_id = $2",
+            c.UserId, currency, (int)CommonReason.Compose) is double sum ? sum : 0));
+
+    /// <summary>
+    /// Counts the time since the previous report as play, up to a few minutes (a report after a long pause adds
+    /// only that much); the answer is the player's total in seconds.
+    /// </summary>
+    private static ZelkoAddOnlineTimeResDto AddOnlineTime(RequestContext c) => c.Write(db =>
+    {
+        var now = c.Clock.UtcNow.ToUnixTimeSeconds();
+        var last = db.ScalarLong("SELECT value FROM counters WHERE user_id = $0 AND name = 'online_last' AND period = ''", c.UserId);
+        var add = last is { } at ? Math.Clamp(now - at, 0, c.Features.OnlineReportMaxSeconds) : 0;
+        Counters.Set(db, c.UserId, "online_last", Counters.AllTime, now);
+        db.Execute("UPDATE users SET online_seconds = online_seconds + $1 WHERE id = $0", c.UserId, add);
+        return new ZelkoAddOnlineTimeResDto(db.ScalarLong("SELECT online_seconds FROM users WHERE id = $0", c.UserId));
     });
 }

@@ -9,10 +9,10 @@ public static class WheelEndpoints
 {
     public static void Map(ServerRoutes routes)
     {
-        routes.Pending("POST", "/zorvani/game/wheel/draw", Access.Player); // ZelkoWheelControllerDrawWheel
+        routes.Post("/zorvani/game/wheel/draw", Access.Player, Draw);
         routes.Get("/zorvani/game/wheel/conf", Access.Player, c => c.Seed<ZelkoWheelConfigResDto>(GameSeed.WheelConfig));
         routes.Get("/zorvani/game/wheel/status", Access.Player, c => c.Read(db => WheelState(c, db)));
-        routes.Pending("POST", "/zorvani/game/wheel/reset", Access.Player); // ZelkoWheelControllerResetWheelStatus
+        routes.Post("/zorvani/game/wheel/reset", Access.Player, Reset);
     }
 
     /// <summary>Kind of today's drawn wheel positions in the claims table: "wheel:" + the day.</summary>
@@ -28,4 +28,66 @@ public static class WheelEndpoints
             (int)Counters.Get(db, c.UserId, Counters.DailyWheel, c.Clock.Day),
             drawn.Select(p => (decimal?)p).ToList(), config.RequireCompose?.Count ?? 0);
     }
+
+    /// <summary>
+    /// Draws one of today's undrawn positions, when the day's merges have earned the next spin (entry n of the
+    /// merge thresholds for the n-th spin of the day). The configured last position is kept for the last spin.
+    /// </summary>
+    private static ZelkoWheelRewardResDto Draw(RequestContext c)
+    {
+        var config = c.Seed<ZelkoWheelConfigResDto>(GameSeed.WheelConfig);
+        var thresholds = config.RequireCompose ?? [];
+        var rewards = config.Rewards ?? [];
+        var catalogue = c.Seed<ZelkoAllRareCarListResDto>(GameSeed.RareCars).RareCarList ?? [];
+        return c.Write(db =>
+        {
+            var day = c.Clock.Day;
+            var used = (int)Counters.Get(db, c.UserId, Counters.DailyWheel, day);
+            var merges = Counters.Get(db, c.UserId, Counters.DailyCompose, day);
+            if (used >= thresholds.Count)
+            {
+                throw ApiError.BadRequest("No wheel spins are left today");
+            }
+            var need = (long)(thresholds[used] ?? 0);
+            if (merges < need)
+            {
+                throw ApiError.BadRequest($"The next spin needs {need} merges today; you made {merges}");
+            }
+            var state = WheelState(c, db);
+            var open = rewards.Where(r => state.AvailablePositions!.Contains(r.Pos ?? 0)).ToList();
+            if (open.Count == 0)
+            {
+                throw ApiError.BadRequest("Every position was drawn today");
+            }
+            var pool = open.Count > 1 ? open.Where(r => r.Pos != config.LastRewardPos).ToList() : open;
+            var reward = pool[Random.Shared.Next(pool.Count)];
+            Claims.TryClaim(db, c.UserId, ClaimKind(c), (reward.Pos ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture), c.Clock.IsoNow);
+            used = (int)Counters.Add(db, c.UserId, Counters.DailyWheel, day, 1);
+            var amount = reward.Amount ?? 0;
+            var rareCar = "";
+            switch (reward.Type)
+            {
+                case ZelkoWheelReward.TypeEnum.Money:
+                    Balances.Add(db, c.UserId, 0, amount, CommonReason.Wheel, c.Clock.IsoNow);
+                    break;
+                case ZelkoWheelReward.TypeEnum.Diamond:
+                    Balances.Add(db, c.UserId, amount, 0, CommonReason.Wheel, c.Clock.IsoNow);
+                    break;
+                case ZelkoWheelReward.TypeEnum.Car when catalogue.Count > 0 && Random.Shared.Next(1000) < (reward.RareCarProb ?? 0):
+                    rareCar = catalogue[Random.Shared.Next(catalogue.Count)].Name ?? "";
+                    RareCarEndpoints.Give(db, c.UserId, rareCar);
+                    break;
+            }
+            return new ZelkoWheelRewardResDto(amount, thresholds.Count - used, reward.Pos, rareCar,
+                (ZelkoWheelRewardResDto.TypeEnum)(int)reward.Type);
+        });
+    }
+
+    /// <summary>Starts today's wheel again (a development aid; the game never calls it).</summary>
+    private static object? Reset(RequestContext c) => c.Write(db =>
+    {
+        db.Execute("DELETE FROM claims WHERE user_id = $0 AND kind = $1", c.UserId, ClaimKind(c));
+        Counters.Set(db, c.UserId, Counters.DailyWheel, c.Clock.Day, 0);
+        return (object?)null;
+    });
 }

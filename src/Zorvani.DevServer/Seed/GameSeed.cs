@@ -18,6 +18,17 @@ public static class GameSeed
     public const string RareCarBonus = "rare-car-bonus";
     public const string NoticeConfig = "notice-config";
 
+    // Daily bonus, contacts, withdrawals, redeem codes and the other players.
+    public const string DailyBonus = "daily-bonus";
+    public const string ClientConfig = "client-config";
+    public const string Contacts = "contacts";
+    public const string MoneyTxConfig = "money-tx-config";
+    public const string DiamondTxConfig = "diamond-tx-config";
+    public const string PayoutOrgs = "payout-orgs";
+    public const string RedeemCodes = "redeem-codes";
+    public const string OtherPlayers = "other-players";
+    public const string FeatureRules = "feature-rules";
+
     /// <summary>Reads every table once, so a broken seed folder stops the start with its reason.</summary>
     public static void Check(SeedData seed)
     {
@@ -37,5 +48,14 @@ public static class GameSeed
         seed.Get<ZelkoAllRareCarListResDto>(RareCars);
         seed.Get<ZelkoRareCarBonusListResDto>(RareCarBonus);
         seed.Get<NoticeConfigResDto>(NoticeConfig);
+        seed.Get<ZelkoDailyBonusConfigDto>(DailyBonus);
+        seed.Get<ZelkoClientConfigResDto>(ClientConfig);
+        seed.Get<GameContactsRespDto>(Contacts);
+        seed.Get<ZelkoMoneyTxConfigResDto>(MoneyTxConfig);
+        seed.Get<ZelkoWithdrawalDiamondConfigResDto>(DiamondTxConfig);
+        seed.Get<Dictionary<string, ZelkoTxTargetOrgRespDto>>(PayoutOrgs);
+        seed.Get<RedeemCodeTable>(RedeemCodes);
+        seed.Get<OtherPlayerTable>(OtherPlayers);
+        seed.Get<FeatureRules>(FeatureRules);
     }
 }

@@ -54,6 +54,11 @@ public sealed class SeedData
 
     private static bool IsWireRecord(Type type)
     {
+        // A map or list of wire records is read with the wire settings too (their enumerations are wire texts).
+        if (type.IsGenericType && type.GetGenericArguments() is { Length: > 0 } items && IsWireRecord(items[^1]))
+        {
+            return true;
+        }
         for (var t = type.BaseType; t is not null; t = t.BaseType)
         {
             if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(DataRecord<>))

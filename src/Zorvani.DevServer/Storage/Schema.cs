@@ -123,5 +123,75 @@ public static class Schema
             money REAL NOT NULL
         )
         """,
+
+        // ---- Chests, invitations, withdrawals and the other players ----
+        // Car parts from chests, by part key.
+        """
+        CREATE TABLE IF NOT EXISTS chest_parts (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            part TEXT NOT NULL,
+            count INTEGER NOT NULL,
+            PRIMARY KEY (user_id, part)
+        )
+        """,
+        // Who bound whose invite code: a player binds once.
+        """
+        CREATE TABLE IF NOT EXISTS invitations (
+            user_id INTEGER PRIMARY KEY REFERENCES users(id),
+            inviter_id INTEGER NOT NULL REFERENCES users(id),
+            bound_at TEXT NOT NULL
+        )
+        """,
+        "CREATE INDEX IF NOT EXISTS invitations_by_inviter ON invitations (inviter_id, bound_at)",
+        // Helper rewards earned by an inviter: one row per helper and reward tier, paid into helper_pending once.
+        """
+        CREATE TABLE IF NOT EXISTS helper_rewards (
+            inviter_id INTEGER NOT NULL REFERENCES users(id),
+            helper_id INTEGER NOT NULL REFERENCES users(id),
+            offer_id TEXT NOT NULL,
+            diamond REAL NOT NULL,
+            money REAL NOT NULL,
+            medal INTEGER NOT NULL,
+            PRIMARY KEY (inviter_id, helper_id, offer_id)
+        )
+        """,
+        // Payout accounts. Their fields live only here: no log line or error message carries them.
+        """
+        CREATE TABLE IF NOT EXISTS payout_accounts (
+            id INTEGER PRIMARY KEY,
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            target_org TEXT NOT NULL,
+            account_no TEXT NOT NULL,
+            cnpj TEXT NOT NULL,
+            email TEXT NOT NULL,
+            full_name TEXT NOT NULL,
+            min_limit REAL NOT NULL,
+            created_at TEXT NOT NULL
+        )
+        """,
+        // Withdrawals: amount in money paid out, cost the balance deducted (money or diamonds by kind).
+        """
+        CREATE TABLE IF NOT EXISTS withdrawals (
+            id INTEGER PRIMARY KEY,
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            kind TEXT NOT NULL,
+            option_id TEXT NOT NULL,
+            account_id INTEGER,
+            target_org TEXT NOT NULL,
+            amount REAL NOT NULL,
+            cost REAL NOT NULL,
+            status INTEGER NOT NULL,
+            order_no TEXT NOT NULL,
+            created_at TEXT NOT NULL
+        )
+        """,
+        "CREATE INDEX IF NOT EXISTS withdrawals_by_user ON withdrawals (user_id, id)",
+        // The made-up players of the rankings and the notice ticker, by their seed name.
+        """
+        CREATE TABLE IF NOT EXISTS other_players (
+            user_id INTEGER PRIMARY KEY REFERENCES users(id),
+            seed_name TEXT NOT NULL UNIQUE
+        )
+        """,
     ];
 }
