@@ -41,6 +41,11 @@ public sealed class GameClient : IDisposable
         Match = new ZelkoMatchApi(Configuration);
         Withdrawal = new ZelkoWithdrawalApi(Configuration);
         Notice = new NoticeApi(Configuration);
+        Redeem = new ZelkoRedeemApi(Configuration);
+        UserLogs = new ZelkoUserLogsApi(Configuration);
+        Rank = new ZelkoRankApi(Configuration);
+        DailyBonus = new ZelkoDailyBonusApi(Configuration);
+        GameConfig = new GameConfigApi(Configuration);
     }
 
     public string AndroidId { get; }
@@ -74,6 +79,16 @@ public sealed class GameClient : IDisposable
     public ZelkoWithdrawalApi Withdrawal { get; }
 
     public NoticeApi Notice { get; }
+
+    public ZelkoRedeemApi Redeem { get; }
+
+    public ZelkoUserLogsApi UserLogs { get; }
+
+    public ZelkoRankApi Rank { get; }
+
+    public ZelkoDailyBonusApi DailyBonus { get; }
+
+    public GameConfigApi GameConfig { get; }
 
     public string PublicKey => Keys.GetPublicKey(KeyAlias);
 
