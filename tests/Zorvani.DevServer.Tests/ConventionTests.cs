@@ -48,9 +48,8 @@ public class ConventionTests
         var lines = log.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
 
         Assert.Equal(2, lines.Length);
-        var user = "user=" + server.Services.Database.Read(db => db.ScalarLong("SELECT MAX(id) FROM users"));
-        Assert.Matches(@"^POST /zorvani/login/pre 200 [0-9.]+ms " + user + "$", lines[0].TrimEnd());
-        Assert.Matches(@"^POST /zorvani/gamelogic/state 200 [0-9.]+ms " + user + "$", lines[1].TrimEnd());
+        Assert.Matches(@"^POST /zorvani/login/pre 200 [0-9.]+ms user=1$", lines[0].TrimEnd());
+        Assert.Matches(@"^POST /zorvani/gamelogic/state 200 [0-9.]+ms user=1$", lines[1].TrimEnd());
         Assert.DoesNotContain(client.Token!, log.ToString());
         Assert.DoesNotContain(client.PublicKey, log.ToString());
     }

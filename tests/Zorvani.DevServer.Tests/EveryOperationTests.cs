@@ -234,7 +234,7 @@ public class EveryOperationTests(EveryOperationTests.World world) : IClassFixtur
         ["ZelkoHelperControllerGetClaimMoney"] = (true, (_, c) => Record<ZelkoHelperGetClaimOfferingResDto>(r => c.Helper.ZelkoHelperControllerGetClaimMoney(r))),
         ["ZelkoHelperControllerHelperList"] = (true, (_, c) => Record<ZelkoHelperListResDto>(r => c.Helper.ZelkoHelperControllerHelperList(r, 1, 20))),
         ["ZelkoHelperControllerInvite"] = (true, (_, c) => Record<ZelkoHelperInviteResDto>(r =>
-            c.Helper.ZelkoHelperControllerInvite(r, new ZelkoHelperInviteReqDto(HelperEndpointsCode(1))))),
+            c.Helper.ZelkoHelperControllerInvite(r, new ZelkoHelperInviteReqDto(OtherPlayersCode())))),
         ["ZelkoHelperControllerInviteBy"] = (true, (_, c) => Record<ZelkoHelperInviteByResDto>(r => c.Helper.ZelkoHelperControllerInviteBy(r))),
         ["ZelkoHelperControllerInviteCode"] = (true, (_, c) => Record<ZelkoHelperCodeResDto>(r => c.Helper.ZelkoHelperControllerInviteCode(r))),
         ["ZelkoHelperControllerInviteInfo"] = (true, (_, c) => Record<ZelkoHelperInfoResDto>(r => c.Helper.ZelkoHelperControllerInviteInfo(r))),
@@ -286,8 +286,9 @@ public class EveryOperationTests(EveryOperationTests.World world) : IClassFixtur
         ["NoticeControllerGet"] = (false, (_, c) => Record<NoticeResDto>(r => c.Notice.NoticeControllerGet(r, "zh-Hans"))),
     };
 
-    /// <summary>The invite code of the n-th account (the other players come first).</summary>
-    private static string HelperEndpointsCode(int userId) => Endpoints.HelperEndpoints.CodeOf((100000 + userId).ToString(System.Globalization.CultureInfo.InvariantCulture));
+    /// <summary>The invite code of the first made-up player.</summary>
+    private static string OtherPlayersCode() =>
+        Endpoints.HelperEndpoints.CodeOf((100000 + OtherPlayers.FirstId).ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     /// <summary>Gives the shared player the best score of the season before this one.</summary>
     private static void WinLastSeason(World w)

@@ -23,7 +23,7 @@ public static class Accounts
     /// <summary>A new player; the uid is all digits, since the client names its local save after it.</summary>
     public static User CreateUser(DbSession db, bool guest, string country, string? googleName, string now)
     {
-        var next = (db.ScalarLong("SELECT MAX(id) FROM users") ?? 0) + 1;
+        var next = (db.ScalarLong("SELECT MAX(id) FROM users WHERE id < $0", OtherPlayers.FirstId) ?? 0) + 1;
         var uid = (100000 + next).ToString(CultureInfo.InvariantCulture);
         var name = googleName ?? "Player" + uid;
         db.Execute("INSERT INTO users (id, uid, google_name, is_guest, name, country, created_at) VALUES ($0, $1, $2, $3, $4, $5, $6)",

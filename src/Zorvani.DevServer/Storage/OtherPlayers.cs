@@ -11,6 +11,9 @@ namespace Zorvani.DevServer.Storage;
 /// </summary>
 public static class OtherPlayers
 {
+    /// <summary>The made-up players' ids start here, clear of the real players' ids, which count from 1.</summary>
+    public const long FirstId = 9_000_001;
+
     public static void Ensure(ServerServices services)
     {
         var table = services.Seed.Get<OtherPlayerTable>(GameSeed.OtherPlayers);
@@ -23,17 +26,20 @@ public static class OtherPlayers
                 {
                     continue;
                 }
-                var user = Accounts.CreateUser(db, false, player.Country, null, Iso(now));
-                db.Execute("UPDATE users SET name = $1, all_compose_times = $2, unlock_max_level = $3 WHERE id = $0",
-                    user.Id, player.Name, player.TotalMerges, player.Level);
-                db.Execute("INSERT INTO other_players (user_id, seed_name) VALUES ($0, $1)", user.Id, player.Name);
+                var id = Math.Max(FirstId, (db.ScalarLong("SELECT MAX(id) FROM users WHERE id >= $0", FirstId) ?? 0) + 1);
+                db.Execute("""
+                    INSERT INTO users (id, uid, is_guest, name, country, created_at, all_compose_times, unlock_max_level)
+                    VALUES ($0, $1, 0, $2, $3, $4, $5, $6)
+                    """, id, (100000 + id).ToString(CultureInfo.InvariantCulture), player.Name, player.Country, Iso(now),
+                    player.TotalMerges, player.Level);
+                db.Execute("INSERT INTO other_players (user_id, seed_name) VALUES ($0, $1)", id, player.Name);
                 for (var i = 0; i < player.Withdrawals.Count; i++)
                 {
                     var at = now - TimeSpan.FromHours(6 * (player.Withdrawals.Count - i));
                     db.Execute("""
                         INSERT INTO withdrawals (user_id, kind, option_id, account_id, target_org, amount, cost, status, order_no, created_at)
                         VALUES ($0, 'money', '', NULL, '', $1, $1, 2, $2, $3)
-                        """, user.Id, player.Withdrawals[i], "SEED" + user.Id.ToString(CultureInfo.InvariantCulture) + "-" + i, Iso(at));
+                        """, id, player.Withdrawals[i], "SEED" + id.ToString(CultureInfo.InvariantCulture) + "-" + i, Iso(at));
                 }
             }
             return 0;
