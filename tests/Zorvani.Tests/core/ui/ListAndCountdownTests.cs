@@ -1,0 +1,171 @@
+using System.Numerics;
+using Zorvani.Core.UI;
+using Zorvani.Engine.Scenes;
+using Zorvani.Engine.UI;
+
+namespace Zorvani.Tests.Core.UI;
+
+public class ListAndCountdownTests
+{
+    // A list of rows 100 high in a view of 600, fed from a table of pages the test answers by hand.
+    private sealed class ListWorld : IDisposable
+    {
+        public ListWorld(LoadMorePolicy policy, Func<string, bool>? show = null)
+        {
+            World = new ScreenWorld().Start();
+            var view = World.Canvas.CreateChild("View");
+            view.Transform.SizeDelta = new Vector2(800, 600);
+            var content = view.CreateChild("Content");
+            content.Transform.SetAnchor(new Vector2(0.5f, 1));
+            content.Transform.Pivot = new Vector2(0.5f, 1);
+            content.AddComponent(new VerticalLayoutGroup { ControlChildWidth = true, ChildForceExpandWidth = true });
+            content.AddComponent(new ContentSizeFitter { VerticalFit = ContentSizeFitter.FitMode.PreferredSize });
+            Scroll = view.AddComponent(new ScrollRect { Content = content.Transform, Horizontal = false });
+            var template = new SceneTemplate("Row", parent =>
+            {
+                var row = parent.CreateChild("Row");
+                row.AddComponent(new LayoutElement { PreferredHeight = 100 });
+                row.AddComponent(new Text());
+                return row;
+            });
+            List = view.AddComponent(new LoadMoreList<string>
+            {
+                policy = policy, scrollRect = Scroll, contentContainer = content, rowTemplate = template,
+                pageSize = 3, showRow = show, errorPrefix = "Page Error: ",
+                fetchPage = (page, size) =>
+                {
+                    Requests.Add(page);
+                    var source = new TaskCompletionSource<ListPage<string>?>();
+                    Pending.Enqueue(source);
+                    return source.Task;
+                },
+                fillRow = (row, item) => row.GetComponent<Text>()!.Content = item,
+            });
+            World.Host.RunFrame();
+        }
+
+        public ScreenWorld World { get; }
+        public ScrollRect Scroll { get; }
+        public LoadMoreList<string> List { get; }
+        public List<int> Requests { get; } = new();
+        public Queue<TaskCompletionSource<ListPage<string>?>> Pending { get; } = new();
+
+        public List<string> Shown => List.ActiveRows.Where(r => r.ActiveSelf).Select(r => r.GetComponent<Text>()!.Content).ToList();
+
+        public void Answer(int? total, params string[] items)
+        {
+            Pending.Dequeue().SetResult(new ListPage<string>(items, total));
+            World.Host.RunFrames(2);
+        }
+
+        public void ScrollTo(float y)
+        {
+            List.OnScrollValueChanged(new Vector2(0, y));
+            World.Host.RunFrame();
+        }
+
+        public void Dispose() => World.Dispose();
+    }
+
+    [Fact]
+    public void The_pooled_list_redraws_every_record_on_reused_rows_and_stops_at_the_total()
+    {
+        using var w = new ListWorld(LoadMorePolicy.PooledRedraw);
+        _ = w.List.Reload();
+        w.ScrollTo(0); // the first page is still out: ignored
+        w.Answer(5, "a", "b", "c");
+        var firstRows = w.List.Pool.ToList();
+
+        w.ScrollTo(0.11f);
+        Assert.Equal(new[] { 1 }, w.Requests);
+        w.ScrollTo(0.1f);
+        w.ScrollTo(0); // the second page is out
+        w.Answer(5, "d", "e");
+
+        Assert.Equal(new[] { 1, 2 }, w.Requests);
+        Assert.Equal(new[] { "a", "b", "c", "d", "e" }, w.Shown);
+        Assert.Equal(5, w.List.Pool.Count);
+        Assert.Equal(firstRows, w.List.Pool.Take(3));
+        Assert.False(w.List.HasMoreData);
+        w.ScrollTo(0);
+        Assert.Equal(new[] { 1, 2 }, w.Requests);
+    }
+
+    [Fact]
+    public void The_append_list_adds_rows_below_skips_hidden_records_and_ends_at_a_short_page()
+    {
+        using var w = new ListWorld(LoadMorePolicy.Append, show: s => s != "skip");
+        _ = w.List.Reload();
+        w.Answer(null, "a", "skip", "c");
+        w.ScrollTo(0);
+        w.Answer(null, "d");
+
+        Assert.Equal(new[] { "a", "c", "d" }, w.Shown);
+        Assert.Equal(3, w.List.Pool.Count);
+        Assert.False(w.List.HasMoreData);
+        w.ScrollTo(0);
+        Assert.Equal(new[] { 1, 2 }, w.Requests);
+    }
+
+    [Fact]
+    public void A_page_of_an_earlier_reload_is_dropped_and_a_failed_page_ends_the_paging()
+    {
+        using var w = new ListWorld(LoadMorePolicy.PooledRedraw);
+        _ = w.List.Reload();
+        var late = w.Pending.Dequeue();
+        _ = w.List.Reload();
+        late.SetResult(new ListPage<string>(new[] { "old" }, 9));
+        w.World.Host.RunFrames(2);
+        Assert.True(w.List.IsLoading);
+        Assert.Empty(w.Shown);
+
+        w.Pending.Dequeue().SetException(new InvalidOperationException("boom"));
+        w.World.Host.RunFrames(2);
+        Assert.False(w.List.IsLoading);
+        Assert.False(w.List.HasMoreData);
+        w.ScrollTo(0);
+        Assert.Equal(new[] { 1, 1 }, w.Requests);
+    }
+
+    [Fact]
+    public void Scrolling_the_view_to_the_bottom_asks_for_the_next_page_after_any_number_of_reloads()
+    {
+        using var w = new ListWorld(LoadMorePolicy.PooledRedraw);
+        for (var i = 0; i < 3; i++)
+        {
+            _ = w.List.Reload();
+            w.Answer(10, "a", "b", "c", "d", "e", "f", "g");
+        }
+        w.World.Host.RunFrames(2);
+        w.Scroll.VerticalNormalizedPosition = 0;
+        w.World.Host.RunFrame();
+        Assert.Equal(new[] { 1, 1, 1, 2 }, w.Requests);
+    }
+
+    [Fact]
+    public void A_countdown_steps_on_game_time_finishes_once_and_stops_with_its_object()
+    {
+        using var world = new ScreenWorld().Start();
+        var node = world.Canvas.CreateChild("Countdown");
+        var text = node.AddComponent(new Text());
+        var countdown = node.AddComponent(new CountdownText());
+        world.Host.RunFrame();
+        var finished = 0;
+        countdown.Begin(TimeSpan.FromSeconds(2.5), CountdownText.HoursMinutesSeconds, () => "done", () => finished++);
+        Assert.Equal("00:00:02", text.Content);
+
+        world.Host.Clock.TimeScale = 0;
+        world.Host.Advance(5);
+        Assert.Equal("00:00:02", text.Content);
+        world.Host.Clock.TimeScale = 1;
+        world.Host.Advance(1.01);
+        Assert.Equal("00:00:01", text.Content);
+        world.Host.Advance(2);
+        Assert.Equal(("done", 1, false), (text.Content, finished, countdown.IsRunning));
+
+        countdown.Begin(TimeSpan.FromHours(30), CountdownText.HoursMinutesSeconds, () => "done");
+        Assert.Equal("30:00:00", text.Content);
+        node.SetActive(false);
+        Assert.False(countdown.IsRunning);
+    }
+}
