@@ -23,11 +23,19 @@ public sealed unsafe class DrawListRenderer : IDisposable
 
     private static readonly RectF DesignArea = new(0, 0, 1080, 1920);
 
+    // Unit steps around the four corners (from -90, 0, 90 and 180 degrees), worked out once for every rounded shape.
+    private static readonly Vector2[] CornerSteps = BuildCornerSteps();
+
+    // Text layouts unused for this many frames are let go.
+    private const int TextKeptFrames = 300;
+
     private readonly FontSet fonts;
     private readonly ILogSink log;
     private readonly ClipStack clips = new(DesignArea);
     private readonly List<Texture2D> uploaded = new();
     private readonly List<Vector2> polygon = new();
+    private readonly Dictionary<TextKey, TextEntry> texts = new();
+    private int frame;
     private Matrix3x2 designToScreen;
     private Letterbox box;
     private bool disposed;
@@ -48,6 +56,10 @@ public sealed unsafe class DrawListRenderer : IDisposable
         }
         box = letterbox;
         designToScreen = letterbox.DesignToScreen;
+        if (++frame % TextKeptFrames == 0)
+        {
+            ForgetUnusedTexts();
+        }
         // Mirrored matrices (negative scale) turn triangles around; none of them is a back face here.
         Rlgl.DisableBackfaceCulling();
         clips.Reset();
@@ -178,20 +190,36 @@ public sealed unsafe class DrawListRenderer : IDisposable
         radius = MathF.Min(radius, MathF.Min(r.Width, r.Height) / 2);
         polygon.Clear();
         polygon.Add(r.Center);
-        ReadOnlySpan<(float X, float Y, float From)> corners =
+        ReadOnlySpan<Vector2> centres =
         [
-            (r.XMax - radius, r.Y + radius, -90), (r.XMax - radius, r.YMax - radius, 0),
-            (r.X + radius, r.YMax - radius, 90), (r.X + radius, r.Y + radius, 180),
+            new(r.XMax - radius, r.Y + radius), new(r.XMax - radius, r.YMax - radius),
+            new(r.X + radius, r.YMax - radius), new(r.X + radius, r.Y + radius),
         ];
-        foreach (var (cx, cy, from) in corners)
+        var steps = CornerSteps;
+        for (var corner = 0; corner < 4; corner++)
         {
+            var centre = centres[corner];
             for (var s = 0; s <= CornerSegments; s++)
             {
-                var a = (from + 90f * s / CornerSegments) * MathF.PI / 180f;
-                polygon.Add(new Vector2(cx + MathF.Cos(a) * radius, cy + MathF.Sin(a) * radius));
+                polygon.Add(centre + steps[corner * (CornerSegments + 1) + s] * radius);
             }
         }
         polygon.Add(polygon[1]);
+    }
+
+    private static Vector2[] BuildCornerSteps()
+    {
+        var steps = new Vector2[4 * (CornerSegments + 1)];
+        for (var corner = 0; corner < 4; corner++)
+        {
+            var from = -90f + 90f * corner;
+            for (var s = 0; s <= CornerSegments; s++)
+            {
+                var a = (from + 90f * s / CornerSegments) * MathF.PI / 180f;
+                steps[corner * (CornerSegments + 1) + s] = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            }
+        }
+        return steps;
     }
 
     private void DrawSprite(in DrawCommand c)
@@ -282,9 +310,7 @@ public sealed unsafe class DrawListRenderer : IDisposable
             return;
         }
         var size = c.FontSize;
-        var text = LineBreaker.Codepoints(c.Text);
-        fonts.Prepare(text);
-        var lines = fonts.Layout(text, size, c.Wrap, c.Local.Width);
+        var (text, lines) = Laid(c.Text, size, c.Wrap, c.Local.Width);
         var lineHeight = size * TextLayout.LineSpacing;
         var top = TextLayout.BlockTop(c.Align, c.Local.Height, lines.Count * lineHeight);
         var m = c.World * designToScreen;
@@ -426,5 +452,45 @@ public sealed unsafe class DrawListRenderer : IDisposable
         public DrawListRenderer Owner { get; } = owner;
         public Texture2D Texture { get; } = texture;
         public bool Failed { get; } = failed;
+    }
+
+    /// <summary>
+    /// The codepoints and lines of a text, laid out once and then reused frame after frame while the same text is
+    /// drawn at the same size (and, when wrapped, width).
+    /// </summary>
+    private (int[] Codepoints, List<TextLine> Lines) Laid(string text, float size, bool wrap, float width)
+    {
+        var key = new TextKey(text, size, wrap, wrap ? width : 0);
+        if (!texts.TryGetValue(key, out var entry))
+        {
+            var codepoints = LineBreaker.Codepoints(text);
+            fonts.Prepare(codepoints);
+            entry = new TextEntry(codepoints, fonts.Layout(codepoints, size, wrap, width));
+            texts[key] = entry;
+        }
+        entry.LastUsed = frame;
+        return (entry.Codepoints, entry.Lines);
+    }
+
+    private void ForgetUnusedTexts()
+    {
+        foreach (var (key, entry) in texts)
+        {
+            if (frame - entry.LastUsed >= TextKeptFrames)
+            {
+                texts.Remove(key);
+            }
+        }
+    }
+
+    private readonly record struct TextKey(string Text, float Size, bool Wrap, float Width);
+
+    private sealed class TextEntry(int[] codepoints, List<TextLine> lines)
+    {
+        public int[] Codepoints { get; } = codepoints;
+
+        public List<TextLine> Lines { get; } = lines;
+
+        public int LastUsed { get; set; }
     }
 }
