@@ -8,7 +8,7 @@ public class OptionsTests
     public void Every_option_is_read()
     {
         var options = DevServerOptions.Parse(
-            ["--port", "0", "--db", "/tmp/x.db", "--seed", "/tmp/seed", "--clock-skew", "-10800", "--min-version", "1.2.0",
+            ["--port", "0", "--db", "/tmp/x.db", "--seed", "/tmp/seed", "--clock-skew", "-10800", "--day-offset", "2", "--min-version", "1.2.0",
              "--blocked", "--guest", "--returning", "--fault", "/zorvani/game/user=status:503@0.25", "--fault", "*=hang"],
             out var error);
 
@@ -18,6 +18,7 @@ public class OptionsTests
         Assert.Equal("/tmp/x.db", options.DatabasePath);
         Assert.Equal("/tmp/seed", options.SeedFolder);
         Assert.Equal(TimeSpan.FromHours(-3), options.ClockSkew);
+        Assert.Equal(TimeSpan.FromDays(2), options.DayOffset);
         Assert.Equal(new Version(1, 2, 0), options.MinVersion);
         Assert.True(options.Blocked && options.Guest && options.Returning);
         Assert.Equal([new FaultRule("/zorvani/game/user", FaultKind.Status, 503, 0.25), new FaultRule("*", FaultKind.Hang, 0, 1)],
@@ -28,6 +29,7 @@ public class OptionsTests
     [InlineData("--port", "70000")]
     [InlineData("--port", "-1")]
     [InlineData("--clock-skew", "soon")]
+    [InlineData("--day-offset", "tomorrow")]
     [InlineData("--min-version", "new")]
     [InlineData("--fault", "/zorvani/game/user")]
     [InlineData("--fault", "zorvani=drop")]
