@@ -114,6 +114,23 @@ public class StartupTests
     }
 
     [Fact]
+    public void A_retry_whose_login_fails_before_it_returns_shows_the_button_again()
+    {
+        using var world = new GameWorld(s => s.ServedConfig = null);
+        Assert.Equal(2, world.RunToResult());
+        world.Host.RunFrame();
+        world.Services.ServedConfig = GameWorld.Config();
+        world.Services.LoginFailure = "refused";
+        world.Services.LoginFailsAtOnce = true;
+        world.Host.Tap(world.Scene.Login.loginButton!.SceneObject);
+        world.Host.RunFrames(3);
+        Assert.Equal(2, world.Result);
+        Assert.Contains("Login", world.Services.Calls);
+        Assert.True(ButtonShown(world));
+        Assert.False(world.Scene.Login.loginProgressBarNode!.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Taps_while_an_attempt_runs_start_nothing()
     {
         using var world = new GameWorld();
