@@ -14,7 +14,7 @@ public static class ConfigEndpoints
         routes.Get("/zorvani/game/config/compose-bonus", Access.Player, c => c.Seed<ZelkoComposeBonusResDto>(GameSeed.ComposeBonus));
     }
 
-    /// <summary>The contact of one channel ("whatsapp", "telegram", "email"); an unknown channel is 404.</summary>
+    /// <summary>The contact of one channel ("whatsapp", "gmail", ...); an unknown channel is 404.</summary>
     private static GameContactRespDto Contact(RequestContext c)
     {
         var channel = c.RequiredQuery("channel");

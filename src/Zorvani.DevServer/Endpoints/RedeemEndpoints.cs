@@ -4,7 +4,7 @@ using Zorvani.Net.Model;
 
 namespace Zorvani.DevServer.Endpoints;
 
-/// <summary>Redeem codes: each code of the seed gives its rewards once per player.</summary>
+/// <summary>Redeem codes: each code of the seed gives its rewards once per player (gold is credited by the client).</summary>
 public static class RedeemEndpoints
 {
     public static void Map(ServerRoutes routes)
@@ -27,10 +27,6 @@ public static class RedeemEndpoints
             var diamond = (double)code.Rewards.GetValueOrDefault("diamond");
             var money = (double)code.Rewards.GetValueOrDefault("money");
             Balances.Add(db, c.UserId, diamond, money, CommonReason.Redeem, c.Clock.IsoNow);
-            if (code.Rewards.GetValueOrDefault("chest") is var chests and > 0)
-            {
-                db.Execute("UPDATE users SET chest_count = chest_count + $1 WHERE id = $0", c.UserId, (long)chests);
-            }
             return new ZelkoRedeemRedeemResDto(code.Code, code.Rewards.ToDictionary(r => r.Key, r => (decimal?)r.Value));
         });
     }

@@ -5,7 +5,7 @@ public sealed class RedeemCodeTable
 {
     public List<RedeemCode> Codes { get; set; } = [];
 
-    /// <summary>One code; reward kinds are "diamond", "money" and "chest".</summary>
+    /// <summary>One code; reward kinds are "diamond", "money" and "gold".</summary>
     public sealed class RedeemCode
     {
         public string Code { get; set; } = "";
