@@ -39,6 +39,9 @@ public class PersistenceTests
                 Assert.Equal(board, stored);
                 Assert.Equal(diamonds, user!.Diamond);
                 Assert.Equal(board.Gold, user.Gold);
+                // The made-up players are made once per database, not again at each start.
+                Assert.Equal(restarted.Services.Seed.Get<Seed.OtherPlayerTable>("other-players").Players.Count,
+                    restarted.Services.Database.Read(db => db.ScalarLong("SELECT COUNT(*) FROM other_players")));
             }
         }
         finally
