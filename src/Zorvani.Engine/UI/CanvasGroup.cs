@@ -18,7 +18,38 @@ public sealed class CanvasGroup : Component, IDrawScope
         set => alpha = float.IsFinite(value) ? Math.Clamp(value, 0, 1) : 0;
     }
 
-    public bool Interactable { get; set; } = true;
+    public bool Interactable
+    {
+        get => interactable;
+        set
+        {
+            if (interactable != value)
+            {
+                interactable = value;
+                RefreshWidgets();
+            }
+        }
+    }
+
+    private bool interactable = true;
+
+    protected internal override void OnActivated() => RefreshWidgets();
+
+    protected internal override void OnDeactivated() => RefreshWidgets();
+
+    // The widgets below show whether they can be used; they are told when that changes instead of asking each frame.
+    private void RefreshWidgets()
+    {
+        TreeChanged();
+        if (!IsCreated || IsRemoved || SceneObject.IsDestroyed)
+        {
+            return;
+        }
+        foreach (var widget in SceneObject.GetComponentsInChildren<Selectable>(includeInactive: true))
+        {
+            widget.ShowState();
+        }
+    }
 
     public bool BlocksRaycasts
     {

@@ -7,19 +7,32 @@ namespace Zorvani.Engine.UI;
 /// Base of the widgets the player operates. Shows its state on a target graphic (the first graphic on its own
 /// object unless set): darker while pressed, greyed while not interactable.
 /// </summary>
-public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IUpdatable
+public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler
 {
     public static readonly Color PressedTint = new(200, 200, 200);
     public static readonly Color DisabledTint = new(160, 160, 160, 200);
 
     private Graphic? targetGraphic;
+    private bool interactable = true;
 
-    public bool Interactable { get; set; } = true;
+    public bool Interactable
+    {
+        get => interactable;
+        set
+        {
+            interactable = value;
+            ShowState();
+        }
+    }
 
     public Graphic? TargetGraphic
     {
         get => targetGraphic.Live() ?? (targetGraphic = GetComponent<Graphic>());
-        set => targetGraphic = value;
+        set
+        {
+            targetGraphic = value;
+            ShowState();
+        }
     }
 
     /// <summary>True while a press that began on this widget is held.</summary>
@@ -51,12 +64,11 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     protected internal override void OnActivated() => ShowState();
 
-    /// <summary>Keeps the look in step when the interactable flag changes from code.</summary>
-    public virtual void Update() => ShowState();
-
-    private void ShowState()
+    /// <summary>Shows the state on the target graphic; called on every change of it, not every frame.</summary>
+    internal void ShowState()
     {
-        if (TargetGraphic is { } g)
+        // Before creation there is nothing to show it on yet; activation shows it.
+        if (!IsRemoved && IsCreated && TargetGraphic is { } g)
         {
             g.StateTint = !IsInteractable() ? DisabledTint : IsPressed ? PressedTint : Color.White;
         }
