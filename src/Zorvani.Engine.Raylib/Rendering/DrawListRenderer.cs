@@ -150,7 +150,7 @@ public sealed unsafe class DrawListRenderer : IDisposable
     /// Sent as quads with the last corner doubled, as raylib draws its own triangles: a change of batch mode
     /// would drop the texture of the draw call.
     /// </remarks>
-    private void Fan(uint texture, Matrix3x2 m, RColor color, Func<Vector2, Vector2> uv)
+    private void Fan(uint texture, Matrix3x2 m, RColor color, in UvMap uv)
     {
         var n = polygon.Count;
         if (n < 3)
@@ -162,13 +162,13 @@ public sealed unsafe class DrawListRenderer : IDisposable
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Rlgl.Normal3f(0, 0, 1);
-        var centreUv = uv(polygon[0]);
+        var centreUv = uv.Map(polygon[0]);
         for (var i = 1; i < n - 1; i++)
         {
             Vertex(m, polygon[0], centreUv);
-            Vertex(m, polygon[i], uv(polygon[i]));
-            Vertex(m, polygon[i + 1], uv(polygon[i + 1]));
-            Vertex(m, polygon[i + 1], uv(polygon[i + 1]));
+            Vertex(m, polygon[i], uv.Map(polygon[i]));
+            Vertex(m, polygon[i + 1], uv.Map(polygon[i + 1]));
+            Vertex(m, polygon[i + 1], uv.Map(polygon[i + 1]));
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
@@ -181,7 +181,7 @@ public sealed unsafe class DrawListRenderer : IDisposable
             return;
         }
         RoundedPolygon(r, radius);
-        Fan(Rlgl.GetTextureIdDefault(), m, ToRaylib(color), _ => Vector2.Zero);
+        Fan(Rlgl.GetTextureIdDefault(), m, ToRaylib(color), UvMap.None);
     }
 
     /// <summary>The outline of a rounded rectangle as a fan around its centre, into <see cref="polygon"/>.</summary>
@@ -237,10 +237,7 @@ public sealed unsafe class DrawListRenderer : IDisposable
         var r = c.Local;
         var m = c.World * designToScreen;
         var color = ToRaylib(c.Color);
-        // Local point (y up) to texture coordinates (y down), so a cropped rectangle keeps its part of the picture.
-        Vector2 Uv(Vector2 p) => new(
-            (src.X + (p.X - r.X) / r.Width * src.Width) / tex.Width,
-            (src.Y + (r.YMax - p.Y) / r.Height * src.Height) / tex.Height);
+        var uv = new UvMap(src, r, tex.Width, tex.Height);
         var amount = Math.Clamp(float.IsFinite(c.FillAmount) ? c.FillAmount : 0, 0, 1);
         if (c.Fill == FillMode.None || amount >= 1)
         {
@@ -248,10 +245,10 @@ public sealed unsafe class DrawListRenderer : IDisposable
             {
                 // Rounded pictures (avatars): the texture is cut by the rounded outline.
                 RoundedPolygon(r, c.Radius);
-                Fan(tex.Id, m, color, Uv);
+                Fan(tex.Id, m, color, uv);
                 return;
             }
-            Quad(tex.Id, m, r, color, Uv(new Vector2(r.X, r.YMax)), Uv(new Vector2(r.XMax, r.Y)));
+            Quad(tex.Id, m, r, color, uv.Map(new Vector2(r.X, r.YMax)), uv.Map(new Vector2(r.XMax, r.Y)));
             return;
         }
         if (amount <= 0)
@@ -271,16 +268,16 @@ public sealed unsafe class DrawListRenderer : IDisposable
                 break;
             default:
                 RadialPolygon(r, amount, c.FillFromEnd);
-                Fan(tex.Id, m, color, Uv);
+                Fan(tex.Id, m, color, uv);
                 return;
         }
         if (c.Radius > 0)
         {
             RoundedPolygon(part, c.Radius);
-            Fan(tex.Id, m, color, Uv);
+            Fan(tex.Id, m, color, uv);
             return;
         }
-        Quad(tex.Id, m, part, color, Uv(new Vector2(part.X, part.YMax)), Uv(new Vector2(part.XMax, part.Y)));
+        Quad(tex.Id, m, part, color, uv.Map(new Vector2(part.X, part.YMax)), uv.Map(new Vector2(part.XMax, part.Y)));
     }
 
     /// <summary>The filled sector of a radial fill: from twelve o'clock, clockwise (anticlockwise from the end).</summary>
@@ -492,5 +489,18 @@ public sealed unsafe class DrawListRenderer : IDisposable
         public List<TextLine> Lines { get; } = lines;
 
         public int LastUsed { get; set; }
+    }
+
+    /// <summary>
+    /// Local point (y up) to texture coordinates (y down), so a cropped rectangle keeps its part of the picture;
+    /// a value, so drawing a sprite makes no garbage. <see cref="None"/> maps everything to the origin (plain colour).
+    /// </summary>
+    private readonly struct UvMap(RectF source, RectF local, float textureWidth, float textureHeight)
+    {
+        public static readonly UvMap None = default;
+
+        public Vector2 Map(Vector2 p) => textureWidth <= 0 ? Vector2.Zero : new(
+            (source.X + (p.X - local.X) / local.Width * source.Width) / textureWidth,
+            (source.Y + (local.YMax - p.Y) / local.Height * source.Height) / textureHeight);
     }
 }
