@@ -94,6 +94,17 @@ public sealed class BoardServices : Zorvani.Engine.Scenes.Component, IBoardServi
 
     public Task SyncGameState() => LogicAPI.Instance.SyncGameState();
 
+    public Task<StartSpeedUpResponseDto?> StartSpeedUp() => LogicAPI.Instance.StartSpeedUp();
+
+    public Task<StartAutoMergeResponseDto?> StartAuto() => LogicAPI.Instance.StartAuto();
+
+    public Task<GameResetResDto?> ResetGame() => LogicAPI.Instance.ResetGame();
+
+    public Task<ZelkoGiftNewCarOpenResDto?> OpenNewCarGift(int carLevel) =>
+        GiftAPI.Instance.OpenNewCarGift(new ZelkoGiftNewCarOpenReqDto(carLevel));
+
+    public void ShowInterstitial() => AppLovinAdManager.Instance?.ShowInterstitial();
+
     public void ShowRewardedVideo(Action<bool> completed)
     {
         if (AppLovinAdManager.Instance is { } ads)

@@ -35,6 +35,18 @@ public sealed class GameScene : Component
     public GameButtonManager Buttons { get; private set; } = null!;
     public CarManager Cars { get; private set; } = null!;
     public SceneObject BoardObject { get; private set; } = null!;
+    public AutoMergeController AutoMerge { get; private set; } = null!;
+    public SpeedUpController SpeedUp { get; private set; } = null!;
+
+    /// <summary>The board's own popups, built over the main screen and under the loading overlay and the message box.</summary>
+    private static Popup[] BuildBoardPopups(SceneObject ui) => new Popup[]
+    {
+        SpeedUpPopup.Build(ui),
+        Screens.AutoMerge.AutoMergePopup.Build(ui),
+        Screens.AutoMerge.AgainPopup.Build(ui),
+        OfflinePopup.Build(ui),
+        NewCarPopup.Build(ui),
+    };
 
     /// <summary>The game as it is played: the login session, the service wrappers and the board's view of them, then the screens.</summary>
     public static GameScene BuildGame(GameHost host)
@@ -72,10 +84,18 @@ public sealed class GameScene : Component
             var ui = canvas.SceneObject;
             var scene = ui.AddComponent(new GameScene());
             scene.BuildMain(ui);
+            var boardPopups = BuildBoardPopups(ui);
             var loading = LoadingPage.Build(ui);
             var message = MessagerPopup.Build(ui);
             scene.Login = BuildLoginPage(ui);
-            scene.UI = ui.AddComponent(new UIManager { tipsTemplate = Tips.Template() });
+            scene.UI = ui.AddComponent(new UIManager
+            {
+                tipsTemplate = Tips.Template(),
+                goldAnimationTemplate = FlyEffectTemplates.Gold("TopBar/Gold"),
+                diamondAnimationTemplate = FlyEffectTemplates.Diamond("TopBar/Diamond"),
+                moneyAnimationTemplate = FlyEffectTemplates.Money("TopBar/Money"),
+            });
+            scene.UI.popups.AddRange(boardPopups);
             scene.UI.pages.Add(scene.Login);
             scene.UI.pages.Add(loading);
             scene.UI.popups.Add(message);
@@ -113,6 +133,9 @@ public sealed class GameScene : Component
         houseChange.SetActive(false);
 
         States = board.AddComponent(new GameStateManager());
+        AutoMerge = board.AddComponent(new AutoMergeController { mergeHandler = parts.Merge, inputHandler = parts.Input });
+        SpeedUp = board.AddComponent(new SpeedUpController());
+        board.AddComponent(new AnimationController());
         var hud = BuildHud(ui, houseImage, houseChange);
         Hud = board.AddComponent(hud);
         var guide = At(ui, "IdleGuide", 640, 1370, 320, 64);

@@ -102,6 +102,21 @@ public interface IBoardServices
     /// <summary>Uploads the board; callers start it without waiting.</summary>
     Task SyncGameState();
 
+    /// <summary>Starts one counted speed-up run; the answer holds the runs left.</summary>
+    Task<StartSpeedUpResponseDto?> StartSpeedUp();
+
+    /// <summary>Starts one counted auto-merge run; the answer holds the runs left.</summary>
+    Task<StartAutoMergeResponseDto?> StartAuto();
+
+    /// <summary>Resets the stored game state on the server.</summary>
+    Task<GameResetResDto?> ResetGame();
+
+    /// <summary>Claims the diamonds of a new highest car level.</summary>
+    Task<ZelkoGiftNewCarOpenResDto?> OpenNewCarGift(int carLevel);
+
+    /// <summary>Shows an interstitial when one is ready.</summary>
+    void ShowInterstitial();
+
     /// <summary>Shows a rewarded video; the callback says whether it was watched to the end (false when none could be shown).</summary>
     void ShowRewardedVideo(Action<bool> completed);
 }

@@ -242,6 +242,43 @@ public sealed class FakeBoardServices : Component, IBoardServices, IGameSession,
         return ServerState;
     }
 
+    /// <summary>The answers of the counted starts; null stands for a failed request.</summary>
+    public StartSpeedUpResponseDto? ServedSpeedUpStart { get; set; } = new(left: 2);
+    public StartAutoMergeResponseDto? ServedAutoMergeStart { get; set; } = new(left: 2);
+    public GameResetResDto? ServedReset { get; set; } = new(success: true);
+    public ZelkoGiftNewCarOpenResDto? ServedNewCarGift { get; set; } = new(diamond: 1.5);
+    public int Interstitials { get; private set; }
+
+    public async Task<StartSpeedUpResponseDto?> StartSpeedUp()
+    {
+        await Step(nameof(StartSpeedUp));
+        return ServedSpeedUpStart;
+    }
+
+    public async Task<StartAutoMergeResponseDto?> StartAuto()
+    {
+        await Step(nameof(StartAuto));
+        return ServedAutoMergeStart;
+    }
+
+    public async Task<GameResetResDto?> ResetGame()
+    {
+        await Step(nameof(ResetGame));
+        return ServedReset;
+    }
+
+    public async Task<ZelkoGiftNewCarOpenResDto?> OpenNewCarGift(int carLevel)
+    {
+        await Step(nameof(OpenNewCarGift) + " " + carLevel);
+        return ServedNewCarGift;
+    }
+
+    public void ShowInterstitial()
+    {
+        Calls.Add(nameof(ShowInterstitial));
+        Interstitials++;
+    }
+
     public void ShowRewardedVideo(Action<bool> completed)
     {
         Calls.Add(nameof(ShowRewardedVideo));

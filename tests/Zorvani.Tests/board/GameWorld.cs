@@ -28,8 +28,13 @@ public sealed class GameWorld : IDisposable
         Scene = GameScene.Build(Host);
         if (withFakes)
         {
+            // The stand-ins take the place of the board's own modes.
+            Scene.AutoMerge.Remove();
+            Scene.SpeedUp.Remove();
             Gifts = Scene.BoardObject.AddComponent<BoardFakes.Gifts>();
             Modes = Scene.BoardObject.AddComponent<BoardFakes.Modes>();
+            Scene.Hub.autoMergeController = Modes;
+            Scene.Hub.speedUpController = Modes;
         }
         var popups = Host.Scene.CreateObject("TestScreens");
         Offline = Register(popups.AddComponent<BoardFakes.OfflinePopup>());
@@ -53,13 +58,14 @@ public sealed class GameWorld : IDisposable
 
     private T Register<T>(T screen) where T : class
     {
+        // Registered first, so the stand-in answers for its class name in place of the game's own screen.
         if (screen is Zorvani.Core.UI.Popup popup)
         {
-            Scene.UI.popups.Add(popup);
+            Scene.UI.popups.Insert(0, popup);
         }
         else if (screen is Zorvani.Core.UI.Page page)
         {
-            Scene.UI.pages.Add(page);
+            Scene.UI.pages.Insert(0, page);
         }
         return screen;
     }

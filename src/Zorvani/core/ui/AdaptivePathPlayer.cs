@@ -63,6 +63,7 @@ public sealed class AdaptivePathPlayer : Component
         }
         rectTransform.TweenPath(WorldPoints(), duration, pathType, samplesPerSegment: 10, space: TweenSpace.World)
             .SetEase(ease)
-            .SetUpdate(true);
+            .SetUpdate(true)
+            .Play();
     }
 }

@@ -114,7 +114,7 @@ public sealed class Tips : Component, IPointerEnterHandler, IPointerExitHandler
             var up = t.TweenAnchoredMove(t.AnchoredPosition + new Vector2(0, moveUpDistance), fadeOutDuration);
             var fade = this.TweenAlpha(() => group.Alpha, v => group.Alpha = v, 0, fadeOutDuration);
             fadeTween = Host.Tweens().Sequence().Append(up).Join(fade).SetLink(this)
-                .OnComplete(() => SceneObject.Destroy());
+                .OnComplete(() => SceneObject.Destroy()).Play();
         }
         else if (!IsRemoved)
         {

@@ -1,0 +1,145 @@
+using System.Globalization;
+using R3;
+using Zorvani.Core;
+using Zorvani.Core.UI;
+using Zorvani.Engine.Localisation;
+using Zorvani.Engine.Scenes;
+using Zorvani.Engine.UI;
+
+namespace Zorvani.Board;
+
+/// <summary>
+/// The offer of a timed board mode that a rewarded video pays for and the server counts: the length of one run,
+/// the runs left, and the start (video, counted start, ad gift, the run's time, the mode through the hub).
+/// </summary>
+public abstract class BoostPopup<TAnswer> : Popup where TAnswer : class
+{
+    /// <summary>The run length when the configuration has none.</summary>
+    public const int DefaultRunSeconds = 300;
+
+    public Button? closeButton;
+    public Button? startButton;
+    public Text? autoMergeTimeText;
+    public Text? remainTimeText;
+
+    private bool wired;
+
+    /// <summary>The uses left as the server counts them.</summary>
+    protected abstract ReactiveProperty<int> RemainCount { get; }
+
+    /// <summary>The configured length of one run in seconds, if any.</summary>
+    protected abstract int? RunSeconds { get; }
+
+    protected abstract string FailureLog { get; }
+
+    protected abstract Task<TAnswer?> StartOnServer(IBoardServices services);
+
+    protected abstract int? LeftOf(TAnswer answer);
+
+    /// <summary>Puts the model's run on: its state, its seconds and its own countdown.</summary>
+    protected abstract void BeginRun(GameInfo info, int seconds);
+
+    protected abstract void StartMode(GameManager hub);
+
+    /// <summary>True while a start runs (from the tap until it ended).</summary>
+    public bool IsStarting { get; private set; }
+
+    protected override void OnFirstFrame()
+    {
+        base.OnFirstFrame();
+        if (wired)
+        {
+            return;
+        }
+        wired = true;
+        if (closeButton is not null)
+        {
+            closeButton.OnClick += () => Hide(Array.Empty<object>());
+        }
+        if (startButton is not null)
+        {
+            startButton.OnClick += () => _ = OnClickStart();
+        }
+    }
+
+    public override void Show(object[] args)
+    {
+        base.Show(args);
+        if (startButton.Live() is { } start)
+        {
+            start.Interactable = true;
+        }
+        SetText(autoMergeTimeText, "");
+        ShowRemain(RemainCount.Value);
+        if (RunSeconds is { } seconds)
+        {
+            SetText(autoMergeTimeText, Utils.FormatTime(seconds));
+        }
+    }
+
+    public async Task OnClickStart()
+    {
+        if (IsStarting || Scene.FindComponent<IBoardServices>() is not { } services)
+        {
+            return;
+        }
+        IsStarting = true;
+        try
+        {
+            var gate = new VideoGatedAction<TAnswer>(services)
+            {
+                Button = startButton,
+                ServerCall = () => StartOnServer(services),
+                // The last run of a day answers 0 left: it was counted and watched, so it starts like any other.
+                Accepted = answer => LeftOf(answer) is >= 0,
+                EffectFrom = () => VideoGatedAction<TAnswer>.CentreOf(startButton),
+            };
+            var outcome = await gate.Run();
+            if (outcome == VideoGateOutcome.Refused)
+            {
+                Utils.Log(FailureLog, Utils.LogType.Error);
+            }
+            if (outcome != VideoGateOutcome.Done || IsRemoved)
+            {
+                return;
+            }
+            var left = LeftOf(gate.Answer!)!.Value;
+            var info = GameInfo.Instance;
+            remainTimeText.Live()?.SceneObject.SetActive(true);
+            RemainCount.Value = left;
+            ShowRemain(left);
+            BeginRun(info, RunSeconds ?? DefaultRunSeconds);
+            info.SaveGameData();
+            if (GameManager.ExistingInstance is { } hub)
+            {
+                StartMode(hub);
+            }
+            AudioManager.Instance.PlaySFX("Tool");
+            Hide(Array.Empty<object>());
+        }
+        finally
+        {
+            IsStarting = false;
+        }
+    }
+
+    private void ShowRemain(int count)
+    {
+        if (remainTimeText.Live()?.GetComponent<LocalizedText>() is { } bound)
+        {
+            bound.SetParameter("NUM", count.ToString(CultureInfo.InvariantCulture));
+        }
+        else
+        {
+            SetText(remainTimeText, count.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    private static void SetText(Text? text, string content)
+    {
+        if (text.Live() is { } t)
+        {
+            t.Content = content;
+        }
+    }
+}
