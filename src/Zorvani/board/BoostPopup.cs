@@ -47,19 +47,7 @@ public abstract class BoostPopup<TAnswer> : Popup where TAnswer : class
     protected override void OnFirstFrame()
     {
         base.OnFirstFrame();
-        if (wired)
-        {
-            return;
-        }
-        wired = true;
-        if (closeButton is not null)
-        {
-            closeButton.OnClick += () => Hide(Array.Empty<object>());
-        }
-        if (startButton is not null)
-        {
-            startButton.OnClick += () => _ = OnClickStart();
-        }
+        PopupFrame.Wire(ref wired, (closeButton, () => Hide(Array.Empty<object>())), (startButton, () => _ = OnClickStart()));
     }
 
     public override void Show(object[] args)

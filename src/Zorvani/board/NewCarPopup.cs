@@ -34,15 +34,7 @@ public sealed class NewCarPopup : Popup
     protected override void OnFirstFrame()
     {
         Initialize();
-        if (wired)
-        {
-            return;
-        }
-        wired = true;
-        if (btnClose is not null)
-        {
-            btnClose.OnClick += OnCloseButtonClick;
-        }
+        PopupFrame.Wire(ref wired, (btnClose, OnCloseButtonClick));
     }
 
     public override void Show(object[] args)

@@ -32,19 +32,7 @@ public sealed class OfflinePopup : Popup
     protected override void OnFirstFrame()
     {
         Initialize();
-        if (wired)
-        {
-            return;
-        }
-        wired = true;
-        if (getButton is not null)
-        {
-            getButton.OnClick += OnClickGetButton;
-        }
-        if (multibleGetButton is not null)
-        {
-            multibleGetButton.OnClick += () => _ = OnClickMultibleGetButton();
-        }
+        PopupFrame.Wire(ref wired, (getButton, OnClickGetButton), (multibleGetButton, () => _ = OnClickMultibleGetButton()));
     }
 
     public override void Show(object[] args)

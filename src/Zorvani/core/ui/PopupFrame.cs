@@ -72,6 +72,23 @@ public sealed class PopupFrame
         return button;
     }
 
+    /// <summary>Hooks each button to its action the first time only (a popup's first frame can come again after a reload).</summary>
+    public static void Wire(ref bool wired, params (Button? Button, Action Click)[] clicks)
+    {
+        if (wired)
+        {
+            return;
+        }
+        wired = true;
+        foreach (var (button, click) in clicks)
+        {
+            if (button is not null)
+            {
+                button.OnClick += click;
+            }
+        }
+    }
+
     /// <summary>The localised binding of a text made by <see cref="Text"/>.</summary>
     public static LocalizedText? Binding(Text text) => text.GetComponent<LocalizedText>();
 }

@@ -20,19 +20,7 @@ public sealed class AgainPopup : Popup
     protected override void OnFirstFrame()
     {
         base.OnFirstFrame();
-        if (wired)
-        {
-            return;
-        }
-        wired = true;
-        if (closeButton is not null)
-        {
-            closeButton.OnClick += () => Hide(Array.Empty<object>());
-        }
-        if (confirmButton is not null)
-        {
-            confirmButton.OnClick += OnConfirmButtonClick;
-        }
+        PopupFrame.Wire(ref wired, (closeButton, () => Hide(Array.Empty<object>())), (confirmButton, OnConfirmButtonClick));
     }
 
     public override void Show(object[] args)
