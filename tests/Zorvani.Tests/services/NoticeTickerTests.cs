@@ -21,6 +21,12 @@ public class NoticeTickerTests
         var seen = 0;
         while (world.Host.Clock.Time - start < seconds)
         {
+            // A fetch is handed back by a worker-thread continuation: while one is out, frames are paced in real
+            // time so a loaded machine cannot let game time run past the hand-back.
+            if (fetches.Count > Answered(world))
+            {
+                Thread.Sleep(1);
+            }
             world.Host.RunFrame();
             var count = world.Transport.Requests.Count(r => r.Url.AbsolutePath == NoticePath);
             for (; seen < count; seen++)
@@ -30,6 +36,11 @@ public class NoticeTickerTests
         }
         return fetches;
     }
+
+    /// <summary>Fetches whose answer the ticker has taken: a notice logged, or the failed request logged.</summary>
+    private static int Answered(FeatureWorld world) =>
+        world.Infos.Count(l => l.StartsWith("获取到notice: ", StringComparison.Ordinal))
+        + world.Errors.Count(l => l.StartsWith("GetNotice : ", StringComparison.Ordinal));
 
     private static void AssertGaps(List<double> fetches, double low, double high)
     {
