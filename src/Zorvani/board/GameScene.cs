@@ -7,6 +7,7 @@ using Zorvani.Engine.Rendering;
 using Zorvani.Engine.Scenes;
 using Zorvani.Engine.UI;
 using Zorvani.Platform;
+using Zorvani.Screens.Withdraw;
 using Zorvani.Services;
 
 namespace Zorvani.Board;
@@ -85,6 +86,7 @@ public sealed class GameScene : Component
             var scene = ui.AddComponent(new GameScene());
             scene.BuildMain(ui);
             var boardPopups = BuildBoardPopups(ui);
+            var withdraw = WithdrawScreens.Build(ui);
             var loading = LoadingPage.Build(ui);
             var message = MessagerPopup.Build(ui);
             scene.Login = BuildLoginPage(ui);
@@ -99,6 +101,7 @@ public sealed class GameScene : Component
             scene.UI.pages.Add(scene.Login);
             scene.UI.pages.Add(loading);
             scene.UI.popups.Add(message);
+            withdraw.Register(scene.UI);
             return scene;
         });
     }

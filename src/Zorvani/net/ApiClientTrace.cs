@@ -88,12 +88,12 @@ internal static partial class ApiClientTrace
     }
 
     private static readonly HashSet<string> SecretNames =
-        new(["code", "publicKey", "email", "fullName", "accountNo", "CNPJ"], StringComparer.OrdinalIgnoreCase);
+        new(["code", "publicKey", "email", "fullName", "accountNo", "CNPJ", "bankBranchCode"], StringComparer.OrdinalIgnoreCase);
 
     private static bool IsSecret(string name) =>
         SecretNames.Contains(name) || name.Contains("token", StringComparison.OrdinalIgnoreCase);
 
     // For text that is not JSON: members with a text, number or literal value.
-    [GeneratedRegex(@"(?<name>""(?:code|publicKey|email|fullName|accountNo|CNPJ|[^""\\]*token[^""\\]*)"")(?<sep>\s*:\s*)(?:""(?:[^""\\]|\\.)*""|[^\s,:{}\[\]""]+)", RegexOptions.IgnoreCase)]
+    [GeneratedRegex(@"(?<name>""(?:code|publicKey|email|fullName|accountNo|CNPJ|bankBranchCode|[^""\\]*token[^""\\]*)"")(?<sep>\s*:\s*)(?:""(?:[^""\\]|\\.)*""|[^\s,:{}\[\]""]+)", RegexOptions.IgnoreCase)]
     private static partial Regex SecretMember();
 }

@@ -19,7 +19,7 @@ internal static class PaymentFields
             return content;
         }
         text = ApiClientTrace.MaskSecrets(text);
-        foreach (var value in new[] { account?.AccountNo, account?.CNPJ, account?.Email, account?.FullName })
+        foreach (var value in new[] { account?.AccountNo, account?.CNPJ, account?.Email, account?.FullName, account?.BankBranchCode })
         {
             if (!string.IsNullOrEmpty(value))
             {

@@ -38,7 +38,6 @@ public static class BoardFakes
 
     public sealed class SpeedUpPopup : NamedPopup;
 
-    public sealed class MoneyPage : NamedPage;
 
     public sealed class PlayerGuidePage : NamedPage;
 

@@ -6,14 +6,18 @@ namespace Zorvani.Tests.Board;
 public class FeatureButtonTests
 {
     [Theory]
-    [InlineData(4, false)]
-    [InlineData(5, true)]
-    public void The_money_page_opens_from_car_level_five_and_below_it_the_message_says_so(int level, bool opens)
+    [InlineData(4, false, false)]
+    [InlineData(5, true, false)]
+    [InlineData(5, true, true)]
+    public void The_money_and_diamond_pages_open_from_car_level_five_and_below_it_the_message_says_so(int level, bool opens, bool diamond)
     {
         using var w = new GameWorld().Play();
         w.User.playerCarMaxLevel.Value = level;
-        w.Host.Tap(w.Scene.Buttons.moneyButton!.SceneObject);
-        Assert.Equal(opens, w.Money.Opened.Count == 1);
+        var buttons = w.Scene.Buttons;
+        // A page without its configuration closes again at once; the diamond page's comes from the daily bonus.
+        Zorvani.Services.DailyBonusAPI.Instance.DailyBonusConfig = new Zorvani.Net.Model.ZelkoDailyBonusConfigDto(new(), 1000);
+        w.Host.Tap((diamond ? buttons.diamondButton! : buttons.moneyButton!).SceneObject);
+        Assert.Equal(opens, w.Scene.UI.IsPageVisibleNamed(diamond ? "DiamondPage" : "MoneyPage"));
         var box = w.Scene.UI.GetPopup<MessagerPopup>()!;
         Assert.Equal(!opens, box.IsVisible());
         if (!opens)

@@ -41,7 +41,6 @@ public sealed class GameWorld : IDisposable
         NewCar = Register(popups.AddComponent<BoardFakes.NewCarPopup>());
         Again = Register(popups.AddComponent<BoardFakes.AgainPopup>());
         SpeedUp = Register(popups.AddComponent<BoardFakes.SpeedUpPopup>());
-        Money = Register(popups.AddComponent<BoardFakes.MoneyPage>());
         Guide = Register(popups.AddComponent<BoardFakes.PlayerGuidePage>());
         LoginPage.loginProgess.Subscribe(p => Progress.Add(MathF.Round(p, 2)));
         LoginPage.loginResult.Skip(1).Subscribe(r => Results.Add(r));
@@ -53,7 +52,6 @@ public sealed class GameWorld : IDisposable
     public BoardFakes.NewCarPopup NewCar { get; }
     public BoardFakes.AgainPopup Again { get; }
     public BoardFakes.SpeedUpPopup SpeedUp { get; }
-    public BoardFakes.MoneyPage Money { get; }
     public BoardFakes.PlayerGuidePage Guide { get; }
 
     private T Register<T>(T screen) where T : class

@@ -19,8 +19,11 @@ public sealed class ServerFill<TConfig, TState>
     /// <summary>The configuration the service holds already, or null when it must be fetched.</summary>
     public Func<TConfig?>? CachedConfig { get; init; }
 
-    /// <summary>Fetches the configuration when the cache is null; a null answer hides the screen.</summary>
+    /// <summary>Fetches the configuration when the cache is null; a null answer ends the fill.</summary>
     public Func<Task<TConfig?>>? FetchConfig { get; init; }
+
+    /// <summary>Whether a configuration still missing after its fetch hides the screen (true unless told otherwise).</summary>
+    public bool HideWithoutConfig { get; init; } = true;
 
     /// <summary>The state the rows show; a null answer stops the fill and leaves the screen as it is.</summary>
     public Func<TConfig?, Task<TState?>>? FetchState { get; init; }

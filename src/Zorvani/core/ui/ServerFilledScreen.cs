@@ -63,7 +63,7 @@ public sealed class ServerFilledScreen
         IsFilling = true;
         try
         {
-            DestroyChildren(steps.Rows);
+            Utils.DeleteAllChildren(steps.Rows);
             if (steps.ShowLoading)
             {
                 ShowLoading();
@@ -80,7 +80,10 @@ public sealed class ServerFilledScreen
                 if (config is null)
                 {
                     End();
-                    screen.Hide(Array.Empty<object>());
+                    if (steps.HideWithoutConfig)
+                    {
+                        screen.Hide(Array.Empty<object>());
+                    }
                     return false;
                 }
             }
@@ -158,18 +161,6 @@ public sealed class ServerFilledScreen
         {
             loadingShown = false;
             UIManager.ExistingInstance?.HidePage<LoadingPage>();
-        }
-    }
-
-    private static void DestroyChildren(SceneObject? parent)
-    {
-        if (parent is null || parent.IsNone())
-        {
-            return;
-        }
-        foreach (var child in parent.Children.ToArray())
-        {
-            child.Destroy();
         }
     }
 }

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Zorvani.Core.UI;
+using Zorvani.Engine.Rendering;
+using Zorvani.Engine.Scenes;
+using Zorvani.Engine.UI;
+using Zorvani.Net.Model;
+
+namespace Zorvani.Screens.Withdraw;
+
+/// <summary>One payout organisation of the form: its icon and name, chosen by its toggle.</summary>
+public sealed class ChannelItem : Component
+{
+    public static readonly Vector2 Size = new(250, 200);
+
+    public Image? iconImage;
+    public Text? nameText;
+    public Toggle? selectToggle;
+
+    public static ChannelItem Build(SceneObject parent)
+    {
+        var node = parent.CreateChild("ChannelItem");
+        node.Transform.SizeDelta = Size;
+        var back = UIStyle.Rounded(node, WithdrawUI.RowFill, 32, raycast: true);
+        var mark = UIStyle.Fill(node, "Chosen");
+        UIStyle.OutlinedPanel(mark, WithdrawUI.Chosen, new Color(255, 226, 150), 32, 8);
+        var iconNode = WithdrawUI.At(node, "Icon", Size, 125, 75, 110, 110);
+        UIStyle.Rounded(iconNode, UIStyle.Accent, 24);
+        var icon = UIStyle.Fill(iconNode, "Image", 8).AddComponent(new Image { PreserveAspect = true });
+        var name = WithdrawUI.Label(WithdrawUI.At(node, "Name", Size, 125, 165, 230, 56), "Text", "", 38, UIStyle.Ink);
+        var toggle = node.AddComponent(new Toggle { TargetGraphic = back });
+        toggle.Checkmark = mark;
+        return node.AddComponent(new ChannelItem { iconImage = icon, nameText = name, selectToggle = toggle });
+    }
+
+    public void InitUI(ZelkoTxTargetDto target)
+    {
+        if (nameText.Live() is { } name)
+        {
+            name.Content = target.TargetOrg ?? "";
+        }
+        selectToggle?.SetIsOnWithoutNotify(false);
+        WithdrawUI.SetBankIcon(iconImage, target.TargetOrg);
+    }
+}

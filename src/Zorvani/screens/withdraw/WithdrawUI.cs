@@ -1,0 +1,150 @@
+using System.Numerics;
+using Zorvani.Core;
+using Zorvani.Core.UI;
+using Zorvani.Engine.Localisation;
+using Zorvani.Engine.Rendering;
+using Zorvani.Engine.Scenes;
+using Zorvani.Engine.UI;
+
+namespace Zorvani.Screens.Withdraw;
+
+/// <summary>Building pieces of the withdrawal screens, in design units measured from the top of their parent.</summary>
+internal static class WithdrawUI
+{
+    public static readonly Color PageFill = new(34, 44, 100);
+    public static readonly Color BarFill = new(22, 28, 66);
+    public static readonly Color RowFill = new(255, 238, 206);
+    public static readonly Color Chosen = new(255, 190, 60);
+    public static readonly Color Money = new(46, 160, 72);
+    public static readonly Color Track = new(0, 0, 0, 60);
+    public static readonly Vector2 Design = new(1080, 1920);
+
+    /// <summary>A node centred at (x, y from the top) of a parent of size <paramref name="room"/>.</summary>
+    public static SceneObject At(SceneObject parent, string name, Vector2 room, float x, float yFromTop, float width, float height)
+    {
+        var node = parent.CreateChild(name);
+        node.Transform.SetAnchor(new Vector2(x / room.X, 1 - yFromTop / room.Y));
+        node.Transform.SizeDelta = new Vector2(width, height);
+        return node;
+    }
+
+    public static Text Label(SceneObject parent, string name, string content, float size, Color color,
+        TextAlign align = TextAlign.MiddleCenter, string? term = null, bool wrap = false) =>
+        UIStyle.Label(UIStyle.Fill(parent, name), content, size, color, align, term, wrap);
+
+    /// <summary>The screen's root: full screen, hidden, with a canvas group.</summary>
+    public static SceneObject Root(SceneObject parent, string name, bool dim)
+    {
+        var root = UIStyle.Fill(parent, name);
+        UIStyle.Rounded(root, dim ? UIStyle.Dim : PageFill, 0, raycast: true);
+        root.AddComponent(new CanvasGroup());
+        return root;
+    }
+
+    /// <summary>A page's top bar: the back button at the left and the title; returns the back button.</summary>
+    public static Button TopBar(SceneObject root, string titleTerm)
+    {
+        var bar = At(root, "TopBar", Design, 540, 75, 1080, 150);
+        UIStyle.Rounded(bar, BarFill, 0);
+        Label(bar, "Title", "", 60, UIStyle.CardTitle, term: titleTerm);
+        var back = UIStyle.Button(bar, "CloseButton", new Vector2(150, 110), UIStyle.Cancel, UIStyle.CancelShade, "<", fontSize: 64);
+        back.Transform.SetAnchor(new Vector2(0, 0.5f));
+        back.Transform.AnchoredPosition = new Vector2(100, 0);
+        return back;
+    }
+
+    /// <summary>A popup's panel centred on the dim, with its title; returns the panel's inner fill.</summary>
+    public static SceneObject Panel(SceneObject root, Vector2 size, string titleTerm, out Button close)
+    {
+        var panel = UIStyle.Node(root, "Panel", new Vector2(0.5f, 0.5f), size);
+        UIStyle.OutlinedPanel(panel, UIStyle.PanelOutline, UIStyle.PanelFill, 56, 10);
+        Label(At(panel, "Title", size, size.X / 2, 80, size.X - 240, 100), "Text", "", 60, UIStyle.Ink, term: titleTerm);
+        close = UIStyle.Button(panel, "CloseButton", new Vector2(100, 100), UIStyle.Cancel, UIStyle.CancelShade, "X", fontSize: 52);
+        close.Transform.SetAnchor(new Vector2(1, 1));
+        close.Transform.AnchoredPosition = new Vector2(-70, -70);
+        return panel;
+    }
+
+    /// <summary>A vertical scroll view; returns its content, which a vertical group and a fitter size.</summary>
+    public static SceneObject ScrollList(SceneObject parent, string name, Vector2 room, float x, float yFromTop,
+        float width, float height, float spacing)
+    {
+        var view = At(parent, name, room, x, yFromTop, width, height);
+        var viewport = UIStyle.Fill(view, "Viewport");
+        viewport.AddComponent(new RectMask());
+        var content = viewport.CreateChild("Content");
+        content.Transform.SetAnchor(new Vector2(0.5f, 1));
+        content.Transform.Pivot = new Vector2(0.5f, 1);
+        content.Transform.SizeDelta = new Vector2(width, 10);
+        content.AddComponent(new VerticalLayoutGroup
+        {
+            Spacing = spacing, Padding = new Padding(0, 0, 6, 6),
+            ControlChildWidth = true, ChildForceExpandWidth = true,
+        });
+        content.AddComponent(new ContentSizeFitter { VerticalFit = ContentSizeFitter.FitMode.PreferredSize });
+        var scroll = view.AddComponent(new ScrollRect { Horizontal = false });
+        scroll.Viewport = viewport.Transform;
+        scroll.Content = content.Transform;
+        return content;
+    }
+
+    /// <summary>A row of a list: a fixed height, a rounded fill, laid out by the list.</summary>
+    public static SceneObject Row(SceneObject content, string name, float height)
+    {
+        var row = content.CreateChild(name);
+        row.Transform.SizeDelta = new Vector2(content.Transform.SizeDelta.X, height);
+        row.AddComponent(new LayoutElement { PreferredHeight = height });
+        UIStyle.Rounded(row, RowFill, 28);
+        return row;
+    }
+
+    /// <summary>A progress bar: the track and its horizontal fill.</summary>
+    public static Image Bar(SceneObject parent, string name, Vector2 room, float x, float yFromTop, float width, float height)
+    {
+        var track = At(parent, name, room, x, yFromTop, width, height);
+        UIStyle.Rounded(track, Track, height / 2);
+        return UIStyle.Fill(track, "Fill", 4).AddComponent(new Image
+        {
+            Color = Chosen, FillMethod = FillMode.Horizontal, FillAmount = 0, CornerRadius = height / 2 - 4,
+        });
+    }
+
+    /// <summary>Currency symbol and amount, as every withdrawal screen writes money and diamonds.</summary>
+    public static string Amount(double value) => Utils.GetCurrencySymbol() + Utils.FormatDouble(value);
+
+    /// <summary>Awaits <paramref name="request"/> under the loading overlay, which goes however the request ends.</summary>
+    public static async Task<T?> Loading<T>(Func<Task<T?>> request) where T : class
+    {
+        UIManager.ExistingInstance?.ShowPage<LoadingPage>();
+        try
+        {
+            return await request();
+        }
+        finally
+        {
+            UIManager.ExistingInstance?.HidePage<LoadingPage>();
+        }
+    }
+
+    public static void Message(string term) => MessagerPopup.ShowMessage(term);
+
+    public static string Translate(Component owner, string term, IReadOnlyDictionary<string, string>? parameters = null) =>
+        Localiser.Of(owner.Host)?.Translate(term, parameters) ?? term;
+
+    /// <summary>The organisation's icon from the bank atlas; the image keeps its picture when none is found.</summary>
+    public static void SetBankIcon(Image? image, string? targetOrg)
+    {
+        var name = (targetOrg ?? "").ToUpperInvariant();
+        if (Utils.GetSpriteFromAtlas(name, "Bank") is { } sprite)
+        {
+            if (image.Live() is { } live)
+            {
+                live.Sprite = sprite;
+            }
+        }
+        else
+        {
+            Utils.Log("无法从Sprite Atlas加载图片: " + name, Utils.LogType.Error);
+        }
+    }
+}
