@@ -191,7 +191,8 @@ public sealed class GameScene : Component
         UIStyle.Rounded(coin, new Color(96, 200, 110), 15);
         hud.moneyText = Label(money, "Text", "", 32, new Color(150, 240, 150));
 
-        hud.goldEffectParent = At(bar, "GoldEffect", 560, 150, 200, 60, TopBarSpace);
+        hud.goldEffectParent = At(bar, "GoldEffect", 580, 160, 260, 60, TopBarSpace);
+        hud.goldParticalTemplate = GoldParticleTemplate();
 
         // The buy row beside the recycle zone: speed-up, the buy button, auto-merge.
         hud.speedUpButton = ModeButton(ui, "SpeedUp", 455, "Hud_SpeedUp", out hud.speedUpCountText, out hud.speedUpRemainTimeText);
@@ -215,6 +216,23 @@ public sealed class GameScene : Component
         hud.createCarButton = buy;
         return hud;
     }
+
+    /// <summary>A few gold sparks and the added amount, under the gold counter.</summary>
+    public static SceneTemplate GoldParticleTemplate() => new("GoldPartical", parent =>
+    {
+        var effect = UIStyle.Fill(parent, "GoldPartical");
+        effect.AddComponent(new Zorvani.Engine.Effects.ParticleEmitter
+        {
+            Settings = new Zorvani.Engine.Effects.ParticleSettings
+            {
+                BurstCount = 8, SpeedMin = 80, SpeedMax = 200, LifetimeMin = 0.3f, LifetimeMax = 0.6f, Gravity = new Vector2(0, -300),
+                StartColor = Gold, EndColor = new Color(255, 160, 40, 0), StartSize = 16, EndSize = 4,
+            },
+        });
+        var amount = UIStyle.Fill(effect, "Amount");
+        UIStyle.Label(amount, "", 34, Gold);
+        return effect;
+    });
 
     private static Button ModeButton(SceneObject ui, string name, float x, string term, out Text? caption, out Text? countdown)
     {

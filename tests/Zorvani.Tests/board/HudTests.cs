@@ -66,6 +66,17 @@ public class HudTests
     }
 
     [Fact]
+    public void A_gold_pass_shows_the_amount_under_the_counter_for_a_second()
+    {
+        using var w = new GameWorld().Play();
+        w.Hub.ShowGoldEffect(new System.Numerics.BigInteger(1500));
+        var effect = Assert.Single(w.Hud.goldEffectParent!.Children);
+        Assert.Equal("+1.5k", effect.GetComponentInChildren<Zorvani.Engine.UI.Text>()!.Content);
+        w.Host.Advance(1.1);
+        Assert.Empty(w.Hud.goldEffectParent.Children);
+    }
+
+    [Fact]
     public void The_counters_follow_the_user_state()
     {
         using var w = new GameWorld().Play();
