@@ -8,6 +8,9 @@ using Zorvani.Engine.Scenes;
 using Zorvani.Engine.UI;
 using Zorvani.Platform;
 using Zorvani.Screens.Withdraw;
+using Zorvani.Screens.Invite;
+using Zorvani.Screens.Match;
+using Zorvani.Screens.Notice;
 using Zorvani.Services;
 
 namespace Zorvani.Board;
@@ -102,6 +105,14 @@ public sealed class GameScene : Component
             scene.UI.pages.Add(loading);
             scene.UI.popups.Add(message);
             withdraw.Register(scene.UI);
+            NoticeScreens.Build(ui, scene.UI);
+            InviteScreens.Build(ui, scene.UI);
+            MatchScreens.Build(ui, scene.UI);
+            // The feature screens lie under the overlay, the message box and the login page.
+            foreach (var top in new Component[] { loading, message, scene.Login })
+            {
+                top.SceneObject.SetParent(ui);
+            }
             return scene;
         });
     }
