@@ -62,6 +62,11 @@ public sealed class Notice : Component, INoticeTicker
     {
         if (notice is null || noticeContext.Live() is not { } text)
         {
+            // The registry activates the strip before it hands over; an empty strip must not stay up.
+            if (!isScrolling)
+            {
+                HideNotice();
+            }
             return;
         }
         StopScrolling();
