@@ -61,22 +61,11 @@ public static class ScreenFrames
         return (root, close);
     }
 
-    /// <summary>
-    /// A hidden popup over <paramref name="parent"/>: a dim and a centred panel of <paramref name="size"/> with
-    /// the title at its top and a round close button on its corner. Returns the panel's inner area.
-    /// </summary>
+    /// <summary>A popup's frame (see <see cref="PopupFrame"/>) with its close button; the panel is the parent of the content.</summary>
     public static (SceneObject Root, SceneObject Panel, Button Close) Popup(SceneObject parent, string name, string titleTerm, Vector2 size)
     {
-        var root = UIStyle.Fill(parent, name);
-        UIStyle.Rounded(root, UIStyle.Dim, 0, raycast: true);
-        root.AddComponent(new CanvasGroup());
-        var frame = UIStyle.Node(root, "Panel", new Vector2(0.5f, 0.5f), size);
-        var panel = UIStyle.OutlinedPanel(frame, UIStyle.PanelOutline, CardFill, 56, 10);
-        Text(frame, "Title", size.X / 2, 70, size.X - 220, 90, size, 56, UIStyle.Ink, titleTerm);
-        var closeHolder = At(frame, "CloseHolder", size.X - 40, 40, 96, 96, size);
-        var close = UIStyle.Button(closeHolder, "CloseButton", new Vector2(96, 96), UIStyle.Cancel, UIStyle.CancelShade, "X", fontSize: 44);
-        close.Transform.Stretch();
-        return (root, frame, close);
+        var frame = PopupFrame.Build(parent, name, titleTerm, size, closeButton: true);
+        return (frame.Root, frame.Panel, frame.Close!);
     }
 
     /// <summary>A vertical scroll list (clipped) with its row container, placed like <see cref="At"/>.</summary>

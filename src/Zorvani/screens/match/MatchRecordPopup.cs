@@ -2,6 +2,7 @@ using Zorvani.Core;
 using Zorvani.Core.UI;
 using Zorvani.Engine.Scenes;
 using Zorvani.Engine.UI;
+using Zorvani.Net.Model;
 using Zorvani.Services;
 using static Zorvani.Core.UI.Widgets;
 
@@ -15,8 +16,8 @@ public sealed class MatchRecordPopup : Popup
     public Text? totalIncomeText;
     public Button? closeButton;
 
+    private readonly ServerFilledScreen fill = new();
     private bool wired;
-    private int build;
 
     public Task? Building { get; private set; }
 
@@ -28,54 +29,31 @@ public sealed class MatchRecordPopup : Popup
 
     public override void Hide(object[] args)
     {
-        build++;
+        fill.Cancel();
         base.Hide(args);
     }
 
     protected override void OnFirstFrame()
     {
         base.OnFirstFrame();
-        if (!wired)
-        {
-            wired = true;
-            On(closeButton, () => Hide(Array.Empty<object>()));
-        }
+        PopupFrame.Wire(ref wired, (closeButton, () => Hide(Array.Empty<object>())));
     }
 
-    public async Task InitUI()
+    public Task InitUI() => fill.Fill(this, new ServerFill<object, ZelkoMatchHistoryResDto>
     {
-        var mine = ++build;
-        Utils.DeleteAllChildren(contentContainer);
-        var ui = UIManager.Instance;
-        ui.ShowPage<LoadingPage>();
-        Zorvani.Net.Model.ZelkoMatchHistoryResDto? answer;
-        try
+        Rows = contentContainer,
+        FetchState = _ => MatchAPI.Instance.GetMatchHistory(),
+        Build = (_, answer) =>
         {
-            answer = await MatchAPI.Instance.GetMatchHistory();
-        }
-        finally
-        {
-            if (mine == build || !IsVisible())
+            Set(totalIncomeText, "+" + Utils.GetCurrencySymbol() + Utils.FormatDouble(answer?.AccAward ?? 0));
+            foreach (var item in answer?.History ?? new())
             {
-                ui.HidePage<LoadingPage>();
+                if (item is not null && contentContainer.Live() is { } parent)
+                {
+                    matchRecordItemTemplate?.Instantiate(parent).GetComponent<MatchRecordItem>()?.InitItem(item);
+                }
             }
-        }
-        if (mine != build || answer is null)
-        {
-            return;
-        }
-        Set(totalIncomeText, "+" + Utils.GetCurrencySymbol() + Utils.FormatDouble(answer.AccAward ?? 0));
-        if (contentContainer.Live() is not { } parent || matchRecordItemTemplate is null)
-        {
-            return;
-        }
-        foreach (var item in answer.History ?? new())
-        {
-            if (item is not null)
-            {
-                matchRecordItemTemplate.Instantiate(parent).GetComponent<MatchRecordItem>()?.InitItem(item);
-            }
-        }
-        Utils.ResizeLayout(parent);
-    }
+        },
+        Layout = contentContainer?.Transform,
+    });
 }

@@ -1,9 +1,8 @@
-using Zorvani.Core;
 using Zorvani.Core.UI;
 using Zorvani.Engine.Scenes;
 using Zorvani.Engine.UI;
+using Zorvani.Net.Model;
 using Zorvani.Services;
-using static Zorvani.Core.UI.Widgets;
 
 namespace Zorvani.Screens.Notice;
 
@@ -14,8 +13,8 @@ public sealed class RankPopup : Popup
     public SceneTemplate? rankItemTemplate;
     public Button? closeButton;
 
+    private readonly ServerFilledScreen fill = new();
     private bool wired;
-    private int build;
 
     public Task? Building { get; private set; }
 
@@ -27,38 +26,33 @@ public sealed class RankPopup : Popup
 
     public override void Hide(object[] args)
     {
-        build++;
+        fill.Cancel();
         base.Hide(args);
     }
 
     protected override void OnFirstFrame()
     {
         base.OnFirstFrame();
-        if (!wired)
-        {
-            wired = true;
-            On(closeButton, () => Hide(Array.Empty<object>()));
-        }
+        PopupFrame.Wire(ref wired, (closeButton, () => Hide(Array.Empty<object>())));
     }
 
-    public async Task InitUI()
+    public Task InitUI() => fill.Fill(this, new ServerFill<object, ZelkoRankDto>
     {
-        var mine = ++build;
-        Utils.DeleteAllChildren(rankItemParent);
-        var answer = await RankAPI.Instance.GetRank(false);
-        if (mine != build || answer?.List is not { } list || rankItemParent.Live() is not { } parent || rankItemTemplate is null)
+        Rows = rankItemParent,
+        ShowLoading = false,
+        FetchState = _ => RankAPI.Instance.GetRank(false),
+        Build = (_, board) =>
         {
-            return;
-        }
-        var place = 0;
-        foreach (var entry in list)
-        {
-            place++;
-            if (entry is not null)
+            var place = 0;
+            foreach (var entry in board?.List ?? new())
             {
-                rankItemTemplate.Instantiate(parent).GetComponent<RankItem>()?.InitItem(entry, place);
+                place++;
+                if (entry is not null && rankItemParent.Live() is { } parent)
+                {
+                    rankItemTemplate?.Instantiate(parent).GetComponent<RankItem>()?.InitItem(entry, place);
+                }
             }
-        }
-        Utils.ResizeLayout(parent);
-    }
+        },
+        Layout = rankItemParent?.Transform,
+    });
 }
