@@ -88,6 +88,7 @@ public sealed class GameScene : Component
             var ui = canvas.SceneObject;
             var scene = ui.AddComponent(new GameScene());
             scene.BuildMain(ui);
+            var notice = NoticeScreens.BuildStrip(ui);
             var boardPopups = BuildBoardPopups(ui);
             var withdraw = WithdrawScreens.Build(ui);
             var loading = LoadingPage.Build(ui);
@@ -105,7 +106,8 @@ public sealed class GameScene : Component
             scene.UI.pages.Add(loading);
             scene.UI.popups.Add(message);
             withdraw.Register(scene.UI);
-            NoticeScreens.Build(ui, scene.UI);
+            scene.UI.notice = notice;
+            scene.UI.popups.Add(NoticeScreens.BuildRanking(ui));
             InviteScreens.Build(ui, scene.UI);
             MatchScreens.Build(ui, scene.UI);
             // The feature screens lie under the overlay, the message box and the login page.

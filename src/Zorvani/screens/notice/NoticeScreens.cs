@@ -17,7 +17,17 @@ public static class NoticeScreens
 
     private static readonly Vector2 Screen = RectTransform.DesignSize;
 
+    /// <summary>The strip and the leaderboard together, registered with <paramref name="manager"/>.</summary>
     public static Notice Build(SceneObject ui, UIManager manager)
+    {
+        var notice = BuildStrip(ui);
+        manager.notice = notice;
+        manager.popups.Add(BuildRanking(ui));
+        return notice;
+    }
+
+    /// <summary>The strip with its leaderboard button, on the main screen (build it before the pages that cover it).</summary>
+    public static Notice BuildStrip(SceneObject ui)
     {
         return ui.Scene.Batch(() =>
         {
@@ -34,14 +44,11 @@ public static class NoticeScreens
             text.Transform.Pivot = new Vector2(0, 0.5f);
             text.Transform.SizeDelta = new Vector2(400, StripSize.Y);
             var label = UIStyle.Label(text, "", 34, Color.White, TextAlign.MiddleLeft, "Notice_Text");
-            var notice = strip.AddComponent(new Notice { noticeContext = label, noticeContainer = viewport.Transform, rankButton = rank });
-            manager.notice = notice;
-            manager.popups.Add(BuildRanking(ui));
-            return notice;
+            return strip.AddComponent(new Notice { noticeContext = label, noticeContainer = viewport.Transform, rankButton = rank });
         });
     }
 
-    private static RankPopup BuildRanking(SceneObject ui)
+    public static RankPopup BuildRanking(SceneObject ui)
     {
         var size = new Vector2(980, 1400);
         var (root, panel, close) = Popup(ui, "RankPopup", "Rank_Title", size);
