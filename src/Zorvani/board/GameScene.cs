@@ -7,6 +7,7 @@ using Zorvani.Engine.Rendering;
 using Zorvani.Engine.Scenes;
 using Zorvani.Engine.UI;
 using Zorvani.Platform;
+using Zorvani.Screens.Rewards;
 using Zorvani.Screens.Withdraw;
 using Zorvani.Screens.Invite;
 using Zorvani.Screens.Match;
@@ -38,6 +39,7 @@ public sealed class GameScene : Component
     public GameUIController Hud { get; private set; } = null!;
     public GameButtonManager Buttons { get; private set; } = null!;
     public CarManager Cars { get; private set; } = null!;
+    public GiftManager Gifts { get; private set; } = null!;
     public SceneObject BoardObject { get; private set; } = null!;
     public AutoMergeController AutoMerge { get; private set; } = null!;
     public SpeedUpController SpeedUp { get; private set; } = null!;
@@ -91,6 +93,8 @@ public sealed class GameScene : Component
             var notice = NoticeScreens.BuildStrip(ui);
             var boardPopups = BuildBoardPopups(ui);
             var withdraw = WithdrawScreens.Build(ui);
+            // The gift and reward popups lie under the loading overlay and the message box.
+            var rewards = RewardScreens.Build(ui);
             var loading = LoadingPage.Build(ui);
             var message = MessagerPopup.Build(ui);
             scene.Login = BuildLoginPage(ui);
@@ -104,6 +108,7 @@ public sealed class GameScene : Component
             scene.UI.popups.AddRange(boardPopups);
             scene.UI.pages.Add(scene.Login);
             scene.UI.pages.Add(loading);
+            scene.UI.popups.AddRange(rewards.Popups);
             scene.UI.popups.Add(message);
             withdraw.Register(scene.UI);
             scene.UI.notice = notice;
@@ -160,6 +165,8 @@ public sealed class GameScene : Component
         guide.SetActive(false);
         Hub = board.AddComponent(new GameManager { createCarButton = hud.createCarButton, guideNode = guide });
         Buttons = board.AddComponent(BuildFeatureButtons(ui));
+        Gifts = board.AddComponent(BuildGifts(parts));
+        Buttons.flyButton = Gifts.flyNode!.GetComponent<Button>();
 
         // The chest count sits on the chest button, the collection count under the car collection button.
         var chest = ui.Find("ChestFeature")!;
@@ -170,6 +177,31 @@ public sealed class GameScene : Component
         hud.chestCountNode = count;
         hud.carLevelText = RewardTag(ui.Find("CarportFeature")!);
         hud.carLevelText.Color = Color.White;
+    }
+
+    /// <summary>The flight of the sky gift, in design units (y up) across the sky strip, from off the left edge to off the right.</summary>
+    public static readonly Vector3[] FlyPath =
+    {
+        new(-110, 1600, 0), new(200, 1655, 0), new(420, 1560, 0), new(660, 1655, 0), new(880, 1560, 0), new(1190, 1610, 0),
+    };
+
+    private static GiftManager BuildGifts(BoardParts parts)
+    {
+        var fly = parts.Root.CreateChild("FlyGift");
+        fly.Transform.SizeDelta = new Vector2(130, 130);
+        fly.Transform.Position = new Vector2(FlyPath[0].X, FlyPath[0].Y);
+        var hit = fly.AddComponent(new Image { Color = Color.Clear, RaycastTarget = true });
+        GiftBoxArt.Box(UIStyle.Node(fly, "Box", new Vector2(0.5f, 0.5f), new Vector2(110, 110)), GiftBoxArt.SurpriseBox);
+        fly.AddComponent(new Button { TargetGraphic = hit });
+        return new GiftManager
+        {
+            carManager = parts.Cars,
+            carPositions = parts.Cars.carPositions,
+            carContainer = parts.CarContainer,
+            composeGiftTemplate = GameComposeGift.Template(),
+            flyNode = fly,
+            flyPath = (Vector3[])FlyPath.Clone(),
+        };
     }
 
     private static GameUIController BuildHud(SceneObject ui, Image houseImage, SceneObject houseChange)

@@ -212,8 +212,8 @@ public sealed class GameStateManager : Component
         }
         if (cars is not null)
         {
+            // The grid was cleared above; clearing it again would take the gift tokens just placed with it.
             cars.giftManager = giftManager as IGiftSlots;
-            cars.ClearAllCars();
             IsRestoring = true;
             try
             {

@@ -10,7 +10,7 @@ namespace Zorvani.Services;
 /// The gift service: board and sky gifts, the booking of a watched advertisement, the gift configuration and the
 /// free-ad offer, and the merge rewards (the local merge bonus, the batch report of merges and the merge-task claim).
 /// </summary>
-public sealed class GiftAPI : SingletonComponent<GiftAPI>
+public sealed class GiftAPI : SingletonComponent<GiftAPI>, IGiftService
 {
     /// <summary>Merges per merge task when the game-logic configuration names none.</summary>
     public const int DefaultTaskInterval = 30;

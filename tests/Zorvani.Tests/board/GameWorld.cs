@@ -32,6 +32,8 @@ public sealed class GameWorld : IDisposable
             Scene.AutoMerge.Remove();
             Scene.SpeedUp.Remove();
             Gifts = Scene.BoardObject.AddComponent<BoardFakes.Gifts>();
+            // The hub takes the fake in place of the scene's own gift manager.
+            Scene.Hub.giftManager = Gifts;
             Modes = Scene.BoardObject.AddComponent<BoardFakes.Modes>();
             Scene.Hub.autoMergeController = Modes;
             Scene.Hub.speedUpController = Modes;

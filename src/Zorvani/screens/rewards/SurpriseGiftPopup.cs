@@ -1,0 +1,82 @@
+using System.Collections;
+using System.Globalization;
+using Zorvani.Board;
+using Zorvani.Core;
+using Zorvani.Core.UI;
+using Zorvani.Engine.Async;
+using Zorvani.Engine.Scenes;
+using Zorvani.Engine.UI;
+using Zorvani.Net.Model;
+using Zorvani.Services;
+
+namespace Zorvani.Screens.Rewards;
+
+/// <summary>
+/// The surprise gift the merge counter opens: a rolling teaser amount while it waits, one open. Its merge counter
+/// is reset when the gift opens, so a get that fails keeps it for the next merge.
+/// </summary>
+public sealed class SurpriseGiftPopup : GiftPopup
+{
+    public Text? baseText;
+    public float maxReward;
+    private RoutineHandle? rewardRoutine;
+
+    protected override bool PlainOpenClaimsAdGift => true;
+
+    protected override bool HidesOnFailedOpen => true;
+
+    public static SurpriseGiftPopup Build(SceneObject parent)
+    {
+        var (layout, close) = Frame(parent, nameof(SurpriseGiftPopup), "Gift_Surprise_Title", GiftBoxArt.SurpriseBox);
+        layout.Text("Hint", 460, 44, UIStyle.SoftInk, "Gift_Surprise_Hint");
+        var amount = layout.Text("BaseText", 550, 76, GiftBoxArt.GemRim, height: 100);
+        var open = layout.Button("OpenButton", PopupLayout.Width / 2, 760, 420, UIStyle.Confirm, UIStyle.ConfirmShade, OpenTerm);
+        return Finish(layout, new SurpriseGiftPopup { baseText = amount, closeButton = close, openButton = open });
+    }
+
+    protected override void Prepare(object[] args)
+    {
+        AudioManager.Instance.PlaySFX("Surprise");
+        maxReward = UserDataManager.Instance.diamondUpTo.Value;
+        if (baseText is not null)
+        {
+            baseText.Content = "";
+        }
+    }
+
+    protected override async Task<object?> Get(IGiftService gifts) => await gifts.GetSurpriseGift();
+
+    protected override string? ShowOffer(object answer) => ((ZelkoGiftSurpriseGetResDto)answer).Token;
+
+    protected override void OfferShown() => ShowReward();
+
+    protected override async Task<GiftOpening?> Open(IGiftService gifts, bool multiply) =>
+        await gifts.OpenSurpriseGift(new ZelkoGiftSurpriseOpenReqDto(token)) is { } opened ? new GiftOpening((int)opened.Type, opened.Add) : null;
+
+    protected override void Opened() => GameManager.ExistingInstance?.DeleteGift(GiftManager.Surprise);
+
+    public void ShowReward()
+    {
+        StopShowReward();
+        rewardRoutine = StartRoutine(Roll());
+    }
+
+    public void StopShowReward()
+    {
+        rewardRoutine?.Stop();
+        rewardRoutine = null;
+    }
+
+    private IEnumerator Roll()
+    {
+        while (true)
+        {
+            yield return Wait.Seconds(0.2 + Host.Random.NextDouble() * 0.2);
+            var roll = 10 + Host.Random.NextDouble() * (maxReward - 10);
+            if (baseText is not null)
+            {
+                baseText.Content = Utils.GetCurrencySymbol() + Math.Floor(Math.Min(maxReward, roll)).ToString(CultureInfo.InvariantCulture);
+            }
+        }
+    }
+}
