@@ -1,5 +1,3 @@
-using R3;
-using Zorvani.Engine.Observables;
 using Zorvani.Board;
 using Zorvani.Core;
 using Zorvani.Core.UI;
@@ -30,11 +28,7 @@ public sealed class DiamondGiftPopup : GiftPopup
         return Finish(layout, new DiamondGiftPopup { diamondText = offer, UpToText = upTo, closeButton = close, openButton = open, mutipleOpenButton = video });
     }
 
-    protected override void OnFirstFrame()
-    {
-        base.OnFirstFrame();
-        UserDataManager.Instance.diamondUpTo.Subscribe(v => UpToText?.SetParameter("NUM", UpTo(v))).AddTo(this);
-    }
+    protected override LocalizedText? UpToLine => UpToText;
 
     protected override void Prepare(object[] args) => diamondText?.SetParameter("NUM", "");
 

@@ -1,7 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using R3;
-using Zorvani.Engine.Observables;
 using Zorvani.Board;
 using Zorvani.Core;
 using Zorvani.Core.UI;
@@ -57,11 +55,7 @@ public sealed class EventGiftPopup : GiftPopup
     public static string NpcSprite(int npc) =>
         npc < 4 ? "f_npc_" + npc.ToString(CultureInfo.InvariantCulture) : "m_npc_" + (npc - 3).ToString(CultureInfo.InvariantCulture);
 
-    protected override void OnFirstFrame()
-    {
-        base.OnFirstFrame();
-        UserDataManager.Instance.diamondUpTo.Subscribe(v => UpToText?.SetParameter("NUM", UpTo(v))).AddTo(this);
-    }
+    protected override LocalizedText? UpToLine => UpToText;
 
     protected override void Prepare(object[] args)
     {

@@ -1,5 +1,3 @@
-using R3;
-using Zorvani.Engine.Observables;
 using Zorvani.Board;
 using Zorvani.Core;
 using Zorvani.Core.UI;
@@ -26,11 +24,7 @@ public sealed class FlyGiftPopup : GiftPopup
         return Finish(layout, new FlyGiftPopup { diamondUoTpText = upTo, closeButton = close, openButton = open });
     }
 
-    protected override void OnFirstFrame()
-    {
-        base.OnFirstFrame();
-        UserDataManager.Instance.diamondUpTo.Subscribe(v => diamondUoTpText?.SetParameter("NUM", UpTo(v))).AddTo(this);
-    }
+    protected override LocalizedText? UpToLine => diamondUoTpText;
 
     protected override async Task<object?> Get(IGiftService gifts) => await gifts.GetFlyGift();
 

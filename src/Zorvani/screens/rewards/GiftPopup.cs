@@ -1,6 +1,9 @@
+using R3;
 using Zorvani.Board;
 using Zorvani.Core;
 using Zorvani.Core.UI;
+using Zorvani.Engine.Localisation;
+using Zorvani.Engine.Observables;
 using Zorvani.Engine.Scenes;
 using Zorvani.Engine.UI;
 using Zorvani.Platform;
@@ -46,6 +49,9 @@ public abstract class GiftPopup : Popup
     /// <summary>The scene's gift operations; none before the services exist.</summary>
     protected IGiftService? Gifts => Scene.FindComponent<IGiftService>() is { } g && !(g is Component c && c.IsNone()) ? g : null;
 
+    /// <summary>The "up to" line, kept to the user's diamond "up to" value; none for gifts without one.</summary>
+    protected virtual LocalizedText? UpToLine => null;
+
     /// <summary>Fills the view before the get (texts emptied, offer lines set).</summary>
     protected virtual void Prepare(object[] args)
     {
@@ -89,6 +95,10 @@ public abstract class GiftPopup : Popup
         if (mutipleOpenButton is not null)
         {
             mutipleOpenButton.OnClick += OnMutipleOpenButtonClick;
+        }
+        if (UpToLine is { } line)
+        {
+            UserDataManager.Instance.diamondUpTo.Subscribe(v => line.SetParameter("NUM", UpTo(v))).AddTo(this);
         }
     }
 

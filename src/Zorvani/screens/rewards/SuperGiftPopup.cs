@@ -1,5 +1,3 @@
-using R3;
-using Zorvani.Engine.Observables;
 using Zorvani.Board;
 using Zorvani.Core;
 using Zorvani.Core.UI;
@@ -28,11 +26,7 @@ public sealed class SuperGiftPopup : GiftPopup
         return Finish(layout, new SuperGiftPopup { UpToText = upTo, closeButton = close, openButton = open });
     }
 
-    protected override void OnFirstFrame()
-    {
-        base.OnFirstFrame();
-        UserDataManager.Instance.diamondUpTo.Subscribe(v => UpToText?.SetParameter("NUM", UpTo(v))).AddTo(this);
-    }
+    protected override LocalizedText? UpToLine => UpToText;
 
     protected override async Task<object?> Get(IGiftService gifts) => await gifts.GetMixGift();
 

@@ -286,6 +286,19 @@ public class GiftPopupTests
         Assert.NotEqual(price, w.Info.GetCarPrice());
     }
 
+    [Fact]
+    public void The_up_to_lines_follow_the_diamond_up_to_value()
+    {
+        using var w = Board();
+        w.User.diamondUpTo.Value = 50;
+        var fly = w.Open<FlyGiftPopup>();
+        var diamond = w.Open<DiamondGiftPopup>();
+        Assert.Equal("Up to $50", fly.diamondUoTpText!.Target!.Content);
+        w.User.diamondUpTo.Value = 80;
+        Assert.Equal("Up to $80", diamond.UpToText!.Target!.Content);
+        Assert.Equal("+$5", diamond.diamondText!.Target!.Content);
+    }
+
     [Theory]
     [InlineData(1, "f_npc_1")]
     [InlineData(3, "f_npc_3")]
