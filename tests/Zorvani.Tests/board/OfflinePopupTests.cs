@@ -26,6 +26,8 @@ public sealed class OfflinePopupTests
             // The game's own popup, not the start-up's stand-in.
             World.Scene.UI.popups.Remove(World.Offline);
             Reward = World.Host.Scene.CreateObject("Rewards").AddComponent<GoldRewardPopup>();
+            // The recording stand-in takes the place of the scene's gold reward popup.
+            World.Scene.UI.popups.RemoveAll(p => p.GetType().Name == nameof(GoldRewardPopup));
             World.Scene.UI.popups.Add(Reward);
             var stamp = new DateTimeOffset(2026, 3, 1, 12, 0, 30, TimeSpan.Zero).AddMinutes(-minutesAway).ToUnixTimeMilliseconds() / 60000;
             World.StoreSave("player-1", new PlayerData

@@ -36,8 +36,8 @@ public class RewardPopupTests
     [InlineData("diamond", "0", "+$0", 0, 0, 0, 0, false, "diamond 0 True")]
     [InlineData("money", "2.5", "+$2.5", 0, 2.5, 0, 2.5, false, "money 2.5 True")]
     [InlineData("money", "2.5 true", "+$2.5", 0, 2.5, 0, 2.5, true, "money 2.5 True")]
-    [InlineData("car", "7 0.5", "Car Lv.7", 0, 0, 0, 0, false, "money 0.5 False")]
-    [InlineData("car", "7 0 true", "Car Lv.7", 0, 0, 0, 0, true, "")]
+    [InlineData("car", "7 0.5", "{CAR_7}", 0, 0, 0, 0, false, "money 0.5 False")]
+    [InlineData("car", "7 0 true", "{CAR_7}", 0, 0, 0, 0, true, "")]
     [InlineData("task", "3", "+$3", 0, 0, 3, 0, false, "diamond 3 True")]
     public void Reward_popups_credit_by_their_kind_and_fly_their_currency_on_close(string popup, string args, string text,
         double diamondsOnShow, double moneyOnShow, double diamondsAfterClose, double moneyAfterClose, bool decorated, string effects)
@@ -50,7 +50,10 @@ public class RewardPopupTests
         var shown = Show(w, popup, Args(popup, args));
 
         var label = shown.SceneObject.Find("Panel/Amount")!.GetComponent<Zorvani.Engine.UI.Text>()!;
-        Assert.Equal(text, label.Content);
+        // Car names come from the localisation table.
+        var expected = text == "{CAR_7}" ? Zorvani.Engine.Localisation.Localiser.Of(w.Host)!.Translate("CAR_7") : text;
+        Assert.Equal(expected, label.Content);
+        Assert.NotEqual("CAR_7", label.Content);
         Assert.Equal((diamonds + diamondsOnShow, money + moneyOnShow), (w.User.userDiamond.Value, w.User.userMoney.Value));
         Assert.Equal(decorated, shown.zelkoBoxNode?.ActiveSelf ?? false);
         Assert.Equal(decorated, shown.probNode?.ActiveSelf ?? false);
