@@ -46,7 +46,7 @@ public sealed class GameWindowSmokeTests : IDisposable
     {
         await using var server = await Server("/zorvani/gamelogic/tools/left-times=delay:20000");
         var shot = Shoot(server, 90);
-        Assert.InRange(shot.Count(AreaFromTop(540, 520, 1000, 220), p => SceneShot.Near(GameScene.Gold, p, 30)), 2000, 60_000);
+        Assert.InRange(shot.Count(AreaFromTop(540, 380, 1000, 220), p => SceneShot.Near(GameScene.Gold, p, 30)), 2000, 60_000);
         // The bar: filled with gold at its left (progress 0.2 after the board was loaded), dark at its right.
         Assert.True(SceneShot.Near(GameScene.Gold, shot.At(FromTop(200, 1500)), 30), $"bar fill {shot.At(FromTop(200, 1500))}");
         Assert.False(SceneShot.Near(GameScene.Gold, shot.At(FromTop(850, 1500)), 60), $"bar track {shot.At(FromTop(850, 1500))}");

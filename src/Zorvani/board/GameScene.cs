@@ -91,13 +91,15 @@ public sealed class GameScene : Component
             var scene = ui.AddComponent(new GameScene());
             scene.BuildMain(ui);
             var notice = NoticeScreens.BuildStrip(ui);
+            // The login page covers the main screen and its ticker; the popups, the overlay and the message box
+            // (a refused login shows one) are drawn over both.
+            scene.Login = BuildLoginPage(ui);
             var boardPopups = BuildBoardPopups(ui);
             var withdraw = WithdrawScreens.Build(ui);
             // The gift and reward popups lie under the loading overlay and the message box.
             var rewards = RewardScreens.Build(ui);
             var loading = LoadingPage.Build(ui);
             var message = MessagerPopup.Build(ui);
-            scene.Login = BuildLoginPage(ui);
             scene.UI = ui.AddComponent(new UIManager
             {
                 tipsTemplate = Tips.Template(),
@@ -391,9 +393,9 @@ public sealed class GameScene : Component
         var root = UIStyle.Fill(ui, "LoginPage");
         UIStyle.Rounded(root, new Color(30, 40, 96), 0, raycast: true);
         root.AddComponent(new CanvasGroup());
-        var title = At(root, "Title", 540, 520, 1000, 220);
+        var title = At(root, "Title", 540, 380, 1000, 220);
         UIStyle.Label(title, "Zorvani", 170, Gold);
-        var subtitle = At(root, "Subtitle", 540, 680, 1000, 80);
+        var subtitle = At(root, "Subtitle", 540, 520, 1000, 80);
         UIStyle.Label(subtitle, "", 44, Color.White, term: "Login_Subtitle");
         var car = At(root, "Car", 540, 960, 480, 336).AddComponent(new Image { PreserveAspect = true });
         car.Sprite = Utils.GetSpriteFromAtlas("img_car_36", "Car");
