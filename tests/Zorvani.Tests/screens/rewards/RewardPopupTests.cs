@@ -6,6 +6,10 @@ using Zorvani.Services;
 
 namespace Zorvani.Tests.Screens.Rewards;
 
+// The screens tests keep recording stand-ins of these two names one namespace up.
+using DiamondRewardPopup = Zorvani.Screens.Rewards.DiamondRewardPopup;
+using MoneyRewardPopup = Zorvani.Screens.Rewards.MoneyRewardPopup;
+
 public class RewardPopupTests
 {
     private static object[] Args(string popup, string args) => args.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select((a, i) =>
