@@ -79,9 +79,11 @@ public static class Program
         var shot = Path.Combine(Path.GetTempPath(), "zorvani-effects-bench.png");
         host.RunAndCapture(120, shot);
         var clock = Stopwatch.StartNew();
+        var before = GC.GetAllocatedBytesForCurrentThread();
         host.RunAndCapture(frames, shot);
         var ms = clock.Elapsed.TotalMilliseconds / frames;
+        var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"window   : {frames} frames, mean {ms:0.000} ms a frame ({1000 / ms:0} frames a second) with the renderer"));
+            $"window   : {frames} frames, mean {ms:0.000} ms a frame ({1000 / ms:0} frames a second) with the renderer, {bytes:0.0} B allocated a frame"));
     }
 }
