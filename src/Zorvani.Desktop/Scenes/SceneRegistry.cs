@@ -19,6 +19,8 @@ public static class SceneRegistry
         ["signin"] = host => SignInScene.Build(host),
         ["ads"] = host => AdsScene.Build(host),
         ["ads-rewarded"] = host => AdsScene.BuildRewarded(host),
+        ["invite"] = host => FeatureScreensScene.BuildInvite(host),
+        ["match"] = host => FeatureScreensScene.BuildMatch(host),
     };
 
     public static IEnumerable<string> Names => Builders.Keys;

@@ -34,38 +34,38 @@ public static class MatchScreens
         var space = new Vector2(1080, 1920 - BarHeight);
         var page = new MatchPage { closeButton = close, content = body };
 
-        var season = Card(body, "Season", 540, 190, 1000, 320, space);
-        var seasonSpace = new Vector2(1000, 320);
-        page.matchSeasonText = Text(season, "SeasonText", 500, 70, 900, 90, seasonSpace, 64, UIStyle.Ink, "Match_Season");
-        Text(season, "EndsIn", 500, 150, 900, 50, seasonSpace, 36, UIStyle.SoftInk, "Match_EndsIn");
-        var time = At(season, "RemainTime", 500, 240, 760, 110, seasonSpace);
+        var season = Card(body, "Season", 540, 230, 1000, 380, space);
+        var seasonSpace = new Vector2(1000, 380);
+        page.matchSeasonText = Text(season, "SeasonText", 500, 80, 900, 100, seasonSpace, 72, UIStyle.Ink, "Match_Season");
+        Text(season, "EndsIn", 500, 175, 900, 56, seasonSpace, 40, UIStyle.SoftInk, "Match_EndsIn");
+        var time = At(season, "RemainTime", 500, 280, 800, 130, seasonSpace);
         UIStyle.Rounded(time, UIStyle.Card, 40);
-        page.matchRemainTimeText = UIStyle.Label(UIStyle.Fill(time, "Text"), "", 60, Highlight);
+        page.matchRemainTimeText = UIStyle.Label(UIStyle.Fill(time, "Text"), "", 68, Highlight);
         page.countdownRoutine = page.matchRemainTimeText.SceneObject.AddComponent(new CountdownText());
 
-        Text(body, "FirstCaption", 540, 400, 1000, 50, space, 38, Highlight, "Match_First");
-        var first = At(body, "FirstRank", 540, 480, 1000, 110, space);
+        Text(body, "FirstCaption", 540, 480, 1000, 56, space, 38, Highlight, "Match_First");
+        var first = At(body, "FirstRank", 540, 575, 1000, 130, space);
         UIStyle.Rounded(first, RowFill, 30);
         page.firstRankItems = RankRow(first, new MatchRankItem());
 
-        Text(body, "MineCaption", 540, 590, 1000, 50, space, 38, Highlight, "Match_Mine");
-        var mine = At(body, "MyRank", 540, 670, 1000, 110, space);
+        Text(body, "MineCaption", 540, 710, 1000, 56, space, 38, Highlight, "Match_Mine");
+        var mine = At(body, "MyRank", 540, 805, 1000, 130, space);
         UIStyle.Rounded(mine, new Color(255, 236, 180), 30);
         var me = RankRow(mine, new MatchMyRankItem());
         me.rewardNode = me.rewardText!.SceneObject;
-        var invite = Button(mine, "InvitButton", 860, 55, new Vector2(230, 84), new Vector2(1000, 110), UIStyle.Confirm, UIStyle.ConfirmShade, "Match_Invite", 34);
+        var invite = Button(mine, "InvitButton", 860, 65, new Vector2(230, 90), new Vector2(1000, 130), UIStyle.Confirm, UIStyle.ConfirmShade, "Match_Invite", 34);
         me.invitButton = invite;
         page.myRankItem = me;
 
-        var reward = Card(body, "Reward", 540, 920, 1000, 300, space);
-        var rewardSpace = new Vector2(1000, 300);
-        Text(reward, "RewardCaption", 500, 60, 900, 56, rewardSpace, 40, UIStyle.SoftInk, "Match_Reward");
-        page.matchRewardText = Text(reward, "RewardText", 500, 140, 900, 90, rewardSpace, 72, Money);
-        page.getRewardButton = Button(reward, "GetRewardButton", 500, 240, new Vector2(400, 100), rewardSpace, UIStyle.Confirm, UIStyle.ConfirmShade, "Match_Claim", 44);
+        var reward = Card(body, "Reward", 540, 1110, 1000, 380, space);
+        var rewardSpace = new Vector2(1000, 380);
+        Text(reward, "RewardCaption", 500, 70, 900, 60, rewardSpace, 44, UIStyle.SoftInk, "Match_Reward");
+        page.matchRewardText = Text(reward, "RewardText", 500, 170, 900, 110, rewardSpace, 84, Money);
+        page.getRewardButton = Button(reward, "GetRewardButton", 500, 295, new Vector2(440, 120), rewardSpace, UIStyle.Confirm, UIStyle.ConfirmShade, "Match_Claim", 44);
 
-        page.previousButton = Button(body, "PreviousButton", 200, 1180, new Vector2(300, 120), space, UIStyle.Accent, UIStyle.AccentShade, "Match_Previous", 38);
-        page.currentButton = Button(body, "CurrentButton", 540, 1180, new Vector2(300, 120), space, UIStyle.Accent, UIStyle.AccentShade, "Match_Current", 38);
-        page.recordButton = Button(body, "RecordButton", 880, 1180, new Vector2(300, 120), space, UIStyle.Accent, UIStyle.AccentShade, "Match_Record", 38);
+        page.previousButton = Button(body, "PreviousButton", 200, 1420, new Vector2(310, 140), space, UIStyle.Accent, UIStyle.AccentShade, "Match_Previous", 40);
+        page.currentButton = Button(body, "CurrentButton", 540, 1420, new Vector2(310, 140), space, UIStyle.Accent, UIStyle.AccentShade, "Match_Current", 40);
+        page.recordButton = Button(body, "RecordButton", 880, 1420, new Vector2(310, 140), space, UIStyle.Accent, UIStyle.AccentShade, "Match_Record", 40);
 
         var component = root.AddComponent(page);
         root.SetActive(false);
@@ -128,7 +128,7 @@ public static class MatchScreens
     // Place, name, score and reward across a row.
     private static T RankRow<T>(SceneObject row, T item, Vector2? rowSpace = null) where T : MatchRankItem
     {
-        var s = rowSpace ?? new Vector2(1000, 110);
+        var s = rowSpace ?? new Vector2(1000, 130);
         item.rankText = Text(row, "Rank", s.X * 0.08f, s.Y / 2, s.X * 0.14f, s.Y, s, 44, UIStyle.Ink);
         item.nameText = Text(row, "Name", s.X * 0.33f, s.Y / 2, s.X * 0.34f, s.Y, s, 36, UIStyle.Ink, align: TextAlign.MiddleLeft);
         item.medalText = Text(row, "Score", s.X * 0.6f, s.Y / 2, s.X * 0.18f, s.Y, s, 36, UIStyle.SoftInk);

@@ -1,0 +1,14 @@
+using System.Text;
+using Zorvani.Net;
+
+namespace Zorvani.Desktop.Scenes;
+
+/// <summary>Answers requests from a table of fixed JSON bodies by path, for debug scenes that need no server; other paths get 404.</summary>
+public sealed class CannedTransport(IReadOnlyDictionary<string, string> answers) : IHttpTransport
+{
+    public Task<TransportResponse> SendAsync(TransportRequest request)
+    {
+        var found = answers.TryGetValue(request.Url.AbsolutePath, out var body);
+        return Task.FromResult(new TransportResponse(found ? 200 : 404, new Dictionary<string, List<string>>(), Encoding.UTF8.GetBytes(found ? body! : "")));
+    }
+}
