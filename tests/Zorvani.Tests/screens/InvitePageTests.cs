@@ -156,7 +156,7 @@ public class InvitePageTests
         Assert.Equal("Invalid invite code", w.Box);
         Assert.True(popup.IsVisible());
         Assert.False(w.Loading.IsVisible());
-        Assert.Empty(w.Diamonds.Shown);
+        Assert.False(w.Diamonds.IsVisible());
     }
 
     [Fact]
@@ -174,8 +174,8 @@ public class InvitePageTests
         w.Finish(null);
 
         Assert.False(popup.IsVisible());
-        Assert.Equal(new[] { 30.0 }, w.Diamonds.Shown);
-        Assert.Equal(0.5, w.User.userMoney.Value);
+        Assert.True(w.Diamonds.IsVisible());
+        Assert.Equal((30.0, 0.5), (w.User.userDiamond.Value, w.User.userMoney.Value));
         Assert.Equal("Friend", page.myInviteByText!.Content);
         Assert.False(page.activeMyInviterButton!.SceneObject.ActiveSelf);
     }

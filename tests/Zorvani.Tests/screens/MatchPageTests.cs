@@ -141,7 +141,8 @@ public class MatchPageTests
         w.Tap(page.getRewardButton);
         w.Finish(null);
         Assert.Equal("0", page.matchRewardText!.Content);
-        Assert.Equal(new[] { 12.5 }, w.Money.Shown);
+        Assert.True(w.Money.IsVisible());
+        Assert.Equal(12.5, w.User.userMoney.Value);
 
         w.Money.Hide(Array.Empty<object>());
         w.Always(MatchMoney, "{\"matchReward\":3}");
@@ -150,7 +151,8 @@ public class MatchPageTests
         w.Tap(page.getRewardButton);
         w.Finish(null);
         Assert.Equal(("3", "Nothing to claim"), (page.matchRewardText.Content, w.Box));
-        Assert.Single(w.Money.Shown);
+        Assert.False(w.Money.IsVisible());
+        Assert.Equal(12.5, w.User.userMoney.Value);
     }
 
     [Fact]

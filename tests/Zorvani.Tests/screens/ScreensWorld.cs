@@ -6,6 +6,7 @@ using Zorvani.Engine.UI;
 using Zorvani.Screens.Invite;
 using Zorvani.Screens.Match;
 using Zorvani.Screens.Notice;
+using Zorvani.Screens.Rewards;
 using Zorvani.Tests.Core.Fakes;
 using Zorvani.Tests.Services;
 
@@ -13,7 +14,7 @@ namespace Zorvani.Tests.Screens;
 
 /// <summary>
 /// The real invitation, match and notice screens over the real services and a scripted transport (country "br",
-/// player "Me"), with stand-ins for the two reward popups and a manual wall clock.
+/// player "Me"), with the diamond and money reward popups and a manual wall clock.
 /// </summary>
 public sealed class ScreensWorld : IDisposable
 {
@@ -44,9 +45,8 @@ public sealed class ScreensWorld : IDisposable
         Notice = NoticeScreens.Build(Canvas, Manager);
         InvitePage = InviteScreens.Build(Canvas, Manager);
         MatchPage = MatchScreens.Build(Canvas, Manager);
-        var rewards = Canvas.CreateChild("Rewards");
-        Diamonds = rewards.AddComponent(new DiamondRewardPopup());
-        Money = rewards.AddComponent(new MoneyRewardPopup());
+        Diamonds = DiamondRewardPopup.Build(Canvas);
+        Money = MoneyRewardPopup.Build(Canvas);
         Manager.popups.Add(Diamonds);
         Manager.popups.Add(Money);
         Feature.Info.WallClock = Clock;
@@ -103,28 +103,4 @@ public sealed class ScreensWorld : IDisposable
     public static string TextOf(Text? text) => text!.Content;
 
     public void Dispose() => Feature.Dispose();
-}
-
-/// <summary>Stands in for the diamond reward popup: records the amounts it was opened with.</summary>
-public sealed class DiamondRewardPopup : Popup
-{
-    public List<double> Shown { get; } = new();
-
-    public override void Show(object[] args)
-    {
-        base.Show(args);
-        Shown.Add(args.Length > 0 && args[0] is double d ? d : double.NaN);
-    }
-}
-
-/// <summary>Stands in for the money reward popup: records the amounts it was opened with.</summary>
-public sealed class MoneyRewardPopup : Popup
-{
-    public List<double> Shown { get; } = new();
-
-    public override void Show(object[] args)
-    {
-        base.Show(args);
-        Shown.Add(args.Length > 0 && args[0] is double d ? d : double.NaN);
-    }
 }

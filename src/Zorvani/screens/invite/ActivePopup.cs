@@ -4,6 +4,7 @@ using Zorvani.Core.UI;
 using Zorvani.Engine.Localisation;
 using Zorvani.Engine.Scenes;
 using Zorvani.Engine.UI;
+using Zorvani.Screens.Rewards;
 using Zorvani.Services;
 
 namespace Zorvani.Screens.Invite;
@@ -14,8 +15,6 @@ namespace Zorvani.Screens.Invite;
 /// </summary>
 public sealed class ActivePopup : Popup
 {
-    public const string DiamondRewardPopupName = "DiamondRewardPopup";
-
     public Button? closeButton;
     public Button? activeButton;
     public InputField? codeInputField;
@@ -70,9 +69,13 @@ public sealed class ActivePopup : Popup
             Hide(Array.Empty<object>());
             var diamond = answer.AddDiamond ?? 0;
             // The diamond popup credits what it shows; without one the diamonds must still arrive.
-            if (!ui.ShowPopupNamed(DiamondRewardPopupName, diamond))
+            if (ui.GetPopup<DiamondRewardPopup>() is null)
             {
                 UserDataManager.Instance.userDiamond.Value += diamond;
+            }
+            else
+            {
+                ui.ShowPopup<DiamondRewardPopup>(new object[] { diamond });
             }
             UserDataManager.Instance.userMoney.Value += answer.AddMoney ?? 0;
         }

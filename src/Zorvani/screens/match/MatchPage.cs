@@ -4,6 +4,7 @@ using Zorvani.Core.UI;
 using Zorvani.Engine.Localisation;
 using Zorvani.Engine.Scenes;
 using Zorvani.Engine.UI;
+using Zorvani.Screens.Rewards;
 using Zorvani.Services;
 using static Zorvani.Core.UI.Widgets;
 
@@ -18,7 +19,6 @@ public sealed class MatchPage : Page
 {
     public const string NoEndTimeTerm = "Match_NoEndTime";
     public const string EndedTerm = "Match_Ended";
-    public const string MoneyRewardPopupName = "MoneyRewardPopup";
 
     public Text? matchSeasonText;
     public Text? matchRemainTimeText;
@@ -219,9 +219,13 @@ public sealed class MatchPage : Page
             Set(matchRewardText, "0");
             var amount = answer.MatchMoney ?? 0;
             // The money popup credits what it shows; without one the money must still arrive.
-            if (!ui.ShowPopupNamed(MoneyRewardPopupName, amount))
+            if (ui.GetPopup<MoneyRewardPopup>() is null)
             {
                 UserDataManager.Instance.userMoney.Value += amount;
+            }
+            else
+            {
+                ui.ShowPopup<MoneyRewardPopup>(new object[] { amount });
             }
         }
         finally
