@@ -21,6 +21,8 @@ public static class SceneRegistry
         ["ads-rewarded"] = host => AdsScene.BuildRewarded(host),
         ["invite"] = host => FeatureScreensScene.BuildInvite(host),
         ["match"] = host => FeatureScreensScene.BuildMatch(host),
+        ["speedup"] = host => ModesScene.BuildSpeedUp(host),
+        ["offline"] = host => ModesScene.BuildOffline(host),
     };
 
     public static IEnumerable<string> Names => Builders.Keys;

@@ -1,0 +1,55 @@
+using System.Globalization;
+using Zorvani.Board;
+using Zorvani.Core.UI;
+using Zorvani.Desktop.Tests.Support;
+using Zorvani.DevServer;
+using Zorvani.Engine.Rendering;
+
+namespace Zorvani.Desktop.Tests;
+
+/// <summary>The board's popups over the main screen of the game in its window, against a development server started here.</summary>
+public sealed class ModesSceneSmokeTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("zorvani-modes-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private async Task<SceneShot> Shoot(string scene)
+    {
+        await using var server = await DevServerHost.StartAsync(new DevServerOptions { Port = 0, InMemory = true, Log = TextWriter.Null });
+        var png = Path.Combine(folder, scene + ".png");
+        var result = DesktopProcess.Run(true, folder, "--scene", scene, "--port", server.Port.ToString(CultureInfo.InvariantCulture),
+            "--device-id", "modes-" + Guid.NewGuid().ToString("N")[..8], "--screenshot", png, "--frames", "300");
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
+        return SceneShot.Read(png);
+    }
+
+    // The screen plan measures from the top; design space is y-up.
+    private static RectF AreaFromTop(float x, float y, float w, float h) => new(x - w / 2, 1920 - y - h / 2, w, h);
+
+    [WindowFact]
+    public async Task The_speed_up_offer_shows_its_panel_run_length_and_video_button_over_the_main_screen()
+    {
+        var shot = await Shoot("speedup");
+        // The cream panel, the brown title banner at its top, the blue run-length pill and the green video button.
+        Assert.InRange(shot.Count(AreaFromTop(540, 1100, 760, 60), p => SceneShot.Near(UIStyle.PanelFill, p, 12)), 5000, 40_000);
+        Assert.InRange(shot.Count(AreaFromTop(540, 470, 500, 90), p => SceneShot.Near(UIStyle.PanelOutline, p, 12)), 3000, 40_000);
+        Assert.InRange(shot.Count(AreaFromTop(540, 970, 340, 70), p => SceneShot.Near(UIStyle.Accent, p, 16)), 2000, 25_000);
+        Assert.InRange(shot.Count(AreaFromTop(540, 1230, 500, 110), p => SceneShot.Near(UIStyle.Confirm, p, 16)), 5000, 45_000);
+        // White glyphs of the run length and the button label.
+        Assert.InRange(shot.Count(AreaFromTop(540, 970, 200, 60), p => p.R > 230 && p.G > 230 && p.B > 230), 30, 6000);
+        Assert.InRange(shot.Count(AreaFromTop(540, 1225, 400, 60), p => p.R > 230 && p.G > 230 && p.B > 230), 30, 8000);
+    }
+
+    [WindowFact]
+    public async Task The_offline_popup_shows_the_gold_earned_and_both_claims_over_the_main_screen()
+    {
+        var shot = await Shoot("offline");
+        Assert.InRange(shot.Count(AreaFromTop(540, 700, 760, 60), p => SceneShot.Near(UIStyle.PanelFill, p, 12)), 5000, 40_000);
+        // The gold amount on its dark card, the green video claim and the blue plain claim.
+        Assert.InRange(shot.Count(AreaFromTop(540, 1030, 500, 100), p => SceneShot.Near(GameScene.Gold, p, 40)), 100, 12_000);
+        Assert.InRange(shot.Count(AreaFromTop(540, 1030, 500, 100), p => SceneShot.Near(UIStyle.Card, p, 12)), 5000, 45_000);
+        Assert.InRange(shot.Count(AreaFromTop(540, 1180, 540, 110), p => SceneShot.Near(UIStyle.Confirm, p, 16)), 5000, 55_000);
+        Assert.InRange(shot.Count(AreaFromTop(540, 1320, 340, 90), p => SceneShot.Near(UIStyle.Accent, p, 16)), 3000, 30_000);
+    }
+}
