@@ -215,6 +215,34 @@ public sealed class BoostTests
         Assert.Contains(w.DevLog.Lines, l => l.Message.Contains("Cannot start speed up - no remaining time or count", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Saved_runs_resume_at_start_up_with_their_seconds_and_the_board_merges_and_speeds_again()
+    {
+        using var w = new GameWorld(s => s.LoginIsNew = false);
+        w.StoreSave("player-1", new PlayerData
+        {
+            gold = "100",
+            cars = new[] { 2, 0, 2 }.Concat(new int[12]).ToList(),
+            broken = new bool[15].ToList(),
+            autoMerge = true,
+            autoMergeRemainTime = 20,
+            speedUp = true,
+            speedUpRemainTime = 40,
+        });
+        w.Play();
+        Assert.True(w.Scene.AutoMerge.isAutoMerging);
+        Assert.True(w.Scene.SpeedUp.isSpeedUpActive);
+        Assert.True(GameConfig.Instance.IsSpeedUp.Value);
+        Assert.Equal("00:40", w.Hud.speedUpRemainTimeText!.Content);
+        w.Host.Advance(2);
+        Assert.Equal(3, w.Info.carsStates[2]);
+        Assert.Equal(38, w.Info.speedUpRemainTime);
+        w.Host.Advance(40);
+        Assert.False(w.Scene.AutoMerge.isAutoMerging);
+        Assert.False(w.Scene.SpeedUp.isSpeedUpActive);
+        Assert.False(w.Info.autoMergeState);
+    }
+
     private static PlayerData PlayerData(GameWorld w, string userId) =>
         Zorvani.Core.PlayerData.FromJson(SecurePrefs.Decrypt(w.Prefs.GetString(GameInfo.SaveKey(userId)), userId, CoreWorld.DeviceId));
 }
