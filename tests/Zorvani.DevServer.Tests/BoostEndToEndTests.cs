@@ -10,6 +10,7 @@ using Zorvani.Services;
 namespace Zorvani.DevServer.Tests;
 
 /// <summary>The two boosts and the offline earnings on the real client, services and development server.</summary>
+[Collection(WholeGameCollection.Name)]
 public class BoostEndToEndTests
 {
     private static string Keys() => Path.Combine(Path.GetTempPath(), "zorvani-modes-" + Guid.NewGuid().ToString("N"));
@@ -21,6 +22,17 @@ public class BoostEndToEndTests
         var tools = await task;
         return speedUp ? tools?.SpeedUpLeft : tools?.AutoMergeLeft;
     }
+
+    /// <summary>Taps the offer's start until the mode runs: right after the start-up the first video may still be loading.</summary>
+    private static void StartFrom<T>(GameDevice d, BoostPopup<T> popup, Func<bool> running, string what) where T : class =>
+        d.RunUntil(() =>
+        {
+            if (popup.startButton!.Interactable && !popup.IsStarting && popup.IsVisible())
+            {
+                d.Host.Tap(popup.startButton.SceneObject);
+            }
+            return running();
+        }, what);
 
     private static void BuyCars(GameDevice d, int count)
     {
@@ -43,8 +55,7 @@ public class BoostEndToEndTests
         d.Host.Tap(hud.speedUpButton!.SceneObject);
         var popup = d.Scene.UI.GetPopup<SpeedUpPopup>()!;
         Assert.True(popup.IsVisible());
-        d.Host.Tap(popup.startButton!.SceneObject);
-        d.RunUntil(() => d.Scene.SpeedUp.isSpeedUpActive, "the speed-up");
+        StartFrom(d, popup, () => d.Scene.SpeedUp.isSpeedUpActive, "the speed-up");
         d.RunUntil(() => !popup.IsVisible(), "the popup to close");
 
         Assert.Equal(before - 1, d.User.RemainSpeedUpCount.Value);
@@ -76,15 +87,7 @@ public class BoostEndToEndTests
         for (var i = 0; i < runs; i++)
         {
             d.Scene.UI.ShowPopup<SpeedUpPopup>();
-            // The next video may still be loading: the player taps again.
-            d.RunUntil(() =>
-            {
-                if (popup.startButton!.Interactable && !popup.IsStarting)
-                {
-                    d.Host.Tap(popup.startButton.SceneObject);
-                }
-                return d.Scene.SpeedUp.isSpeedUpActive;
-            }, "speed-up " + (i + 1));
+            StartFrom(d, popup, () => d.Scene.SpeedUp.isSpeedUpActive, "speed-up " + (i + 1));
             d.Scene.SpeedUp.StopSpeedUp();
         }
         Assert.Equal(0, d.User.RemainSpeedUpCount.Value);
@@ -92,14 +95,7 @@ public class BoostEndToEndTests
 
         d.Scene.UI.ShowPopup<SpeedUpPopup>();
         Assert.Equal(0, Starts("400"));
-        d.RunUntil(() =>
-        {
-            if (popup.startButton!.Interactable && !popup.IsStarting)
-            {
-                d.Host.Tap(popup.startButton.SceneObject);
-            }
-            return Starts("400") > 0;
-        }, "the refused start");
+        StartFrom(d, popup, () => Starts("400") > 0, "the refused start");
         d.RunUntil(() => popup.startButton!.Interactable && !popup.IsStarting, "the button back");
         Assert.True(popup.IsVisible());
         Assert.False(d.Scene.SpeedUp.isSpeedUpActive);
@@ -118,8 +114,7 @@ public class BoostEndToEndTests
         var hud = d.Scene.Hud;
         d.Host.Tap(hud.autoButton!.SceneObject);
         var popup = d.Scene.UI.GetPopup<AutoMergePopup>()!;
-        d.Host.Tap(popup.startButton!.SceneObject);
-        d.RunUntil(() => d.Scene.AutoMerge.isAutoMerging, "the auto-merge");
+        StartFrom(d, popup, () => d.Scene.AutoMerge.isAutoMerging, "the auto-merge");
 
         Assert.Equal(before - 1, await ServerLeft(d, speedUp: false));
         Assert.Equal(before - 1, d.User.RemainAutoMergeCount.Value);

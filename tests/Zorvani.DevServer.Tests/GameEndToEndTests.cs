@@ -13,6 +13,7 @@ using Zorvani.Services;
 namespace Zorvani.DevServer.Tests;
 
 /// <summary>The whole game on the headless host: real scene, real services and client, the development server over a socket.</summary>
+[Collection(WholeGameCollection.Name)]
 public class GameEndToEndTests
 {
     private const string Machine = "end-to-end-machine";
