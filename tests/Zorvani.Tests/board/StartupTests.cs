@@ -155,6 +155,19 @@ public class StartupTests
     }
 
     [Fact]
+    public void A_full_bar_alone_does_not_hide_the_page_only_the_result_does()
+    {
+        using var world = new GameWorld(s => s.LoginNeverAnswers = true);
+        world.Host.RunFrames(5);
+        LoginPage.loginProgess.Value = 1;
+        world.Host.RunFrame();
+        Assert.True(world.Scene.Login.IsVisible());
+        Assert.Equal(1f, world.Scene.Login.loginProgressBar!.FillAmount);
+        LoginPage.loginResult.Value = 1;
+        Assert.False(world.Scene.Login.IsVisible());
+    }
+
+    [Fact]
     public void A_login_after_a_failed_start_up_wires_nothing_twice()
     {
         using var world = new GameWorld(s => s.ThrowInNotice = new InvalidOperationException("boom"));
