@@ -12,6 +12,10 @@ using Zorvani.Screens.Withdraw;
 using Zorvani.Screens.Invite;
 using Zorvani.Screens.Match;
 using Zorvani.Screens.Notice;
+using Zorvani.Screens.House;
+using Zorvani.Screens.Records;
+using Zorvani.Screens.Settings;
+using Zorvani.Screens.Wheel;
 using Zorvani.Services;
 
 namespace Zorvani.Board;
@@ -117,6 +121,7 @@ public sealed class GameScene : Component
             scene.UI.popups.Add(NoticeScreens.BuildRanking(ui));
             InviteScreens.Build(ui, scene.UI);
             MatchScreens.Build(ui, scene.UI);
+            BuildFeatureScreens(ui, scene.UI);
             // The feature screens lie under the overlay, the message box and the login page.
             foreach (var top in new Component[] { loading, message, scene.Login })
             {
@@ -124,6 +129,35 @@ public sealed class GameScene : Component
             }
             return scene;
         });
+    }
+
+    /// <summary>The houses, the wheel, the settings and what they lead to, opened from the main screen's buttons.</summary>
+    private static void BuildFeatureScreens(SceneObject ui, UIManager manager)
+    {
+        var built = new List<BasePage>
+        {
+            HousePage.Build(ui),
+            WheelPage.Build(ui),
+            GuidePage.Build(ui),
+            SettingPopup.Build(ui),
+            LanguagePopup.Build(ui),
+            ContactPopup.Build(ui),
+            ClubPopup.Build(ui),
+            ExchangePopup.Build(ui),
+            UserRecordDetailPopup.Build(ui),
+        };
+        foreach (var screen in built)
+        {
+            switch (screen)
+            {
+                case Page page:
+                    manager.pages.Add(page);
+                    break;
+                case Popup popup:
+                    manager.popups.Add(popup);
+                    break;
+            }
+        }
     }
 
     /// <summary>A node centred at (x, y) measured from the top-left of the parent, whose size is <paramref name="space"/> (the design space by default).</summary>

@@ -19,6 +19,12 @@ public sealed record ServiceSettings
     /// <summary>The app's store listing, opened by the update message of a refused login.</summary>
     public string StoreListingUrl { get; init; } = "https://play.google.com/store/apps/details?id=com.zorvani.game";
 
+    /// <summary>The user agreement, opened from the settings; only an https address is opened.</summary>
+    public string UserAgreementUrl { get; init; } = "https://zorvani.game/terms";
+
+    /// <summary>The privacy policy, opened from the settings; only an https address is opened.</summary>
+    public string PrivacyPolicyUrl { get; init; } = "https://zorvani.game/privacy";
+
     /// <summary>In the development run mode: the Android id and the sign-in code (the development server takes "dev:NAME").</summary>
     public string EditorUser { get; init; } = "dev:editor";
 
