@@ -346,7 +346,10 @@ public sealed class UserAPI : SingletonComponent<UserAPI>
 
     // ---- language ----
 
-    /// <summary>The stored language, or on the first start the language of the device region, stored and applied.</summary>
+    /// <summary>
+    /// The stored language, or on the first start the language of the device region, stored. Either is applied: the
+    /// stored one is the language last chosen, and the localisation keeps no choice of its own across a restart.
+    /// </summary>
     public void ApplyLanguage()
     {
         var prefs = Host.Preferences;
@@ -354,6 +357,7 @@ public sealed class UserAPI : SingletonComponent<UserAPI>
         if (language.Length > 0)
         {
             UserDataManager.Instance.userLanguager.Value = language;
+            Switch(language);
             return;
         }
         string region;
@@ -370,6 +374,11 @@ public sealed class UserAPI : SingletonComponent<UserAPI>
         language = LanguageOf(region);
         prefs.SetString(LanguageKey, language);
         UserDataManager.Instance.userLanguager.Value = language;
+        Switch(language);
+    }
+
+    private void Switch(string language)
+    {
         var languageSwitch = GetComponent<LanguageSwitch>() ?? AddComponent<LanguageSwitch>();
         languageSwitch.LanguageName = language;
         languageSwitch.Apply();

@@ -95,20 +95,20 @@ public class SessionHookTests
         }
     }
 
-    public static TheoryData<string?, string, string, bool> Languages => new()
+    public static TheoryData<string?, string, string> Languages => new()
     {
-        { "Thai", "{\"_Client\":\"android\",\"SystemRegion\":\"ae\"}", "Thai", false },
-        { null, "{\"_Client\":\"android\",\"SystemRegion\":\"ae\"}", "Arabic", true },
-        { null, "{\"_Client\":\"android\",\"SystemRegion\":\"cn\"}", LanguageNames.ChineseSimplified, true },
-        { null, "{\"_Client\":\"android\",\"SystemRegion\":\"DE\"}", "English", true },
-        { null, "{\"_Client\":\"android\"}", "English", true },
-        { null, "not json", "English", true },
+        { "Thai", "{\"_Client\":\"android\",\"SystemRegion\":\"ae\"}", "Thai" },
+        { null, "{\"_Client\":\"android\",\"SystemRegion\":\"ae\"}", "Arabic" },
+        { null, "{\"_Client\":\"android\",\"SystemRegion\":\"cn\"}", LanguageNames.ChineseSimplified },
+        { null, "{\"_Client\":\"android\",\"SystemRegion\":\"DE\"}", "English" },
+        { null, "{\"_Client\":\"android\"}", "English" },
+        { null, "not json", "English" },
     };
 
     [Theory]
     [MemberData(nameof(Languages))]
-    public void The_first_frame_keeps_a_stored_language_or_chooses_one_from_the_region_and_stores_it(
-        string? stored, string facts, string language, bool chosen)
+    public void The_first_frame_applies_a_stored_language_or_chooses_one_from_the_region_and_stores_it(
+        string? stored, string facts, string language)
     {
         using var w = new LoginWorld(before: world =>
         {
@@ -127,7 +127,7 @@ public class SessionHookTests
 
         Assert.Equal(language, UserDataManager.Instance.userLanguager.Value);
         Assert.Equal(language, w.World.Prefs.GetString(UserAPI.LanguageKey));
-        Assert.Equal(chosen ? language : LanguageNames.English, Localiser.Of(w.Host)!.CurrentLanguage.Value);
+        Assert.Equal(language, Localiser.Of(w.Host)!.CurrentLanguage.Value);
     }
 
     [Fact]

@@ -1,0 +1,85 @@
+using System.Text.Json;
+using Zorvani.Core;
+using Zorvani.Core.UI;
+using Zorvani.Engine.Audio;
+using Zorvani.Engine.Hosting;
+using Zorvani.Engine.Preferences;
+using Zorvani.Engine.Scenes;
+using Zorvani.Engine.UI;
+using Zorvani.Net;
+using Zorvani.Services;
+using Zorvani.Tests.Board;
+using Zorvani.Tests.Services;
+
+namespace Zorvani.Tests.Screens;
+
+/// <summary>
+/// The game scene played to the main screen (fake board services), with the real feature services answering
+/// through a scripted transport, the sounds recorded, and the reward popups standing in by name.
+/// </summary>
+public sealed class ScreenWorld : IDisposable
+{
+    public ScreenWorld(MemoryPreferences? prefs = null, Action<ScreenWorld>? beforePlay = null)
+    {
+        Configuration = new Configuration { BasePath = "http://127.0.0.1:1" };
+        Configuration.ApiClient.Transport = Transport;
+        Game = new GameWorld(services =>
+        {
+            var host = services.Host;
+            host.SetService(Configuration);
+            AudioSystem.Install(host, Audio);
+            var audio = AudioManager.Instance;
+            audio.audioClips = new[] { "Click", "Pop", "OpenPopup" }
+                .Select(n => new AudioClipData { name = n, clip = new AudioClip(n, null, 0.2f) }).ToArray();
+            audio.bgmClips = new[] { new BGMClipData { name = "BG", clip = new AudioClip("BG", null, 60) } };
+        }, prefs);
+        Session = LoginManager.Instance;
+        Session.UserCountry = "us";
+        var stand = Host.Scene.CreateObject("RewardPopups");
+        Popups = new RewardPopupFakes(stand, Game.Scene.UI);
+        beforePlay?.Invoke(this);
+        Game.Play();
+    }
+
+    public GameWorld Game { get; }
+    public Configuration Configuration { get; }
+    public ScriptedTransport Transport { get; } = new();
+    public RecordingAudioBackend Audio { get; } = new();
+    public LoginManager Session { get; }
+    public RewardPopupFakes Popups { get; }
+
+    public HeadlessHost Host => Game.Host;
+    public UIManager UI => Game.Scene.UI;
+    public UserDataManager User => UserDataManager.Instance;
+
+    /// <summary>Names of the sounds played so far, in order.</summary>
+    public List<string> Sounds => Audio.Calls.Where(c => c.StartsWith("play ", StringComparison.Ordinal)).Select(c => c.Split(' ')[1]).ToList();
+
+    /// <summary>Paths and queries of the requests sent so far.</summary>
+    public List<string> Sent => Transport.Requests.Select(r => r.Url.PathAndQuery).ToList();
+
+    /// <summary>The text of the open message box, or none.</summary>
+    public string? Box => UI.GetPopup<MessagerPopup>() is { IsOpen: true } box ? box.messageText!.Content : null;
+
+    public T Popup<T>() where T : Popup => UI.GetPopup<T>()!;
+
+    public T Page<T>() where T : Page => UI.GetPage<T>()!;
+
+    /// <summary>Answers the next request to <paramref name="path"/> with <paramref name="record"/> as JSON (camel case, as the wire).</summary>
+    public void Next(string path, object record) => Transport.Next(path, 200, Json(record));
+
+    public void Next(string path, string json) => Transport.Next(path, 200, json);
+
+    /// <summary>A refusal with the server's message.</summary>
+    public void Refuse(string path, string message) =>
+        Transport.Next(path, 400, JsonSerializer.Serialize(new { statusCode = 400, error = "Bad Request", message }));
+
+    public static string Json(object record) => record as string ?? Zorvani.Net.Model.WireJson.Serialize(record, record.GetType());
+
+    /// <summary>Runs frames until the requests so far are answered and their follow-ups settled.</summary>
+    public void Settle(int frames = 12) => Host.RunFrames(frames);
+
+    public void Tap(Component part) => Host.Tap(part.SceneObject);
+
+    public void Dispose() => Game.Dispose();
+}
