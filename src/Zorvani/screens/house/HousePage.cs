@@ -268,30 +268,29 @@ public sealed class HousePage : Page
     {
         return parent.Scene.Batch(() =>
         {
-            var frame = PageFrame.Build(parent, "HousePage", "House_Title");
-            var card = frame.At("Pool", 540, 190, 1000, 330);
+            var (root, close) = ScreenFrames.Page(parent, "HousePage", "House_Title");
+            var card = ScreenFrames.At(root, "Pool", 540, 340, 1000, 330, RectTransform.DesignSize);
             UIStyle.OutlinedPanel(card, UIStyle.PanelOutline, UIStyle.PanelFill, 44, 8);
             var space = new Vector2(1000, 330);
-            UIStyle.Label(PageFrame.Place(card, "Caption", 330, 60, 560, 60, space), "", 38, UIStyle.SoftInk, term: "House_Pending");
-            var remain = UIStyle.Label(PageFrame.Place(card, "Remain", 330, 145, 560, 110, space), "", 84, new Color(40, 150, 60));
-            var limit = UIStyle.Label(PageFrame.Place(card, "Limit", 330, 250, 580, 60, space), "", 34, UIStyle.Ink, term: "House_Limit", wrap: true);
-            var withdraw = UIStyle.Button(PageFrame.Place(card, "WithdrawRow", 790, 165, 320, 150, space), "WithdrawButton",
+            UIStyle.Label(ScreenFrames.At(card, "Caption", 330, 60, 560, 60, space), "", 38, UIStyle.SoftInk, term: "House_Pending");
+            var remain = UIStyle.Label(ScreenFrames.At(card, "Remain", 330, 145, 560, 110, space), "", 84, new Color(40, 150, 60));
+            var limit = UIStyle.Label(ScreenFrames.At(card, "Limit", 330, 250, 580, 60, space), "", 34, UIStyle.Ink, term: "House_Limit", wrap: true);
+            var withdraw = UIStyle.Button(ScreenFrames.At(card, "WithdrawRow", 790, 165, 320, 150, space), "WithdrawButton",
                 new Vector2(320, 150), UIStyle.Confirm, UIStyle.ConfirmShade, "", "House_Withdraw", 46);
             withdraw.Transform.Stretch();
 
-            var listNode = frame.At("List", 540, 1060, 1000, 1360);
-            var scroll = VerticalList.Build(listNode, spacing: 18, padding: 6);
-            var page = frame.Root.AddComponent(new HousePage
+            var (scroll, content) = ScreenFrames.List(root, "List", 540, 1210, 1000, 1360, RectTransform.DesignSize, spacing: 18);
+            var page = root.AddComponent(new HousePage
             {
-                closeButton = frame.Back,
+                closeButton = close,
                 claimButton = withdraw,
                 remainRewardText = remain,
                 limitRewardText = limit.GetComponent<LocalizedText>(),
                 scrollView = scroll,
-                houseItemParent = scroll.Content!.SceneObject,
+                houseItemParent = content,
                 houseItemTemplate = RowTemplate(),
             });
-            frame.Root.SetActive(false);
+            root.SetActive(false);
             return page;
         });
     }
@@ -302,16 +301,15 @@ public sealed class HousePage : Page
     /// </summary>
     public static SceneTemplate RowTemplate() => new("HouseItem", parent =>
     {
-        var row = VerticalList.Row(parent, "House", 270);
-        UIStyle.OutlinedPanel(row, UIStyle.PanelOutline, UIStyle.PanelFill, 40, 6);
-        var space = new Vector2(988, 270);
-        var icon = PageFrame.Place(row, "Icon", 140, 135, 210, 210, space).AddComponent(new Image { PreserveAspect = true });
-        var usingNode = PageFrame.Place(row, "Using", 140, 235, 180, 50, space);
+        var row = ScreenFrames.Row(parent, "House", 270);
+        var space = new Vector2(976, 270);
+        var icon = ScreenFrames.At(row, "Icon", 140, 135, 210, 210, space).AddComponent(new Image { PreserveAspect = true });
+        var usingNode = ScreenFrames.At(row, "Using", 140, 235, 180, 50, space);
         UIStyle.Rounded(usingNode, UIStyle.Accent, 25);
         UIStyle.Label(usingNode, "", 30, Color.White, term: "House_Using");
 
-        var reward = UIStyle.Label(PageFrame.Place(row, "Reward", 470, 70, 380, 80, space), "", 56, new Color(40, 150, 60), TextAlign.MiddleLeft);
-        var bar = PageFrame.Place(row, "Progress", 470, 150, 380, 44, space);
+        var reward = UIStyle.Label(ScreenFrames.At(row, "Reward", 470, 70, 380, 80, space), "", 56, new Color(40, 150, 60), TextAlign.MiddleLeft);
+        var bar = ScreenFrames.At(row, "Progress", 470, 150, 380, 44, space);
         UIStyle.Rounded(bar, new Color(0, 0, 0, 60), 22);
         var fill = UIStyle.Fill(bar, "Fill", 4).AddComponent(new Image
         {
@@ -319,16 +317,16 @@ public sealed class HousePage : Page
         });
         var progress = UIStyle.Label(UIStyle.Fill(bar, "Text"), "", 30, UIStyle.Ink);
 
-        var lockNode = PageFrame.Place(row, "Lock", 820, 100, 280, 110, space);
+        var lockNode = ScreenFrames.At(row, "Lock", 820, 100, 280, 110, space);
         UIStyle.Rounded(lockNode, new Color(200, 190, 176), 30);
         var required = UIStyle.Label(UIStyle.Fill(lockNode, "Required", 10), "", 32, UIStyle.Ink, term: "House_Required", wrap: true);
-        var claimNode = PageFrame.Place(row, "Claim", 820, 100, 280, 120, space);
+        var claimNode = ScreenFrames.At(row, "Claim", 820, 100, 280, 120, space);
         var claim = UIStyle.Button(claimNode, "ClaimButton", new Vector2(280, 120), UIStyle.Confirm, UIStyle.ConfirmShade, "", "House_Claim", 44);
         claim.Transform.Stretch();
-        var finishNode = PageFrame.Place(row, "Finish", 820, 100, 280, 110, space);
+        var finishNode = ScreenFrames.At(row, "Finish", 820, 100, 280, 110, space);
         UIStyle.Rounded(finishNode, new Color(255, 226, 150), 30);
         UIStyle.Label(finishNode, "", 38, UIStyle.Ink, term: "House_Finished");
-        var use = UIStyle.Button(PageFrame.Place(row, "UseRow", 470, 222, 220, 76, space), "UseButton", new Vector2(220, 76),
+        var use = UIStyle.Button(ScreenFrames.At(row, "UseRow", 470, 222, 220, 76, space), "UseButton", new Vector2(220, 76),
             UIStyle.Accent, UIStyle.AccentShade, "", "House_Use", 32);
         use.Transform.Stretch();
 

@@ -142,14 +142,12 @@ public sealed class UserRecordDetailPopup : Popup
             var diamond = Header(header, "Diamond", "Record_DiamondTitle", "Record_TotalDiamond", new Color(140, 220, 255), out var diamondTotal);
             var money = Header(header, "Money", "Record_MoneyTitle", "Record_TotalMoney", new Color(150, 240, 150), out var moneyTotal);
 
-            var listNode = frame.At("List", size.X / 2, 880, 860, 1140);
-            UIStyle.Rounded(listNode, new Color(236, 222, 198), 30, raycast: true);
-            var scroll = VerticalList.Build(listNode, spacing: 12, padding: 14);
+            var (scroll, content) = ScreenFrames.List(frame.Panel, "List", size.X / 2, 880, 860, 1140, size, spacing: 12);
             var popup = new UserRecordDetailPopup
             {
                 closeButton = frame.Close,
                 scrollRect = scroll,
-                contentContainer = scroll.Content!.SceneObject,
+                contentContainer = content,
                 itemTemplate = RowTemplate(),
                 diamondNode = diamond,
                 moneyNode = money,
@@ -166,29 +164,28 @@ public sealed class UserRecordDetailPopup : Popup
     {
         var node = UIStyle.Fill(header, name);
         var space = new Vector2(820, 170);
-        UIStyle.Label(PageFrame.Place(node, "Title", 410, 40, 780, 60, space), "", 40, UIStyle.CardTitle, term: titleTerm);
-        UIStyle.Label(PageFrame.Place(node, "Caption", 300, 115, 540, 60, space), "", 32, Color.White, TextAlign.MiddleLeft, totalTerm);
-        total = UIStyle.Label(PageFrame.Place(node, "Total", 680, 115, 240, 60, space), "0", 44, colour, TextAlign.MiddleRight);
+        UIStyle.Label(ScreenFrames.At(node, "Title", 410, 40, 780, 60, space), "", 40, UIStyle.CardTitle, term: titleTerm);
+        UIStyle.Label(ScreenFrames.At(node, "Caption", 300, 115, 540, 60, space), "", 32, Color.White, TextAlign.MiddleLeft, totalTerm);
+        total = UIStyle.Label(ScreenFrames.At(node, "Total", 680, 115, 240, 60, space), "0", 44, colour, TextAlign.MiddleRight);
         return node;
     }
 
     /// <summary>A row: the time at the top left, the reason under it, the amount with its currency at the right.</summary>
     public static SceneTemplate RowTemplate() => new("UserRecordDetailItem", parent =>
     {
-        var row = VerticalList.Row(parent, "Record", 130);
-        UIStyle.Rounded(row, UIStyle.PanelFill, 24);
-        var space = new Vector2(832, 130);
-        var time = UIStyle.Label(PageFrame.Place(row, "Time", 260, 40, 480, 50, space), "", 30, UIStyle.SoftInk, TextAlign.MiddleLeft);
-        var reasonText = UIStyle.Label(PageFrame.Place(row, "Reason", 260, 92, 480, 56, space), "", 38, UIStyle.Ink, TextAlign.MiddleLeft);
+        var row = ScreenFrames.Row(parent, "Record", 130);
+        var space = new Vector2(836, 130);
+        var time = UIStyle.Label(ScreenFrames.At(row, "Time", 260, 40, 480, 50, space), "", 30, UIStyle.SoftInk, TextAlign.MiddleLeft);
+        var reasonText = UIStyle.Label(ScreenFrames.At(row, "Reason", 260, 92, 480, 56, space), "", 38, UIStyle.Ink, TextAlign.MiddleLeft);
         var reason = reasonText.SceneObject.AddComponent(new LocalizedText());
-        var diamond = PageFrame.Place(row, "Diamond", 680, 65, 280, 80, space);
-        var gem = PageFrame.Place(diamond, "Icon", 30, 40, 34, 34, new Vector2(280, 80));
+        var diamond = ScreenFrames.At(row, "Diamond", 680, 65, 280, 80, space);
+        var gem = ScreenFrames.At(diamond, "Icon", 30, 40, 34, 34, new Vector2(280, 80));
         gem.Transform.Rotation = 45;
         UIStyle.Rounded(gem, new Color(110, 200, 255), 5);
-        var diamondAmount = UIStyle.Label(PageFrame.Place(diamond, "Amount", 160, 40, 210, 70, new Vector2(280, 80)), "", 42, new Color(40, 130, 200), TextAlign.MiddleRight);
-        var money = PageFrame.Place(row, "Money", 680, 65, 280, 80, space);
-        UIStyle.Rounded(PageFrame.Place(money, "Icon", 30, 40, 38, 38, new Vector2(280, 80)), new Color(96, 200, 110), 19);
-        var moneyAmount = UIStyle.Label(PageFrame.Place(money, "Amount", 160, 40, 210, 70, new Vector2(280, 80)), "", 42, new Color(40, 150, 60), TextAlign.MiddleRight);
+        var diamondAmount = UIStyle.Label(ScreenFrames.At(diamond, "Amount", 160, 40, 210, 70, new Vector2(280, 80)), "", 42, new Color(40, 130, 200), TextAlign.MiddleRight);
+        var money = ScreenFrames.At(row, "Money", 680, 65, 280, 80, space);
+        UIStyle.Rounded(ScreenFrames.At(money, "Icon", 30, 40, 38, 38, new Vector2(280, 80)), new Color(96, 200, 110), 19);
+        var moneyAmount = UIStyle.Label(ScreenFrames.At(money, "Amount", 160, 40, 210, 70, new Vector2(280, 80)), "", 42, new Color(40, 150, 60), TextAlign.MiddleRight);
         row.AddComponent(new UserRecordDetailItem
         {
             timeText = time, reasonText = reason, diamondAmountText = diamondAmount, moneyAmountText = moneyAmount,

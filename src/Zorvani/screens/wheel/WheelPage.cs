@@ -357,42 +357,42 @@ public sealed class WheelPage : Page
     {
         return parent.Scene.Batch(() =>
         {
-            var frame = PageFrame.Build(parent, "WheelPage", "Wheel_Title");
-            var page = new WheelPage { closeButton = frame.Back };
+            var (root, close) = ScreenFrames.Page(parent, "WheelPage", "Wheel_Title");
+            var page = new WheelPage { closeButton = close };
 
-            var info = frame.At("Info", 540, 130, 1000, 190);
+            var info = ScreenFrames.At(root, "Info", 540, 280, 1000, 190, RectTransform.DesignSize);
             UIStyle.Rounded(info, new Color(0, 0, 0, 90), 40);
             var space = new Vector2(1000, 190);
-            var left = UIStyle.Label(PageFrame.Place(info, "Left", 500, 55, 940, 70, space), "", 46, UIStyle.CardTitle, term: "Wheel_Left");
+            var left = UIStyle.Label(ScreenFrames.At(info, "Left", 500, 55, 940, 70, space), "", 46, UIStyle.CardTitle, term: "Wheel_Left");
             page.leftCountNode = left.GetComponent<LocalizedText>();
-            UIStyle.Label(PageFrame.Place(info, "ResetCaption", 400, 135, 560, 60, space), "", 36, Color.White, TextAlign.MiddleRight, "Wheel_Reset");
-            page.resetTimesText = UIStyle.Label(PageFrame.Place(info, "ResetTime", 810, 135, 240, 60, space), "", 42, Color.White, TextAlign.MiddleLeft);
+            UIStyle.Label(ScreenFrames.At(info, "ResetCaption", 400, 135, 560, 60, space), "", 36, Color.White, TextAlign.MiddleRight, "Wheel_Reset");
+            page.resetTimesText = UIStyle.Label(ScreenFrames.At(info, "ResetTime", 810, 135, 240, 60, space), "", 42, Color.White, TextAlign.MiddleLeft);
             page.countdownRoutine = page.resetTimesText.SceneObject.AddComponent(new CountdownText { target = page.resetTimesText });
 
-            var board = frame.At("Wheel", 540, 760, 1000, 1000);
+            var board = ScreenFrames.At(root, "Wheel", 540, 910, 1000, 1000, RectTransform.DesignSize);
             UIStyle.OutlinedPanel(board, new Color(255, 190, 40), new Color(120, 40, 120), 70, 16);
             var cell = 300f;
             for (var i = 0; i < Ring.Length; i++)
             {
                 var (col, row) = Ring[i];
-                var node = PageFrame.Place(board, "Item" + i, 200 + col * cell, 200 + row * cell, 280, 280, new Vector2(1000, 1000));
+                var node = ScreenFrames.At(board, "Item" + i, 200 + col * cell, 200 + row * cell, 280, 280, new Vector2(1000, 1000));
                 page.wheelItems.Add(Slot(node));
             }
-            var centre = PageFrame.Place(board, "DrawRow", 500, 500, 280, 280, new Vector2(1000, 1000));
+            var centre = ScreenFrames.At(board, "DrawRow", 500, 500, 280, 280, new Vector2(1000, 1000));
             page.drawButton = UIStyle.Button(centre, "DrawButton", new Vector2(280, 280), UIStyle.Confirm, UIStyle.ConfirmShade, "", "Wheel_Draw", 64);
             page.drawButton.Transform.Stretch();
 
-            var require = frame.At("Require", 540, 1380, 760, 120);
+            var require = ScreenFrames.At(root, "Require", 540, 1530, 760, 120, RectTransform.DesignSize);
             UIStyle.Rounded(require, new Color(0, 0, 0, 90), 40);
-            UIStyle.Label(PageFrame.Place(require, "Caption", 300, 60, 440, 80, new Vector2(760, 120)), "", 38, Color.White, TextAlign.MiddleRight, "Wheel_Require");
-            page.drawRequireText = UIStyle.Label(PageFrame.Place(require, "Count", 620, 60, 220, 80, new Vector2(760, 120)), "", 48, UIStyle.CardTitle, TextAlign.MiddleLeft);
-            var lockNode = PageFrame.Place(require, "Lock", 60, 60, 64, 64, new Vector2(760, 120));
+            UIStyle.Label(ScreenFrames.At(require, "Caption", 300, 60, 440, 80, new Vector2(760, 120)), "", 38, Color.White, TextAlign.MiddleRight, "Wheel_Require");
+            page.drawRequireText = UIStyle.Label(ScreenFrames.At(require, "Count", 620, 60, 220, 80, new Vector2(760, 120)), "", 48, UIStyle.CardTitle, TextAlign.MiddleLeft);
+            var lockNode = ScreenFrames.At(require, "Lock", 60, 60, 64, 64, new Vector2(760, 120));
             UIStyle.Rounded(lockNode, UIStyle.Cancel, 14);
             UIStyle.Label(lockNode, "!", 44, Color.White);
             page.drawLockNode = lockNode;
 
-            frame.Root.AddComponent(page);
-            frame.Root.SetActive(false);
+            root.AddComponent(page);
+            root.SetActive(false);
             return page;
         });
     }
@@ -407,7 +407,7 @@ public sealed class WheelPage : Page
         selected.SetActive(false);
         SceneObject Icon(string name, Color colour, float radius, float rotation = 0, string mark = "")
         {
-            var icon = PageFrame.Place(node, name, 140, 110, 120, 120, space);
+            var icon = ScreenFrames.At(node, name, 140, 110, 120, 120, space);
             var shape = UIStyle.Fill(icon, "Shape");
             shape.Transform.Rotation = rotation;
             UIStyle.Rounded(shape, colour, radius);
@@ -420,7 +420,7 @@ public sealed class WheelPage : Page
         }
         SceneObject Car(string name, Color tint)
         {
-            var icon = PageFrame.Place(node, name, 140, 110, 200, 140, space);
+            var icon = ScreenFrames.At(node, name, 140, 110, 200, 140, space);
             var image = icon.AddComponent(new Image { PreserveAspect = true, Color = tint });
             image.Sprite = Utils.GetSpriteFromAtlas("img_car_40", "Car");
             icon.SetActive(false);
@@ -440,10 +440,10 @@ public sealed class WheelPage : Page
             iconDisableLargeMoneyImage = Icon("LargeMoneyOff", grey, 24, mark: "$$"),
             iconDisableRareCarImage = Car("RareCarOff", grey),
         };
-        item.amountText = UIStyle.Label(PageFrame.Place(node, "Amount", 140, 225, 260, 70, space), "", 44, UIStyle.Ink);
+        item.amountText = UIStyle.Label(ScreenFrames.At(node, "Amount", 140, 225, 260, 70, space), "", 44, UIStyle.Ink);
         var disable = UIStyle.Fill(node, "Disable");
         UIStyle.Rounded(disable, new Color(40, 40, 40, 150), 40);
-        UIStyle.Label(PageFrame.Place(disable, "Done", 140, 140, 240, 80, space), "", 40, Color.White, term: "Wheel_Drawn");
+        UIStyle.Label(ScreenFrames.At(disable, "Done", 140, 140, 240, 80, space), "", 40, Color.White, term: "Wheel_Drawn");
         disable.SetActive(false);
         item.disableNode = disable;
         item.selectedNode = selected;
