@@ -67,7 +67,7 @@ public sealed class GameUIController : Component
     private bool buttonsWired;
     private IAutoMergeMode? wiredAutoMerge;
     private ISpeedUpMode? wiredSpeedUp;
-    private int avatarRequest;
+    private OnlineTextureLoader? avatars;
 
     private IBoardServices? Services => Scene.FindComponent<IBoardServices>();
 
@@ -334,36 +334,8 @@ public sealed class GameUIController : Component
     /// <summary>The avatar from the cache, or downloaded; a failure keeps the picture shown and caches nothing.</summary>
     public void SetOnlineTexture(string url)
     {
-        if (mImageCacheDict.TryGetValue(url, out var cached))
-        {
-            ShowAvatar(cached);
-            return;
-        }
-        var request = ++avatarRequest;
-        _ = Download(url, request);
-    }
-
-    private async Task Download(string url, int request)
-    {
-        Texture? texture = null;
-        try
-        {
-            texture = await imageLoader(url);
-        }
-        catch (Exception e)
-        {
-            Utils.Log("SetOnlineTexture: {0}", Utils.LogType.Warning, e.Message);
-        }
-        if (texture is null || IsRemoved)
-        {
-            return;
-        }
-        mImageCacheDict[url] = texture;
-        // A later change of the avatar wins over a slower earlier download.
-        if (request == avatarRequest)
-        {
-            ShowAvatar(texture);
-        }
+        avatars ??= new OnlineTextureLoader(mImageCacheDict) { Loader = u => imageLoader(u) };
+        avatars.Load(url, this, ShowAvatar);
     }
 
     private void ShowAvatar(Texture texture)

@@ -11,14 +11,14 @@ public class ContactAndRedeemTests
     private const string ContactPath = "/zorvani/game/config/contact";
     private const string RedeemPath = "/zorvani/game/redeem";
 
-    private static string Toast(ScreenWorld w) => w.Host.Scene.FindComponents<Tips>().Last(t => t.IsShowing).tipsText!.Content;
+    private static string Toast(MainScreenWorld w) => w.Host.Scene.FindComponents<Tips>().Last(t => t.IsShowing).tipsText!.Content;
 
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void Contacts_are_asked_in_order_a_failed_one_stays_empty_and_copying_takes_what_is_shown(bool club)
     {
-        using var w = new ScreenWorld();
+        using var w = new MainScreenWorld();
         w.Next(ContactPath, new GameContactRespDto("first-contact"));
         w.Refuse(ContactPath, "no such channel");
         w.Next(ContactPath, new GameContactRespDto("third-contact"));
@@ -52,7 +52,7 @@ public class ContactAndRedeemTests
         Assert.Equal("third-contact", w.Host.Clipboard.GetText());
     }
 
-    private static ExchangePopup OpenRedeem(ScreenWorld w, string code)
+    private static ExchangePopup OpenRedeem(MainScreenWorld w, string code)
     {
         w.Tap(w.Game.Scene.Buttons.settingButton!);
         w.Settle(2);
@@ -76,7 +76,7 @@ public class ContactAndRedeemTests
     [MemberData(nameof(Rewards))]
     public void A_redeemed_code_opens_diamonds_then_money_then_gold_on_top_and_adds_the_whole_gold(string rewards, string[] shown, int gold)
     {
-        using var w = new ScreenWorld();
+        using var w = new MainScreenWorld();
         var popup = OpenRedeem(w, "GIFT1");
         var before = BigInteger.Parse(w.Game.Info.GetPlayerGameGold());
         w.Next(RedeemPath, "{\"code\":\"GIFT1\",\"rewards\":" + rewards + "}");
@@ -90,7 +90,7 @@ public class ContactAndRedeemTests
     [Fact]
     public void Only_an_empty_code_is_refused_here_and_a_refused_code_stays_for_correction()
     {
-        using var w = new ScreenWorld();
+        using var w = new MainScreenWorld();
         var popup = OpenRedeem(w, "");
         w.Tap(popup.exchangeButton!);
         w.Settle(2);

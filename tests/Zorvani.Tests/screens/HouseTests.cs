@@ -19,7 +19,7 @@ public class HouseTests
     /// <summary>Four houses needing 0, 10, 20 and 30 merges; house 1 claimed, 20 merges made.</summary>
     private static readonly ZelkoHouseConfigRespDto Four = Config([0.5, 1, 2, 3], [0, 10, 20, 30], 2);
 
-    private static HousePage Open(ScreenWorld w, ZelkoHouseConfigRespDto config, ZelkoHouseRespDto house, bool configCached = false)
+    private static HousePage Open(MainScreenWorld w, ZelkoHouseConfigRespDto config, ZelkoHouseRespDto house, bool configCached = false)
     {
         if (!configCached)
         {
@@ -41,7 +41,7 @@ public class HouseTests
     [Fact]
     public void Rows_show_progress_fill_reward_merges_missing_and_state_with_the_requirement_zero_and_reached_cases()
     {
-        using var w = new ScreenWorld();
+        using var w = new MainScreenWorld();
         var page = Open(w, Four, House(20, 1.5, 1));
         var rows = page.houseItems.Select(r => (r.composeProgressText!.Content, MathF.Round(r.composeProgressImage!.FillAmount, 3),
             r.rewardText!.Content, r.requiredComposeText!.Parameters["NUM"], State(r), r.iconImage!.Sprite?.Name ?? ""));
@@ -61,7 +61,7 @@ public class HouseTests
     [Fact]
     public void A_claim_finishes_the_row_adds_to_the_pool_makes_the_house_current_lowers_the_badge_and_the_close_redraws_the_main_picture()
     {
-        using var w = new ScreenWorld();
+        using var w = new MainScreenWorld();
         var page = Open(w, Four, House(20, 1.5, 1));
         Assert.False(page.claimButton!.Interactable);
         w.Next("/zorvani/game/house/claim", new ZelkoHouseClaimRespDto(2, 3.5));
@@ -86,7 +86,7 @@ public class HouseTests
     [Fact]
     public void Making_another_house_current_marks_every_row_at_once_without_a_server_call_and_the_current_one_again_does_nothing()
     {
-        using var w = new ScreenWorld();
+        using var w = new MainScreenWorld();
         var page = Open(w, Four, House(20, 0, 1));
         var sent = w.Sent.Count;
         w.Tap(page.houseItems[3].usingButton!);
@@ -102,7 +102,7 @@ public class HouseTests
     [Fact]
     public void Row_subscriptions_end_with_their_rows_so_earlier_openings_hear_nothing()
     {
-        using var w = new ScreenWorld();
+        using var w = new MainScreenWorld();
         var page = Open(w, Four, House(20, 0, 1));
         var first = page.houseItems.ToList();
         for (var i = 0; i < 5; i++)
@@ -123,7 +123,7 @@ public class HouseTests
     [InlineData(50.0, null, false)]
     public void Withdrawing_is_possible_only_at_the_threshold_and_closes_the_page_with_the_money_popup(double pending, int? threshold, bool possible)
     {
-        using var w = new ScreenWorld();
+        using var w = new MainScreenWorld();
         var page = Open(w, Config([0.5, 1], [0, 10], threshold), House(20, pending));
         Assert.Equal(possible, page.claimButton!.Interactable);
         if (!possible)
@@ -144,7 +144,7 @@ public class HouseTests
     [InlineData(0, 0)]
     public void The_list_scrolls_to_the_first_house_not_claimed_or_to_the_top(int claimed, int target)
     {
-        using var w = new ScreenWorld();
+        using var w = new MainScreenWorld();
         var money = Enumerable.Repeat((double?)1, 20).ToArray();
         var required = Enumerable.Range(0, 20).Select(i => (int?)(i * 10)).ToArray();
         var page = Open(w, Config(money, required, 5), House(1000, 0, Enumerable.Range(0, claimed).ToArray()));
@@ -168,7 +168,7 @@ public class HouseTests
     [Fact]
     public void A_missing_configuration_hides_the_page_and_a_missing_house_record_leaves_it_empty()
     {
-        using var w = new ScreenWorld();
+        using var w = new MainScreenWorld();
         w.Refuse(ConfigPath, "down");
         w.Tap(w.Game.Scene.Buttons.houseButton!);
         w.Settle();

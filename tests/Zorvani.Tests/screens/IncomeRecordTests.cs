@@ -11,14 +11,14 @@ public class IncomeRecordTests
     private const string DiamondLogs = "/zorvani/game/user/logs/diamond";
     private const string MoneyLogs = "/zorvani/game/user/logs/money";
 
-    private static string Page(IEnumerable<ZelkoUserLogsDto> logs) => ScreenWorld.Json(new ZelkoUserDiamondLogsRespDto(logs.ToList()));
+    private static string Page(IEnumerable<ZelkoUserLogsDto> logs) => MainScreenWorld.Json(new ZelkoUserDiamondLogsRespDto(logs.ToList()));
 
     private static ZelkoUserLogsDto Log(decimal? amount, int? reason = 10, DateTime? at = null) =>
         new(0, new DateTime(2026, 3, 1, 8, 30, 0, DateTimeKind.Utc), 1) { Amount = amount, ReasonId = reason, CreatedAt = at ?? new DateTime(2026, 3, 1, 8, 30, 0, DateTimeKind.Utc) };
 
     private static IEnumerable<ZelkoUserLogsDto> Logs(int count, decimal amount = 1) => Enumerable.Range(0, count).Select(_ => Log(amount));
 
-    private static UserRecordDetailPopup Open(ScreenWorld w, bool diamonds)
+    private static UserRecordDetailPopup Open(MainScreenWorld w, bool diamonds)
     {
         w.Tap(w.Game.Scene.Buttons.settingButton!);
         w.Settle(2);
@@ -28,10 +28,10 @@ public class IncomeRecordTests
         return w.Popup<UserRecordDetailPopup>();
     }
 
-    private static List<string> Pages(ScreenWorld w, string path) =>
+    private static List<string> Pages(MainScreenWorld w, string path) =>
         w.Sent.Where(s => s.StartsWith(path, StringComparison.Ordinal)).ToList();
 
-    private static void ScrollToBottom(ScreenWorld w, UserRecordDetailPopup popup)
+    private static void ScrollToBottom(MainScreenWorld w, UserRecordDetailPopup popup)
     {
         popup.scrollRect!.VerticalNormalizedPosition = 1;
         popup.scrollRect.VerticalNormalizedPosition = 0;
@@ -41,7 +41,7 @@ public class IncomeRecordTests
     [Fact]
     public void Pages_of_twenty_load_at_the_bottom_zero_amounts_skipped_but_counted_and_a_short_page_ends_the_paging()
     {
-        using var w = new ScreenWorld();
+        using var w = new MainScreenWorld();
         var first = Logs(17).Concat(Logs(3, 0)).ToList();
         w.Next(DiamondLogs, Page(first));
         w.Next(DiamondLogs, Page(Logs(7, 2)));
@@ -59,7 +59,7 @@ public class IncomeRecordTests
     [Fact]
     public void A_full_page_followed_by_an_empty_one_asks_once_more_and_stops_and_no_page_is_asked_while_one_is_out()
     {
-        using var w = new ScreenWorld();
+        using var w = new MainScreenWorld();
         w.Next(MoneyLogs, Page(Logs(20)));
         var held = w.Transport.Hold(MoneyLogs);
         var popup = Open(w, diamonds: false);
@@ -78,7 +78,7 @@ public class IncomeRecordTests
     [Fact]
     public void A_late_page_of_the_other_kind_is_never_appended_to_the_list_shown()
     {
-        using var w = new ScreenWorld();
+        using var w = new MainScreenWorld();
         var late = w.Transport.Hold(DiamondLogs);
         var popup = Open(w, diamonds: true);
         popup.Hide(Array.Empty<object>());
@@ -100,7 +100,7 @@ public class IncomeRecordTests
     [InlineData(true, null, "0")]
     public void The_total_earned_by_merging_heads_the_list_and_a_failed_one_shows_zero(bool diamonds, string? answer, string shown)
     {
-        using var w = new ScreenWorld();
+        using var w = new MainScreenWorld();
         var path = diamonds ? "/zorvani/game/user/compose-diamond" : "/zorvani/game/user/compose-money";
         if (answer is null)
         {
@@ -118,7 +118,7 @@ public class IncomeRecordTests
     [Fact]
     public void A_row_shows_its_local_time_a_plus_amount_or_none_when_negative_and_its_reason_by_code()
     {
-        using var w = new ScreenWorld();
+        using var w = new MainScreenWorld();
         var at = new DateTime(2026, 3, 1, 8, 30, 5, DateTimeKind.Utc);
         w.Next(DiamondLogs, Page([Log(2.5m, 10, at), Log(-5, 18, at), Log(1, 99, at), Log(1, null, at)]));
         var popup = Open(w, diamonds: true);

@@ -11,7 +11,7 @@ namespace Zorvani.Tests.Screens;
 
 public class SettingsTests
 {
-    private static SettingPopup OpenSettings(ScreenWorld w)
+    private static SettingPopup OpenSettings(MainScreenWorld w)
     {
         w.Tap(w.Game.Scene.Buttons.settingButton!);
         w.Settle(2);
@@ -37,7 +37,7 @@ public class SettingsTests
         {
             prefs.SetInt(AudioManager.MusicSwitch, m);
         }
-        using var w = new ScreenWorld(prefs);
+        using var w = new MainScreenWorld(prefs);
         var clicks = w.Sounds.Count(n => n == "Click");
         var popup = OpenSettings(w);
         Assert.Equal((soundOn, musicOn), (popup.soundToggle!.IsOn, popup.musicToggle!.IsOn));
@@ -51,7 +51,7 @@ public class SettingsTests
     {
         var prefs = new MemoryPreferences();
         prefs.SetInt(AudioManager.MusicSwitch, 0);
-        using var w = new ScreenWorld(prefs);
+        using var w = new MainScreenWorld(prefs);
         var popup = OpenSettings(w);
         int Clicks() => w.Sounds.Count(n => n == "Click");
 
@@ -73,7 +73,7 @@ public class SettingsTests
     public void A_language_switch_renders_every_bound_text_again_and_is_kept_across_a_restart(string language, string title, string houseButton)
     {
         var prefs = new MemoryPreferences();
-        using (var w = new ScreenWorld(prefs))
+        using (var w = new MainScreenWorld(prefs))
         {
             var settings = OpenSettings(w);
             w.Tap(settings.languageButton!);
@@ -90,7 +90,7 @@ public class SettingsTests
             Assert.Single(languages.items, i => i.Toggle!.IsOn);
         }
 
-        using var again = new ScreenWorld(prefs);
+        using var again = new MainScreenWorld(prefs);
         Assert.Equal(language, Localiser.Of(again.Host)!.CurrentLanguage.Value);
         Assert.Equal(houseButton, Zorvani.Core.UI.UIStyle.LabelOf(again.Game.Scene.Buttons.houseButton!)!.Content);
         var popup = OpenSettings(again);
@@ -105,7 +105,7 @@ public class SettingsTests
     [InlineData("http://example.org/terms", "javascript:alert(1)", false)]
     public void The_legal_pages_open_only_the_configured_https_addresses(string agreement, string privacy, bool opens)
     {
-        using var w = new ScreenWorld();
+        using var w = new MainScreenWorld();
         w.Host.SetService(new ServiceSettings { UserAgreementUrl = agreement, PrivacyPolicyUrl = privacy });
         var popup = OpenSettings(w);
         w.Tap(popup.userButton!);
@@ -117,7 +117,7 @@ public class SettingsTests
     [Fact]
     public void An_avatar_shows_once_downloaded_is_kept_by_address_and_a_failure_shows_none_and_is_tried_again()
     {
-        using var w = new ScreenWorld();
+        using var w = new MainScreenWorld();
         var popup = OpenSettings(w);
         var asked = new List<string>();
         var good = new Texture(2, 2, new byte[16]);
@@ -145,7 +145,7 @@ public class SettingsTests
     [Fact]
     public async Task The_default_avatar_loader_fetches_nothing_from_a_plain_http_address()
     {
-        using var w = new ScreenWorld();
+        using var w = new MainScreenWorld();
         var popup = OpenSettings(w);
         var task = popup.imageLoader("http://example.org/a.png");
         Assert.True(task.IsCompleted);

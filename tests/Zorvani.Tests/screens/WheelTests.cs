@@ -29,7 +29,7 @@ public class WheelTests
     private static ZelkoWheelStateResDto State(int used, int total, params int[] open) =>
         new((open.Length == 0 ? Enumerable.Range(0, 8) : open).Select(p => (decimal?)p).ToList(), used, new List<decimal?>(), total);
 
-    private static WheelPage Open(ScreenWorld w, ZelkoWheelConfigResDto config, ZelkoWheelStateResDto state)
+    private static WheelPage Open(MainScreenWorld w, ZelkoWheelConfigResDto config, ZelkoWheelStateResDto state)
     {
         w.Next(ConfigPath, config);
         w.Next(StatePath, state);
@@ -49,7 +49,7 @@ public class WheelTests
     public void The_draw_button_needs_the_merges_of_the_next_draw_and_a_draw_left(int used, int total, int merges,
         bool enabled, bool locked, string text, string left)
     {
-        using var w = new ScreenWorld();
+        using var w = new MainScreenWorld();
         w.User.userComposeCount.Value = merges;
         var page = Open(w, Config(0, 10), State(used, total));
         Assert.Equal((enabled, locked, text, left),
@@ -59,7 +59,7 @@ public class WheelTests
     [Fact]
     public void Slots_show_their_reward_icon_and_amount_and_drawn_ones_are_greyed()
     {
-        using var w = new ScreenWorld();
+        using var w = new MainScreenWorld();
         var page = Open(w, Config(), State(0, 3, 0, 1, 2, 3, 4, 5, 7));
         var gold = BigNumberFormatter.Format(2 * w.Game.Info.GetCarPrice());
         Assert.Equal(new[] { "+" + gold, "+5", "+0.5", "+" + BigNumberFormatter.Format(5 * w.Game.Info.GetCarPrice()), "0.5%", "+15", "+100", "+30" },
@@ -72,7 +72,7 @@ public class WheelTests
     }
 
     /// <summary>Runs the spin in small frames, noting when the highlight moves and when the reward step starts.</summary>
-    private static (List<double> Moves, double Done, List<int> Path) RunSpin(ScreenWorld w, WheelPage page, int final)
+    private static (List<double> Moves, double Done, List<int> Path) RunSpin(MainScreenWorld w, WheelPage page, int final)
     {
         var moves = new List<double>();
         var path = new List<int>();
@@ -103,7 +103,7 @@ public class WheelTests
     [InlineData(new[] { 0, 2, 4, 6 }, 3, 20, 0)]
     public void The_spin_makes_its_steps_with_growing_delays_and_stops_on_the_drawn_slot(int[] open, int final, int steps, int extra)
     {
-        using var w = new ScreenWorld();
+        using var w = new MainScreenWorld();
         var page = Open(w, Config(), State(0, 3, open));
         var pops = w.Sounds.Count(n => n == "Pop");
         var (moves, done, path) = RunSpin(w, page, final);
@@ -135,7 +135,7 @@ public class WheelTests
     [Fact]
     public void One_open_slot_gives_its_reward_at_once_and_a_second_spin_is_ignored_while_one_runs()
     {
-        using var w = new ScreenWorld();
+        using var w = new MainScreenWorld();
         var page = Open(w, Config(), State(0, 3, 5));
         var given = 0;
         page.StartWheelSpin(5, () => given++);
@@ -166,7 +166,7 @@ public class WheelTests
     public void The_reward_step_credits_and_shows_by_kind_counts_the_draw_and_reloads_the_day(Type type, double amount, string rareCar,
         string[] shown, string? message)
     {
-        using var w = new ScreenWorld();
+        using var w = new MainScreenWorld();
         w.User.userWheelCount.Value = 2;
         var page = Open(w, Config(), State(0, 3, 4));
         var price = w.Game.Info.GetCarPrice();
@@ -193,7 +193,7 @@ public class WheelTests
     [Fact]
     public void A_car_won_on_a_full_board_is_announced_and_a_failed_draw_shows_the_close_button_again()
     {
-        using var w = new ScreenWorld();
+        using var w = new MainScreenWorld();
         while (w.Game.Hub.AddNewCar() >= 0)
         {
         }
@@ -222,7 +222,7 @@ public class WheelTests
     [InlineData("2026-03-01T15:59:59Z", "00:00:01")]
     public void The_countdown_runs_to_midnight_in_utc_plus_eight(string now, string shown)
     {
-        using var w = new ScreenWorld();
+        using var w = new MainScreenWorld();
         w.Game.Clock.UtcNow = DateTimeOffset.Parse(now, System.Globalization.CultureInfo.InvariantCulture);
         var page = Open(w, Config(), State(0, 3));
         Assert.Equal(shown, page.resetTimesText!.Content);
@@ -231,7 +231,7 @@ public class WheelTests
     [Fact]
     public void At_the_day_change_the_countdown_shows_zero_drops_both_caches_and_loads_the_new_day()
     {
-        using var w = new ScreenWorld();
+        using var w = new MainScreenWorld();
         w.Game.Clock.UtcNow = new DateTimeOffset(2026, 3, 1, 15, 59, 59, TimeSpan.Zero);
         var page = Open(w, Config(), State(2, 3));
         var asked = w.Sent.Count(s => s.StartsWith(ConfigPath, StringComparison.Ordinal) || s.StartsWith(StatePath, StringComparison.Ordinal));
@@ -243,7 +243,7 @@ public class WheelTests
         Assert.Null(WheelAPI.Instance.WheelConfig);
         Assert.Null(WheelAPI.Instance.WheelState);
         w.Game.Clock.UtcNow = new DateTimeOffset(2026, 3, 1, 16, 0, 1, TimeSpan.Zero);
-        held.SetResult(Zorvani.Tests.Services.ScriptedTransport.Response(200, ScreenWorld.Json(Config())));
+        held.SetResult(Zorvani.Tests.Services.ScriptedTransport.Response(200, MainScreenWorld.Json(Config())));
         w.Settle();
         Assert.Equal(asked + 2, w.Sent.Count(s => s.StartsWith(ConfigPath, StringComparison.Ordinal) || s.StartsWith(StatePath, StringComparison.Ordinal)));
         Assert.Equal("3", page.leftCountNode.Parameters["NUM"]);
@@ -253,7 +253,7 @@ public class WheelTests
     [Fact]
     public void The_countdown_stops_with_the_page()
     {
-        using var w = new ScreenWorld();
+        using var w = new MainScreenWorld();
         var page = Open(w, Config(), State(0, 3));
         Assert.True(page.countdownRoutine!.IsRunning);
         w.Tap(page.closeButton!);

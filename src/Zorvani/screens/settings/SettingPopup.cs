@@ -41,7 +41,7 @@ public sealed class SettingPopup : Popup
     /// <summary>Avatars by address; only successful downloads are kept, so a failed one is tried again next time.</summary>
     public readonly Dictionary<string, Texture> mImageCacheDict = new(StringComparer.Ordinal);
 
-    private int avatarRequest;
+    private OnlineTextureLoader? avatars;
 
     protected override void OnFirstFrame()
     {
@@ -111,36 +111,8 @@ public sealed class SettingPopup : Popup
     /// <summary>The avatar from the cache at once, else downloaded; a failure leaves the picture as it was.</summary>
     public void SetOnlineTexture(string url)
     {
-        if (mImageCacheDict.TryGetValue(url, out var cached))
-        {
-            avatarRequest++;
-            ShowAvatar(cached);
-            return;
-        }
-        _ = Download(url, ++avatarRequest);
-    }
-
-    private async Task Download(string url, int request)
-    {
-        Texture? texture = null;
-        try
-        {
-            texture = await imageLoader(url);
-        }
-        catch (Exception e)
-        {
-            Utils.Log("SetOnlineTexture: {0}", Utils.LogType.Warning, e.Message);
-        }
-        if (texture is null || IsRemoved)
-        {
-            return;
-        }
-        mImageCacheDict[url] = texture;
-        // A later avatar wins over a slower earlier download.
-        if (request == avatarRequest)
-        {
-            ShowAvatar(texture);
-        }
+        avatars ??= new OnlineTextureLoader(mImageCacheDict) { Loader = u => imageLoader(u) };
+        avatars.Load(url, this, ShowAvatar);
     }
 
     private void ShowAvatar(Texture texture)

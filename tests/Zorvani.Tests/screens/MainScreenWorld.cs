@@ -17,9 +17,9 @@ namespace Zorvani.Tests.Screens;
 /// The game scene played to the main screen (fake board services), with the real feature services answering
 /// through a scripted transport, the sounds recorded, and the reward popups standing in by name.
 /// </summary>
-public sealed class ScreenWorld : IDisposable
+public sealed class MainScreenWorld : IDisposable
 {
-    public ScreenWorld(MemoryPreferences? prefs = null, Action<ScreenWorld>? beforePlay = null)
+    public MainScreenWorld(MemoryPreferences? prefs = null, Action<MainScreenWorld>? beforePlay = null)
     {
         Configuration = new Configuration { BasePath = "http://127.0.0.1:1" };
         Configuration.ApiClient.Transport = Transport;
