@@ -83,7 +83,7 @@ public class ContactAndRedeemTests
         w.Tap(popup.exchangeButton!);
         w.Settle();
         Assert.False(popup.IsVisible());
-        Assert.Equal(shown, w.Popups.Shown.Select(s => s.Popup + " " + Convert.ToString(s.Amount, System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.Equal(shown, w.Rewards);
         Assert.Equal(before + gold, BigInteger.Parse(w.Game.Info.GetPlayerGameGold()));
     }
 
@@ -106,7 +106,7 @@ public class ContactAndRedeemTests
         Assert.Equal("This code was already used", w.Box);
         Assert.True(popup.IsVisible());
         Assert.Equal("  ", popup.codeInputField.Text);
-        Assert.Empty(w.Popups.Shown);
+        Assert.Empty(w.Rewards);
 
         popup.Hide(Array.Empty<object>());
         w.UI.ShowPopup<ExchangePopup>();

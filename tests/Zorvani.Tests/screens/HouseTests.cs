@@ -133,7 +133,7 @@ public class HouseTests
         w.Next("/zorvani/game/house/extracted", new ZelkoHouseExtractedRespDto(pending, 12));
         w.Tap(page.claimButton);
         w.Settle();
-        Assert.Equal(new[] { ("MoneyRewardPopup", (object?)pending) }, w.Popups.Shown);
+        Assert.Equal(new[] { "MoneyRewardPopup " + pending.ToString(System.Globalization.CultureInfo.InvariantCulture) }, w.Rewards);
         Assert.False(page.IsVisible());
         Assert.Equal("house_1", w.Game.Scene.Hud.houseImage!.Sprite?.Name);
     }

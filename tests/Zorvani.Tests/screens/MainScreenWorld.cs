@@ -15,7 +15,7 @@ namespace Zorvani.Tests.Screens;
 
 /// <summary>
 /// The game scene played to the main screen (fake board services), with the real feature services answering
-/// through a scripted transport, the sounds recorded, and the reward popups standing in by name.
+/// through a scripted transport and the sounds recorded.
 /// </summary>
 public sealed class MainScreenWorld : IDisposable
 {
@@ -35,8 +35,6 @@ public sealed class MainScreenWorld : IDisposable
         }, prefs);
         Session = LoginManager.Instance;
         Session.UserCountry = "us";
-        var stand = Host.Scene.CreateObject("RewardPopups");
-        Popups = new RewardPopupFakes(stand, Game.Scene.UI);
         beforePlay?.Invoke(this);
         Game.Play();
     }
@@ -46,7 +44,21 @@ public sealed class MainScreenWorld : IDisposable
     public ScriptedTransport Transport { get; } = new();
     public RecordingAudioBackend Audio { get; } = new();
     public LoginManager Session { get; }
-    public RewardPopupFakes Popups { get; }
+    /// <summary>The reward popups opened so far, in order, each as its name and the amount it shows.</summary>
+    public List<string> Rewards => Game.DevLog.Lines
+        .Select(l => System.Text.RegularExpressions.Regex.Match(l.Message, @"ShowPopup<(\w+RewardPopup)>"))
+        .Where(m => m.Success).Select(m => m.Groups[1].Value).Select(name => name + " " + AmountOf(name)).ToList();
+
+    private string AmountOf(string popup) => popup switch
+    {
+        nameof(Zorvani.Screens.Rewards.DiamondRewardPopup) => Text(Popup<Zorvani.Screens.Rewards.DiamondRewardPopup>().diamond),
+        nameof(Zorvani.Screens.Rewards.MoneyRewardPopup) => Text(Popup<Zorvani.Screens.Rewards.MoneyRewardPopup>().money),
+        nameof(Zorvani.Screens.Rewards.GoldRewardPopup) => Popup<Zorvani.Screens.Rewards.GoldRewardPopup>().gold.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        nameof(Zorvani.Screens.Rewards.CarRewardPopup) => "level " + Popup<Zorvani.Screens.Rewards.CarRewardPopup>().carLevel.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        _ => "",
+    };
+
+    private static string Text(double value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public HeadlessHost Host => Game.Host;
     public UIManager UI => Game.Scene.UI;

@@ -151,20 +151,19 @@ public class WheelTests
         Assert.Equal(2, given);
     }
 
-    public static TheoryData<Type, double, string, string[], string?> Rewards => new()
+    public static TheoryData<Type, double, string, string> Rewards => new()
     {
-        { Type.Diamond, 15, "", ["DiamondRewardPopup 15"], null },
-        { Type.Money, 0.5, "", ["MoneyRewardPopup 0.5"], null },
-        { Type.Gold, 5, "", ["GoldRewardPopup 5x"], null },
-        { Type.Gold, 2.5, "", ["GoldRewardPopup 2x"], null },
-        { Type.Car, 1, "", ["CarRewardPopup car"], null },
-        { Type.Car, 1, "rareCar_3", [], "You won the rare car rareCar_3! It is waiting in your garage." },
+        { Type.Diamond, 15, "", "DiamondRewardPopup 15" },
+        { Type.Money, 0.5, "", "MoneyRewardPopup 0.5" },
+        { Type.Gold, 5, "", "GoldRewardPopup 50 tenths" },
+        { Type.Gold, 2.5, "", "GoldRewardPopup 25 tenths" },
+        { Type.Car, 1, "", "CarRewardPopup level" },
+        { Type.Car, 1, "rareCar_3", "RareCarRewardPopup" },
     };
 
     [Theory]
     [MemberData(nameof(Rewards))]
-    public void The_reward_step_credits_and_shows_by_kind_counts_the_draw_and_reloads_the_day(Type type, double amount, string rareCar,
-        string[] shown, string? message)
+    public void The_reward_step_credits_and_shows_by_kind_counts_the_draw_and_reloads_the_day(Type type, double amount, string rareCar, string shown)
     {
         using var w = new MainScreenWorld();
         w.User.userWheelCount.Value = 2;
@@ -176,18 +175,22 @@ public class WheelTests
         w.Next(StatePath, State(1, 3));
         w.Tap(page.drawButton!);
         w.Settle();
-        var expected = shown.Select(s => s.Replace("5x", (5 * price).ToString(), StringComparison.Ordinal)
-            .Replace("2x", (2 * price).ToString(), StringComparison.Ordinal)).ToList();
-        var seen = w.Popups.Shown.Select(s => s.Popup + " " + (s.Popup == "CarRewardPopup" ? "car" : Convert.ToString(s.Amount, System.Globalization.CultureInfo.InvariantCulture))).ToList();
-        Assert.Equal(expected, seen);
-        Assert.Equal(message, w.Box);
-        var goldAdded = type == Type.Gold ? (BigInteger)Math.Floor(amount) * price : BigInteger.Zero;
+        var goldAdded = type == Type.Gold ? price * (int)(amount * 10) / 10 : BigInteger.Zero;
+        var seen = Assert.Single(w.Rewards);
+        var expected = shown.Replace((amount * 10).ToString(System.Globalization.CultureInfo.InvariantCulture) + " tenths", goldAdded.ToString(),
+            StringComparison.Ordinal);
+        Assert.StartsWith(expected, seen, StringComparison.Ordinal);
+        Assert.Null(w.Box);
         Assert.Equal(gold + goldAdded, BigInteger.Parse(w.Game.Info.GetPlayerGameGold()));
-        Assert.Equal(cars + (shown.Any(s => s.StartsWith("Car", StringComparison.Ordinal)) ? 1 : 0), w.Game.Scene.Cars.CarItems.Count);
+        Assert.Equal(cars + (shown.StartsWith("Car", StringComparison.Ordinal) ? 1 : 0), w.Game.Scene.Cars.CarItems.Count);
         Assert.Equal(1, w.User.userWheelCount.Value);
         Assert.Equal(1, WheelAPI.Instance.WheelState!.DailyCount);
         Assert.True(page.closeButton!.SceneObject.ActiveSelf);
         Assert.Equal("2", page.leftCountNode!.Parameters["NUM"]);
+        if (rareCar.Length > 0)
+        {
+            Assert.True(w.User.cabinetTip.Value);
+        }
     }
 
     [Fact]
@@ -203,7 +206,7 @@ public class WheelTests
         w.Settle();
         Assert.True(page.closeButton!.SceneObject.ActiveSelf);
         Assert.False(page.drawButton!.Interactable);
-        Assert.Empty(w.Popups.Shown);
+        Assert.Empty(w.Rewards);
         w.UI.GetPopup<MessagerPopup>()!.Hide(Array.Empty<object>());
 
         page.Hide(Array.Empty<object>());
@@ -213,7 +216,7 @@ public class WheelTests
         w.Tap(page.drawButton!);
         w.Settle();
         Assert.Equal("Your parking lot is full, so the car you won could not be parked.", w.Box);
-        Assert.Empty(w.Popups.Shown);
+        Assert.Empty(w.Rewards);
     }
 
     [Theory]

@@ -10,6 +10,7 @@ using Zorvani.Engine.Rendering;
 using Zorvani.Engine.Scenes;
 using Zorvani.Engine.UI;
 using Zorvani.Net.Model;
+using Zorvani.Screens.Rewards;
 using Zorvani.Services;
 
 namespace Zorvani.Screens.House;
@@ -157,7 +158,7 @@ public sealed class HousePage : Page
         {
             return;
         }
-        UIManager.Instance.ShowPopupNamed("MoneyRewardPopup", answer.AddMoney ?? 0);
+        UIManager.Instance.ShowPopup<MoneyRewardPopup>(new object[] { answer.AddMoney ?? 0 });
         Hide(Array.Empty<object>());
     }
 

@@ -4,6 +4,7 @@ using Zorvani.Core.UI;
 using Zorvani.Engine.Rendering;
 using Zorvani.Engine.Scenes;
 using Zorvani.Engine.UI;
+using Zorvani.Screens.Rewards;
 using Zorvani.Services;
 
 namespace Zorvani.Screens.Settings;
@@ -61,17 +62,15 @@ public sealed class ExchangePopup : Popup
         var ui = UIManager.Instance;
         if (rewards.TryGetValue("diamond", out var diamond) && diamond > 0)
         {
-            ui.ShowPopupNamed("DiamondRewardPopup", (double)diamond.Value);
+            ui.ShowPopup<DiamondRewardPopup>(new object[] { (double)diamond.Value });
         }
         if (rewards.TryGetValue("money", out var money) && money > 0)
         {
-            ui.ShowPopupNamed("MoneyRewardPopup", (double)money.Value);
+            ui.ShowPopup<MoneyRewardPopup>(new object[] { (double)money.Value });
         }
         if (rewards.TryGetValue("gold", out var gold))
         {
-            var amount = GoldOf(gold);
-            GameInfo.Instance.AddPlayerGameGold(amount);
-            ui.ShowPopupNamed("GoldRewardPopup", amount);
+            RewardDispatcher.GrantGold(GoldOf(gold));
         }
     }
 

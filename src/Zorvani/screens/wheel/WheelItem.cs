@@ -4,6 +4,7 @@ using Zorvani.Core;
 using Zorvani.Engine.Scenes;
 using Zorvani.Engine.UI;
 using Zorvani.Net.Model;
+using Zorvani.Screens.Rewards;
 
 namespace Zorvani.Screens.Wheel;
 
@@ -70,7 +71,7 @@ public sealed class WheelItem : Component
             default:
                 shown = iconGoldImage;
                 greyed = iconDisableGoldImage;
-                amount = "+" + BigNumberFormatter.Format(WheelPage.GoldOf(reward.Amount ?? 0, GameInfo.Instance.GetCarPrice()));
+                amount = "+" + BigNumberFormatter.Format(Gold(reward.Amount ?? 0));
                 break;
         }
         shown?.SetActive(true);
@@ -95,6 +96,9 @@ public sealed class WheelItem : Component
     }
 
     public bool GetPostionAvailable() => isAvailable;
+
+    private static BigInteger Gold(double prices) =>
+        RewardAmount.TryGold(RewardAmount.Text(prices), GameInfo.Instance.GetCarPrice(), out var gold) ? gold : BigInteger.Zero;
 
     private static string Number(double? value) => value is { } v ? v.ToString(CultureInfo.InvariantCulture) : "";
 }

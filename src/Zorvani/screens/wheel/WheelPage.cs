@@ -10,6 +10,7 @@ using Zorvani.Engine.Rendering;
 using Zorvani.Engine.Scenes;
 using Zorvani.Engine.UI;
 using Zorvani.Net.Model;
+using Zorvani.Screens.Rewards;
 using Zorvani.Services;
 
 namespace Zorvani.Screens.Wheel;
@@ -251,29 +252,15 @@ public sealed class WheelPage : Page
     public async Task GiveReward(ZelkoWheelRewardResDto answer)
     {
         closeButton.Live()?.SceneObject.SetActive(true);
-        var ui = UIManager.Instance;
-        var amount = answer.Amount ?? 0;
-        switch (answer.Type)
+        if (answer.Type == ZelkoWheelRewardResDto.TypeEnum.Car && !string.IsNullOrEmpty(answer.RareCar))
         {
-            case ZelkoWheelRewardResDto.TypeEnum.Diamond:
-                ui.ShowPopupNamed("DiamondRewardPopup", amount);
-                break;
-            case ZelkoWheelRewardResDto.TypeEnum.Gold:
-                var gold = GoldOf(amount, GameInfo.Instance.GetCarPrice());
-                GameInfo.Instance.AddPlayerGameGold(gold);
-                ui.ShowPopupNamed("GoldRewardPopup", gold);
-                break;
-            case ZelkoWheelRewardResDto.TypeEnum.Money:
-                ui.ShowPopupNamed("MoneyRewardPopup", amount);
-                break;
-            case ZelkoWheelRewardResDto.TypeEnum.Car when string.IsNullOrEmpty(answer.RareCar):
-                GrantCar();
-                break;
-            case ZelkoWheelRewardResDto.TypeEnum.Car:
-                // The server has given the rare car already; say which one rather than showing nothing.
-                var text = Localiser.Of(Host)?.Translate(RareCarTerm, new Dictionary<string, string> { ["NAME"] = answer.RareCar! });
-                MessagerPopup.ShowMessage(text ?? answer.RareCar!, null, false);
-                break;
+            // The server has given the rare car already: it is announced and recorded rather than passed over.
+            UIManager.Instance.ShowPopup<RareCarRewardPopup>(new object[] { answer.RareCar });
+        }
+        else
+        {
+            // Gold is counted in car prices; a car goes on the board, or a full board is said so.
+            RewardDispatcher.Grant(RewardNumbering.Wheel, (int)answer.Type, RewardAmount.Text(answer.Amount ?? 0));
         }
         var user = UserDataManager.Instance;
         user.userWheelCount.Value -= 1;
@@ -283,24 +270,6 @@ public sealed class WheelPage : Page
             await InitPage();
         }
     }
-
-    public const string RareCarTerm = "Wheel_RareCar";
-    public const string BoardFullTerm = "Wheel_BoardFull";
-
-    private static void GrantCar()
-    {
-        var level = GameManager.ExistingInstance?.AddNewCar() ?? -1;
-        if (level < 0)
-        {
-            MessagerPopup.ShowMessage(BoardFullTerm);
-            return;
-        }
-        UIManager.Instance.ShowPopupNamed("CarRewardPopup", level);
-    }
-
-    /// <summary>Gold of a reward counted in car prices: whole prices only; a fraction, a negative or unreadable count gives none of it.</summary>
-    public static BigInteger GoldOf(double prices, BigInteger carPrice) =>
-        double.IsFinite(prices) && prices > 0 ? new BigInteger(Math.Floor(prices)) * carPrice : BigInteger.Zero;
 
     /// <summary>The time to the next midnight in UTC+8 from <paramref name="utcNow"/>.</summary>
     public static TimeSpan UntilReset(DateTimeOffset utcNow)
