@@ -1,14 +1,12 @@
 using System.Numerics;
 using Zorvani.Board;
 using Zorvani.Core;
+using Zorvani.Screens.Rewards;
 
 namespace Zorvani.Tests.Board;
 
 public sealed class OfflinePopupTests
 {
-    /// <summary>Stands in for the gold reward popup, which the reward screens bring.</summary>
-    public sealed class GoldRewardPopup : BoardFakes.NamedPopup;
-
     private sealed class Away : IDisposable
     {
         /// <param name="cars">Saved slot levels; a level-n car earns 10·n gold a second.</param>
@@ -25,10 +23,6 @@ public sealed class OfflinePopupTests
             });
             // The game's own popup, not the start-up's stand-in.
             World.Scene.UI.popups.Remove(World.Offline);
-            Reward = World.Host.Scene.CreateObject("Rewards").AddComponent<GoldRewardPopup>();
-            // The recording stand-in takes the place of the scene's gold reward popup.
-            World.Scene.UI.popups.RemoveAll(p => p.GetType().Name == nameof(GoldRewardPopup));
-            World.Scene.UI.popups.Add(Reward);
             var stamp = new DateTimeOffset(2026, 3, 1, 12, 0, 30, TimeSpan.Zero).AddMinutes(-minutesAway).ToUnixTimeMilliseconds() / 60000;
             World.StoreSave("player-1", new PlayerData
             {
@@ -41,7 +35,7 @@ public sealed class OfflinePopupTests
         }
 
         public GameWorld World { get; }
-        public GoldRewardPopup Reward { get; }
+        public GoldRewardPopup Reward => World.Scene.UI.GetPopup<GoldRewardPopup>()!;
         public OfflinePopup Popup => World.Scene.UI.GetPopup<OfflinePopup>()!;
         public BigInteger Gold => BigInteger.Parse(World.Info.GetPlayerGameGold(), System.Globalization.CultureInfo.InvariantCulture);
 
@@ -88,9 +82,11 @@ public sealed class OfflinePopupTests
         var offered = a.Popup.currentReward;
         Assert.Equal(13 * 20 * 60, (int)offered);
         a.World.Host.Tap(a.Popup.getButton!.SceneObject);
-        a.World.Host.Tap(a.Popup.getButton!.SceneObject);
+        a.Popup.OnClickGetButton();
         Assert.Equal(1000 + offered, a.Gold);
-        Assert.Equal(new object[] { offered }, Assert.Single(a.Reward.Opened));
+        Assert.True(a.Reward.IsVisible());
+        Assert.Equal(offered, a.Reward.gold);
+        Assert.Equal(0, a.Reward.adMoney);
         Assert.Equal(1, a.World.Services.Interstitials);
         Assert.False(a.Popup.IsVisible());
     }
@@ -105,7 +101,9 @@ public sealed class OfflinePopupTests
         a.World.Host.Tap(a.Popup.multibleGetButton!.SceneObject);
         a.World.Host.RunFrames(4);
         Assert.Equal(1000 + 2 * offered, a.Gold);
-        Assert.Equal(new object[] { 2 * offered, adMoney }, Assert.Single(a.Reward.Opened));
+        Assert.True(a.Reward.IsVisible());
+        Assert.Equal(2 * offered, a.Reward.gold);
+        Assert.Equal(adMoney, a.Reward.adMoney);
         Assert.Equal(0, a.World.Services.Interstitials);
         Assert.False(a.Popup.IsVisible());
     }
@@ -117,7 +115,7 @@ public sealed class OfflinePopupTests
         a.World.Host.Tap(a.Popup.multibleGetButton!.SceneObject);
         a.World.Host.RunFrames(4);
         Assert.Equal(1000, a.Gold);
-        Assert.Empty(a.Reward.Opened);
+        Assert.False(a.Reward.IsVisible());
         Assert.True(a.Popup.IsVisible());
         Assert.DoesNotContain("OpenAdGift", a.World.Services.Calls);
     }
@@ -133,7 +131,7 @@ public sealed class OfflinePopupTests
             pending(true);
         }
         a.World.Host.RunFrames(4);
-        Assert.Single(a.Reward.Opened);
+        Assert.Equal(2 * 15 * 20 * 60, (int)a.Reward.gold);
         Assert.Equal(1000 + 2 * 15 * 20 * 60, (int)a.Gold);
     }
 }
