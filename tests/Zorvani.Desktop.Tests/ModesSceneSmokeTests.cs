@@ -34,10 +34,10 @@ public sealed class ModesSceneSmokeTests : IDisposable
         // The cream panel, the brown title banner at its top, the blue run-length pill and the green video button.
         Assert.InRange(shot.Count(AreaFromTop(540, 1100, 760, 60), p => SceneShot.Near(UIStyle.PanelFill, p, 12)), 5000, 40_000);
         Assert.InRange(shot.Count(AreaFromTop(540, 470, 500, 90), p => SceneShot.Near(UIStyle.PanelOutline, p, 12)), 3000, 40_000);
-        Assert.InRange(shot.Count(AreaFromTop(540, 970, 340, 70), p => SceneShot.Near(UIStyle.Accent, p, 16)), 2000, 25_000);
+        Assert.InRange(shot.Count(AreaFromTop(540, 990, 340, 70), p => SceneShot.Near(UIStyle.Accent, p, 16)), 2000, 25_000);
         Assert.InRange(shot.Count(AreaFromTop(540, 1230, 500, 110), p => SceneShot.Near(UIStyle.Confirm, p, 16)), 5000, 45_000);
         // White glyphs of the run length and the button label.
-        Assert.InRange(shot.Count(AreaFromTop(540, 970, 200, 60), p => p.R > 230 && p.G > 230 && p.B > 230), 30, 6000);
+        Assert.InRange(shot.Count(AreaFromTop(540, 990, 200, 60), p => p.R > 230 && p.G > 230 && p.B > 230), 30, 6000);
         Assert.InRange(shot.Count(AreaFromTop(540, 1225, 400, 60), p => p.R > 230 && p.G > 230 && p.B > 230), 30, 8000);
     }
 

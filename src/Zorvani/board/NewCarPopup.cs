@@ -47,7 +47,7 @@ public sealed class NewCarPopup : Popup
         }
         carLevel = level;
         addDiamond = 0;
-        SetText(diamondText, "");
+        ShowDiamond("");
         _ = InitUI(++showing);
         AudioManager.Instance.PlaySFX("NewCar");
         var user = UserDataManager.Instance;
@@ -78,7 +78,7 @@ public sealed class NewCarPopup : Popup
             if (answer is not null && current == showing && !IsRemoved)
             {
                 addDiamond = answer.Diamond ?? 0;
-                SetText(diamondText, "+" + Utils.GetCurrencySymbol() + Utils.FormatDouble(addDiamond));
+                ShowDiamond("+" + Utils.GetCurrencySymbol() + Utils.FormatDouble(addDiamond));
                 Utils.ResizeLayout(diamondText.Live()?.SceneObject.Parent);
             }
         }
@@ -112,11 +112,13 @@ public sealed class NewCarPopup : Popup
         Hide(Array.Empty<object>());
     }
 
-    private static void SetText(Text? text, string content)
+    // The diamond line's badge shows only with an amount in it.
+    private void ShowDiamond(string content)
     {
-        if (text.Live() is { } t)
+        if (diamondText.Live() is { } t)
         {
             t.Content = content;
+            t.SceneObject.Parent?.SetActive(content.Length > 0);
         }
     }
 

@@ -50,12 +50,12 @@ public sealed class SpeedUpPopup : BoostPopup<StartSpeedUpResponseDto>
         UIStyle.Rounded(art, UIStyle.Card, 40);
         var image = UIStyle.Fill(art, "Image", 16).AddComponent(new Engine.UI.Image { PreserveAspect = true });
         image.Sprite = Utils.GetSpriteFromAtlas(picture, "Car");
-        var info = frame.Text("Info", 430, 400, 760, 90, 40, UIStyle.SoftInk, infoTerm);
+        var info = frame.Text("Info", 430, 405, 760, 100, 36, UIStyle.SoftInk, infoTerm);
         info.Wrap = true;
-        var clock = frame.At("Duration", 430, 500, 360, 84);
+        var clock = frame.At("Duration", 430, 520, 360, 84);
         UIStyle.Rounded(clock, UIStyle.Accent, 42);
         time = UIStyle.Label(clock, "", 50, Engine.Rendering.Color.White);
-        remain = frame.Text("Remain", 430, 600, 760, 70, 40, UIStyle.Ink, "Boost_Remain");
+        remain = frame.Text("Remain", 430, 615, 760, 70, 40, UIStyle.Ink, "Boost_Remain");
         start = frame.Button("StartButton", 760, 520, UIStyle.Confirm, UIStyle.ConfirmShade, "Boost_Watch");
         return frame;
     }
