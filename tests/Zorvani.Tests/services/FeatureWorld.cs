@@ -24,12 +24,12 @@ public sealed class FeatureWorld : IDisposable
     private readonly CultureInfo previousUiCulture;
     private readonly int logStart;
 
-    public FeatureWorld(string culture)
+    public FeatureWorld(string culture, Zorvani.Engine.Preferences.MemoryPreferences? prefs = null)
     {
         previousCulture = CultureInfo.CurrentCulture;
         previousUiCulture = CultureInfo.CurrentUICulture;
         CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo(culture);
-        Base = new ServiceWorld();
+        Base = new ServiceWorld(prefs: prefs);
         var board = Host.Scene.CreateObject("Board");
         Game = board.AddComponent<FakeGameManager>();
         Buttons = board.AddComponent<FakeGameButtons>();

@@ -32,9 +32,9 @@ public sealed class WithdrawWorld : IDisposable
 
     public const string NoAccount = """{"items":[]}""";
 
-    public WithdrawWorld(string culture = "en-US")
+    public WithdrawWorld(string culture = "en-US", Engine.Preferences.MemoryPreferences? prefs = null)
     {
-        World = new FeatureWorld(culture);
+        World = new FeatureWorld(culture, prefs);
         var canvas = UIManager.Instance.SceneObject;
         Screens = WithdrawScreens.Build(canvas).Register(UIManager.Instance);
         Loading = LoadingPage.Build(canvas);
