@@ -14,6 +14,7 @@ using Zorvani.Services;
 namespace Zorvani.DevServer.Tests;
 
 /// <summary>The withdrawal screens of the real game scene against the development server over a socket.</summary>
+[Collection(WholeGameCollection.Name)]
 public class WithdrawalEndToEndTests
 {
     private sealed class Game : IDisposable
@@ -99,7 +100,10 @@ public class WithdrawalEndToEndTests
             game.Tap(game.Scene.Buttons.diamondButton);
             var diamonds = game.UI.GetPage<DiamondPage>()!;
             game.RunUntil(() => diamonds.IsVisible() && !diamonds.IsFilling, "the diamond page");
-            Assert.Equal((20000, 20), (UserDataManager.Instance.userDiamond.Value, diamonds.Balance));
+            // Helpers may have brought a few diamonds meanwhile.
+            var held = UserDataManager.Instance.userDiamond.Value;
+            Assert.True(held >= 20000);
+            Assert.Equal(held / 1000, diamonds.Balance, 6);
             game.Tap(diamonds.withdrawButton);
             game.RunUntil(() => game.Box.IsOpen && !diamonds.IsGuarded(diamonds.withdrawButton!) && !diamonds.IsFilling, "the diamond withdrawal");
             Assert.Equal(game.Term("Message_57"), game.Box.messageText!.Content);
