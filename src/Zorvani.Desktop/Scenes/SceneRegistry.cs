@@ -23,6 +23,8 @@ public static class SceneRegistry
         ["match"] = host => FeatureScreensScene.BuildMatch(host),
         ["speedup"] = host => ModesScene.BuildSpeedUp(host),
         ["offline"] = host => ModesScene.BuildOffline(host),
+        ["gifts"] = host => GiftsScene.Build(host),
+        ["gifts-car"] = host => GiftsScene.BuildCar(host),
     };
 
     public static IEnumerable<string> Names => Builders.Keys;
