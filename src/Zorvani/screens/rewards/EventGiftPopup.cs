@@ -29,8 +29,8 @@ public sealed class EventGiftPopup : GiftPopup
 
     public static EventGiftPopup Build(SceneObject parent)
     {
-        var layout = PopupLayout.Build(parent, nameof(EventGiftPopup), "Gift_Event_Title", 960);
-        var close = layout.CloseCross();
+        var layout = PopupLayout.Build(parent, nameof(EventGiftPopup), "Gift_Event_Title", 960, closeCross: true);
+        var close = layout.Frame.Close!;
         var npc = layout.Node("Npc", 170, 250, 200, 200).AddComponent(new Image { PreserveAspect = true });
         var bubble = layout.Node("Bubble", 540, 250, 520, 200);
         UIStyle.Rounded(bubble, new Engine.Rendering.Color(255, 255, 255), 40);

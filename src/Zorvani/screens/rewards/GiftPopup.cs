@@ -255,10 +255,10 @@ public abstract class GiftPopup : Popup
     /// <summary>Builds the common frame of a gift popup: the title, the gift box and the close cross.</summary>
     protected static (PopupLayout Layout, Button Close) Frame(SceneObject parent, string name, string titleTerm, Engine.Rendering.Color box)
     {
-        var layout = PopupLayout.Build(parent, name, titleTerm, 900);
+        var layout = PopupLayout.Build(parent, name, titleTerm, 900, closeCross: true);
         var picture = layout.Node("Gift", PopupLayout.Width / 2, 290, 250, 250);
         GiftBoxArt.Box(picture, box);
-        return (layout, layout.CloseCross());
+        return (layout, layout.Frame.Close!);
     }
 
     protected static T Finish<T>(PopupLayout layout, T popup) where T : Popup
