@@ -13,7 +13,7 @@ namespace Zorvani.Screens.Notice;
 /// </summary>
 public static class NoticeScreens
 {
-    public static readonly Vector2 StripSize = new(640, 64);
+    public static readonly Vector2 StripSize = new(480, 56);
 
     private static readonly Vector2 Screen = RectTransform.DesignSize;
 
@@ -33,8 +33,8 @@ public static class NoticeScreens
         {
             var rank = Button(ui, "RankButton", 205, 330, new Vector2(130, 100), Screen, Highlight, new Color(196, 140, 24), "Notice_Rank", 30);
 
-            var strip = At(ui, "Notice", 560, 205, StripSize.X, StripSize.Y, Screen);
-            UIStyle.Rounded(strip, UIStyle.ToastFill, 32);
+            var strip = At(ui, "Notice", 545, 278, StripSize.X, StripSize.Y, Screen);
+            UIStyle.Rounded(strip, UIStyle.ToastFill, 28);
             var viewport = UIStyle.Fill(strip, "Viewport");
             viewport.Transform.Stretch(24, 0, 24, 0);
             viewport.AddComponent(new RectMask());
