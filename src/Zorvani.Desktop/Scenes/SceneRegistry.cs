@@ -25,6 +25,8 @@ public static class SceneRegistry
         ["offline"] = host => ModesScene.BuildOffline(host),
         ["gifts"] = host => GiftsScene.Build(host),
         ["gifts-car"] = host => GiftsScene.BuildCar(host),
+        ["withdraw-money"] = host => WithdrawScene.BuildMoney(host),
+        ["withdraw-channel"] = host => WithdrawScene.BuildChannel(host),
     };
 
     public static IEnumerable<string> Names => Builders.Keys;

@@ -23,9 +23,7 @@ public sealed class ChannelItem : Component
         var back = UIStyle.Rounded(node, WithdrawUI.RowFill, 32, raycast: true);
         var mark = UIStyle.Fill(node, "Chosen");
         UIStyle.OutlinedPanel(mark, WithdrawUI.Chosen, new Color(255, 226, 150), 32, 8);
-        var iconNode = WithdrawUI.At(node, "Icon", Size, 125, 75, 110, 110);
-        UIStyle.Rounded(iconNode, UIStyle.Accent, 24);
-        var icon = UIStyle.Fill(iconNode, "Image", 8).AddComponent(new Image { PreserveAspect = true });
+        var icon = WithdrawUI.BankIcon(node, Size, 125, 75, 110);
         var name = WithdrawUI.Label(WithdrawUI.At(node, "Name", Size, 125, 165, 230, 56), "Text", "", 38, UIStyle.Ink);
         var toggle = node.AddComponent(new Toggle { TargetGraphic = back });
         toggle.Checkmark = mark;

@@ -35,7 +35,7 @@ public sealed class InputItem : Component
         {
             TargetGraphic = back, TextComponent = text, Placeholder = placeholder.SceneObject, CharacterLimit = MaxLength,
         });
-        var info = WithdrawUI.Label(WithdrawUI.At(row, "Info", room, width / 2, 196, width - 20, 50), "Text", "", 30, UIStyle.SoftInk, TextAlign.MiddleLeft, "", wrap: true);
+        var info = WithdrawUI.Label(WithdrawUI.At(row, "Info", room, width / 2, 196, width - 20, 50), "Text", "", 34, UIStyle.SoftInk, TextAlign.MiddleLeft, "", wrap: true);
         return row.AddComponent(new InputItem
         {
             inputNameText = label.SceneObject.GetComponent<LocalizedText>(), inputField = field,

@@ -35,9 +35,7 @@ public sealed class UserChannelItem : Component
         WithdrawUI.Label(WithdrawUI.At(none, "Text", Size, 350, 85, 620, 130), "Label", "", 44, UIStyle.SoftInk,
             TextAlign.MiddleLeft, "Withdraw_NoChannel", wrap: true);
         var has = UIStyle.Fill(node, "HasChannel");
-        var iconNode = WithdrawUI.At(has, "Icon", Size, 105, 85, 120, 120);
-        UIStyle.Rounded(iconNode, UIStyle.Accent, 24);
-        var icon = UIStyle.Fill(iconNode, "Image", 8).AddComponent(new Image { PreserveAspect = true });
+        var icon = WithdrawUI.BankIcon(has, Size, 105, 85, 120);
         var name = WithdrawUI.Label(WithdrawUI.At(has, "Account", Size, 440, 85, 520, 110), "Text", "", 50, UIStyle.Ink, TextAlign.MiddleLeft);
         var edit = UIStyle.Button(node, "EditButton", new Vector2(230, 110), UIStyle.Accent, UIStyle.AccentShade, "", "Withdraw_EditChannel", 44);
         edit.Transform.SetAnchor(new Vector2(1, 0.5f));

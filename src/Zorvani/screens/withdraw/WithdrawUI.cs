@@ -131,15 +131,31 @@ internal static class WithdrawUI
     public static string Translate(Component owner, string term, IReadOnlyDictionary<string, string>? parameters = null) =>
         Localiser.Of(owner.Host)?.Translate(term, parameters) ?? term;
 
+    /// <summary>
+    /// A bank icon: a blue tile with the organisation's initial, covered by its picture once one is found.
+    /// </summary>
+    public static Image BankIcon(SceneObject parent, Vector2 room, float x, float yFromTop, float size)
+    {
+        var tile = At(parent, "Icon", room, x, yFromTop, size, size);
+        UIStyle.Rounded(tile, UIStyle.Accent, size * 0.2f);
+        Label(tile, "Initial", "", size * 0.5f, Color.White);
+        return UIStyle.Fill(tile, "Image", 8).AddComponent(new Image { PreserveAspect = true, Color = Color.White with { A = 0 } });
+    }
+
     /// <summary>The organisation's icon from the bank atlas; the image keeps its picture when none is found.</summary>
     public static void SetBankIcon(Image? image, string? targetOrg)
     {
         var name = (targetOrg ?? "").ToUpperInvariant();
+        if (image.Live() is { } live && live.SceneObject.Parent?.Find("Initial")?.GetComponent<Text>() is { } initial)
+        {
+            initial.Content = name.Length > 0 ? name[..1] : "";
+        }
         if (Utils.GetSpriteFromAtlas(name, "Bank") is { } sprite)
         {
-            if (image.Live() is { } live)
+            if (image.Live() is { } shown)
             {
-                live.Sprite = sprite;
+                shown.Sprite = sprite;
+                shown.Color = Color.White;
             }
         }
         else
