@@ -27,6 +27,7 @@ public static class SceneRegistry
         ["gifts-car"] = host => GiftsScene.BuildCar(host),
         ["withdraw-money"] = host => WithdrawScene.BuildMoney(host),
         ["withdraw-channel"] = host => WithdrawScene.BuildChannel(host),
+        ["withdraw-diamond"] = host => WithdrawScene.BuildDiamond(host),
     };
 
     public static IEnumerable<string> Names => Builders.Keys;

@@ -11,12 +11,14 @@ using Zorvani.Services;
 namespace Zorvani.Desktop.Scenes;
 
 /// <summary>
-/// The money withdrawal page, or the payout channel form over it, on their own with fixed answers of the
+/// The money withdrawal page, the diamond page, or the payout channel form over the money page, on their own with fixed answers of the
 /// withdrawal services (a Brazilian player at car level 12 with money, and a saved PIX account for the page).
 /// </summary>
 public static class WithdrawScene
 {
     public static void BuildMoney(GameHost host) => Build(host, withAccount: true, ui => ui.ShowPage<MoneyPage>());
+
+    public static void BuildDiamond(GameHost host) => Build(host, withAccount: true, ui => ui.ShowPage<DiamondPage>());
 
     public static void BuildChannel(GameHost host) => Build(host, withAccount: false, ui =>
     {
@@ -71,6 +73,15 @@ public static class WithdrawScene
                 {"type":"account","name":"Channel_Account","placeholder":"Channel_Account_Hint","info":"-1"},
                 {"type":"email","name":"Channel_Email","placeholder":"Channel_Email_Hint","info":"-1"}]}]}
             """,
+        ["/zorvani/game/dailybonus/config"] = """
+            {"diamondExchangeRate":1000,"dailyBonus":[
+              {"id":"d1","diamondBonus":200,"requireCarLevel":5,"requireAdToday":0},
+              {"id":"d2","diamondBonus":500,"requireCarLevel":10,"requireAdToday":3},
+              {"id":"d3","diamondBonus":800,"requireCarLevel":12,"requireAdToday":0},
+              {"id":"d4","diamondBonus":1500,"requireCarLevel":20,"requireAdToday":5}]}
+            """,
+        ["/zorvani/game/dailybonus/user"] = """{"ads":1,"claimed":["d1"]}""",
+        ["/zorvani/game/tx/diamond/user"] = """{"diamond":7350}""",
         ["/zorvani/game/tx/history"] = """{"totalAmount":15,"items":[{"type":"money","amount":10,"time":"2026-12-20T10:00:00Z","order":"M20261220000012","status":2}]}""",
     };
 
@@ -82,6 +93,7 @@ public static class WithdrawScene
             login.UserCountry = "br";
             GameInfo.Instance.maxCarLevel = 12;
             OutAPI.Instance.InitAPI();
+            DailyBonusAPI.Instance.InitAPI();
             open(manager);
         }
     }

@@ -160,7 +160,7 @@ public sealed class DiamondPage : WithdrawPage
     private void RefreshBalance()
     {
         var diamonds = UserDataManager.Instance.userDiamond.Value;
-        SetText(diamondBalanceText, WithdrawUI.Amount(diamonds));
+        WithdrawUI.SetText(diamondBalanceText, WithdrawUI.Amount(diamonds));
         Utils.ResizeLayout(diamondBalanceText?.SceneObject.Parent);
         if (DailyBonusAPI.Instance.DailyBonusConfig is not { } config)
         {
@@ -168,7 +168,7 @@ public sealed class DiamondPage : WithdrawPage
         }
         var rate = DiamondRate.Of(config);
         balance = diamonds / rate;
-        SetText(diamondExchangeBalanceText, WithdrawUI.Amount(balance));
+        WithdrawUI.SetText(diamondExchangeBalanceText, WithdrawUI.Amount(balance));
         diamondExchangeRateText.Live()?.SetParameter("NUM", DiamondRate.Text(rate));
     }
 
@@ -197,14 +197,6 @@ public sealed class DiamondPage : WithdrawPage
             UserDataManager.Instance.userDiamond.Value = 0;
             _ = InitPage();
         });
-
-    private static void SetText(Text? text, string content)
-    {
-        if (text.Live() is { } t)
-        {
-            t.Content = content;
-        }
-    }
 
     private sealed record DiamondData(ZelkoDailyBonusUserDto? Tasks, ZelkoWithdrawalUserInfoResDto? Diamonds);
 }

@@ -137,8 +137,8 @@ public sealed class MoneyPage : WithdrawPage
     /// <summary>The set-up of each opening: the configuration once, then the money data and the saved channels.</summary>
     public Task<bool> InitUI()
     {
-        SetText(moneyBalanceText, "0");
-        SetText(exchangeMoneyBalanceText, "0");
+        WithdrawUI.SetText(moneyBalanceText, "0");
+        WithdrawUI.SetText(exchangeMoneyBalanceText, "0");
         dataResDto = null;
         return fill.Fill(this, new ServerFill<ZelkoMoneyTxConfigResDto, MoneyData>
         {
@@ -207,14 +207,14 @@ public sealed class MoneyPage : WithdrawPage
         }
         activePlayer = data.ActiveHelpers ?? 0;
         UserDataManager.Instance.userMoney.Value = data.Money ?? 0;
-        SetText(moneyBalanceText, WithdrawUI.Amount(UserDataManager.Instance.userMoney.Value));
+        WithdrawUI.SetText(moneyBalanceText, WithdrawUI.Amount(UserDataManager.Instance.userMoney.Value));
         Utils.ResizeLayout(moneyBalanceContainer);
         ChooseRate();
     }
 
     private void OnMoney(double value)
     {
-        SetText(moneyBalanceText, WithdrawUI.Amount(value));
+        WithdrawUI.SetText(moneyBalanceText, WithdrawUI.Amount(value));
         if (dataResDto is not null && OutAPI.Instance.MoneyConfig is not null)
         {
             ChooseRate();
@@ -234,7 +234,7 @@ public sealed class MoneyPage : WithdrawPage
         }
         var money = UserDataManager.Instance.userMoney.Value;
         balance = money * rate;
-        SetText(exchangeMoneyBalanceText, WithdrawUI.Amount(balance));
+        WithdrawUI.SetText(exchangeMoneyBalanceText, WithdrawUI.Amount(balance));
         if (rateObject.Live() is { } text)
         {
             text.SetParameter("NUM", level.ToString(CultureInfo.InvariantCulture));
@@ -266,14 +266,6 @@ public sealed class MoneyPage : WithdrawPage
                 UserDataManager.Instance.userMoney.Value = answer.Money ?? 0;
                 _ = InitUI();
             });
-    }
-
-    private static void SetText(Text? text, string content)
-    {
-        if (text.Live() is { } t)
-        {
-            t.Content = content;
-        }
     }
 
     private sealed record MoneyData(ZelkoMoneyTxDataResDto? Data);

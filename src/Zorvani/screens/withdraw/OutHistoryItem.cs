@@ -62,20 +62,12 @@ public sealed class OutHistoryItem : Component
     {
         diamondIconNode?.SetActive(item.Type == "diamond");
         moneyIconNode?.SetActive(item.Type == "money");
-        Set(amountText, WithdrawUI.Amount((double)(item.Amount ?? 0)));
-        Set(timeText, HistoryText.Time(item.Time, zone));
-        Set(orderText, item.Order ?? "");
+        WithdrawUI.SetText(amountText, WithdrawUI.Amount((double)(item.Amount ?? 0)));
+        WithdrawUI.SetText(timeText, HistoryText.Time(item.Time, zone));
+        WithdrawUI.SetText(orderText, item.Order ?? "");
         var status = HistoryText.Status(item.Status);
         pendingNode?.SetActive(status == WithdrawalStatus.Pending);
         successNode?.SetActive(status == WithdrawalStatus.Paid);
         failNode?.SetActive(status == WithdrawalStatus.Failed);
-    }
-
-    private static void Set(Text? text, string content)
-    {
-        if (text.Live() is { } t)
-        {
-            t.Content = content;
-        }
     }
 }

@@ -109,6 +109,15 @@ internal static class WithdrawUI
         });
     }
 
+    /// <summary>Writes a text that may have been destroyed with its screen.</summary>
+    public static void SetText(Text? text, string content)
+    {
+        if (text.Live() is { } t)
+        {
+            t.Content = content;
+        }
+    }
+
     /// <summary>Currency symbol and amount, as every withdrawal screen writes money and diamonds.</summary>
     public static string Amount(double value) => Utils.GetCurrencySymbol() + Utils.FormatDouble(value);
 
