@@ -7,6 +7,7 @@ using Zorvani.Engine.Rendering;
 using Zorvani.Engine.Scenes;
 using Zorvani.Engine.UI;
 using Zorvani.Platform;
+using Zorvani.Screens.Chest;
 using Zorvani.Screens.Rewards;
 using Zorvani.Screens.Withdraw;
 using Zorvani.Screens.Invite;
@@ -98,6 +99,8 @@ public sealed class GameScene : Component
             // The login page covers the main screen and its ticker; the popups, the overlay and the message box
             // (a refused login shows one) are drawn over both.
             scene.Login = BuildLoginPage(ui);
+            // The feature pages lie above the main screen and under every popup.
+            var features = ChestScreens.Build(ui);
             var boardPopups = BuildBoardPopups(ui);
             var withdraw = WithdrawScreens.Build(ui);
             // The gift and reward popups lie under the loading overlay and the message box.
@@ -112,6 +115,8 @@ public sealed class GameScene : Component
                 moneyAnimationTemplate = FlyEffectTemplates.Money("TopBar/Money"),
             });
             scene.UI.popups.AddRange(boardPopups);
+            scene.UI.pages.AddRange(features.Pages);
+            scene.UI.popups.AddRange(features.Popups);
             scene.UI.pages.Add(scene.Login);
             scene.UI.pages.Add(loading);
             scene.UI.popups.AddRange(rewards.Popups);

@@ -5,10 +5,12 @@ using Zorvani.Net.Model;
 namespace Zorvani.Services;
 
 /// <summary>The parts-chest service: the chest configuration, the player's parts, opening chests and the rare-car exchange.</summary>
-public sealed class ChestAPI : SingletonComponent<ChestAPI>
+public sealed class ChestAPI : SingletonComponent<ChestAPI>, IChestService
 {
     public ZelkoChestApi? zelkoChestApi;
     public ZelkoChestConfigResDto? ChestConfig;
+
+    ZelkoChestConfigResDto? IChestService.Config => ChestConfig;
 
     public void InitAPI() => zelkoChestApi = new ZelkoChestApi(ServiceCall.Shared(this));
 

@@ -8,7 +8,7 @@ namespace Zorvani.Services;
 /// The rare-car service: the catalogue and the bonus groups in cache fields, with the car-kind count and the two
 /// rare-car rewards derived from them; the player's rare cars, composing, exchanging and selling.
 /// </summary>
-public sealed class RareCarAPI : SingletonComponent<RareCarAPI>
+public sealed class RareCarAPI : SingletonComponent<RareCarAPI>, IRareCarService
 {
     /// <summary>The common car levels, which count as kinds beside the catalogue's rare cars.</summary>
     public const int CommonCarKinds = 60;
@@ -19,6 +19,10 @@ public sealed class RareCarAPI : SingletonComponent<RareCarAPI>
     public ZelkoAllRareCarListResDto? rareCarConfig;
     public ZelkoRareCarBonusListResDto? rareCarBonusList;
     public ZelkoRareCarApi? rareCarApi;
+
+    ZelkoAllRareCarListResDto? IRareCarService.RareCarConfig => rareCarConfig;
+
+    ZelkoRareCarBonusListResDto? IRareCarService.RareCarBonusList => rareCarBonusList;
 
     public void InitAPI() => rareCarApi = new ZelkoRareCarApi(ServiceCall.Shared(this));
 

@@ -1,0 +1,111 @@
+using System.Numerics;
+using R3;
+using Zorvani.Core;
+using Zorvani.Core.UI;
+using Zorvani.Engine.Localisation;
+using Zorvani.Engine.Observables;
+using Zorvani.Engine.Rendering;
+using Zorvani.Engine.Scenes;
+using Zorvani.Engine.UI;
+using Zorvani.Net.Model;
+using Zorvani.Screens.Chest;
+
+namespace Zorvani.Screens.RareCar;
+
+/// <summary>
+/// The rare-car rules: every kind of the catalogue with its name, bonus, source and bonus amount, under the top
+/// reward. The page hides itself when the catalogue cannot be loaded.
+/// </summary>
+public sealed class RareCarRulePage : Page
+{
+    public SceneObject? ruleContainer;
+    public SceneTemplate? ruleItemTemplate;
+    public Button? closeButton;
+    public LocalizedText? rareCarRewardText;
+
+    private readonly ServerFilledScreen fill = new();
+    private bool wired;
+
+    /// <summary>The fill started last.</summary>
+    public Task<bool> Filling { get; private set; } = Task.FromResult(false);
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        if (wired)
+        {
+            return;
+        }
+        PopupFrame.Wire(ref wired, (closeButton, () => Hide(Array.Empty<object>())));
+        UserDataManager.Instance.rareCarTopReward.Subscribe(v => rareCarRewardText?.SetParameter("NUM", Utils.FormatDouble(v))).AddTo(this);
+    }
+
+    public override void Show(object[] args)
+    {
+        base.Show(args);
+        InitPage();
+    }
+
+    public override void Hide(object[] args)
+    {
+        fill.Cancel();
+        base.Hide(args);
+    }
+
+    public void InitPage()
+    {
+        if (ScreenServices.RareCars is not { } rare)
+        {
+            return;
+        }
+        Filling = fill.Fill(this, new ServerFill<ZelkoAllRareCarListResDto, Loaded<ZelkoRareCarBonusListResDto>>
+        {
+            Rows = ruleContainer,
+            CachedConfig = () => rare.RareCarConfig,
+            FetchConfig = async () =>
+            {
+                await rare.GetRareCarConfig();
+                return rare.RareCarConfig;
+            },
+            // The bonus table only adds the amounts: the rows show without it.
+            FetchState = async _ => rare.RareCarBonusList is { } held
+                ? new Loaded<ZelkoRareCarBonusListResDto>(held)
+                : await Loaded<ZelkoRareCarBonusListResDto>.From(rare.GetRareCarBonusList),
+            Build = (catalogue, bonus) =>
+            {
+                if (ruleItemTemplate is null || ruleContainer.IsNone())
+                {
+                    return;
+                }
+                foreach (var info in catalogue?.RareCarList ?? new List<ZelkoRareCarInfoResDto>())
+                {
+                    if (info is not null)
+                    {
+                        ruleItemTemplate.Instantiate(ruleContainer!).GetComponent<RareCarRuleItem>()?.InitItem(info, bonus?.Value);
+                    }
+                }
+            },
+            Layout = ruleContainer?.Transform,
+        });
+    }
+
+    /// <summary>Builds the page (hidden) under <paramref name="parent"/>.</summary>
+    public static RareCarRulePage Build(SceneObject parent) => parent.Scene.Batch(() =>
+    {
+        var page = ScreenLayout.Page(parent, nameof(RareCarRulePage), "RareRule_Title");
+        var top = page.At("TopReward", 540, 110, 1000, 160);
+        UIStyle.Rounded(top, UIStyle.Card, 50);
+        var reward = UIStyle.Label(UIStyle.Fill(top, "Text", 20), "", 46, UIStyle.CardTitle, term: "RareRule_TopReward", wrap: true);
+        var view = page.At("List", 540, 960, 1040, 1500);
+        var (_, content) = ScreenLayout.ScrollList(view, spacing: 20);
+        var screen = page.Root.AddComponent(new RareCarRulePage
+        {
+            ruleContainer = content,
+            ruleItemTemplate = RareCarRuleItem.Template(),
+            closeButton = page.Back,
+            rareCarRewardText = reward.GetComponent<LocalizedText>(),
+        });
+        page.Root.SetActive(false);
+        return screen;
+    });
+}
