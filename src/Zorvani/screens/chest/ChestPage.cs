@@ -7,6 +7,7 @@ using Zorvani.Engine.Rendering;
 using Zorvani.Engine.Scenes;
 using Zorvani.Engine.UI;
 using Zorvani.Net.Model;
+using Zorvani.Screens.Rewards;
 using Zorvani.Services;
 
 namespace Zorvani.Screens.Chest;
@@ -145,7 +146,7 @@ public sealed class ChestPage : Page
         {
             if (GroupRewardItem.PartNumber(opened.PartType) is { } number)
             {
-                RewardGrant.Show("ProbRewardPopup", number);
+                UIManager.Instance.ShowPopup<ProbRewardPopup>(new object[] { number });
             }
             else
             {
@@ -157,19 +158,16 @@ public sealed class ChestPage : Page
         switch (opened.Type)
         {
             case ZelkoChestOpenItemResDto.TypeEnum.Gold:
-                RewardGrant.GrantGold(RewardGrant.Gold(amount, GameInfo.Instance.GetCarPrice()), 0.0, true);
+                RewardDispatcher.GrantGold(RewardGrant.Gold(amount, GameInfo.Instance.GetCarPrice()), 0, decorations: true);
                 break;
             case ZelkoChestOpenItemResDto.TypeEnum.Diamond:
-                RewardGrant.Show("DiamondRewardPopup", amount, 0.0, true);
+                UIManager.Instance.ShowPopup<DiamondRewardPopup>(new object[] { amount, 0.0, true });
                 break;
             case ZelkoChestOpenItemResDto.TypeEnum.Money:
-                RewardGrant.Show("MoneyRewardPopup", amount, true);
+                UIManager.Instance.ShowPopup<MoneyRewardPopup>(new object[] { amount, true });
                 break;
             case ZelkoChestOpenItemResDto.TypeEnum.Car:
-                if (RewardGrant.PlaceCar() is var level and >= 0)
-                {
-                    RewardGrant.Show("CarRewardPopup", level, 0.0, true);
-                }
+                RewardDispatcher.GrantCar(0, decorations: true);
                 break;
         }
     }
@@ -237,7 +235,7 @@ public sealed class ChestPage : Page
             }
             if (!string.IsNullOrEmpty(exchanged.RareCarName))
             {
-                RewardGrant.Show("RareCarRewardPopup", exchanged.RareCarName);
+                ui.ShowPopup<RareCarRewardPopup>(new object[] { exchanged.RareCarName });
             }
         });
     }

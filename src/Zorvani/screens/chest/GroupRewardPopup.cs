@@ -131,18 +131,7 @@ public sealed class GroupRewardPopup : Popup
         switch (key)
         {
             case "Car":
-                var refused = 0;
-                for (var i = 0; i < count; i++)
-                {
-                    if (RewardGrant.PlaceCar(tellWhenFull: false) < 0)
-                    {
-                        refused++;
-                    }
-                }
-                if (refused > 0)
-                {
-                    RewardGrant.TellBoardFull();
-                }
+                RewardGrant.PlaceCars(count);
                 break;
             case "Gold":
                 GameInfo.Instance.AddPlayerGameGold(RewardGrant.Gold(sum, GameInfo.Instance.GetCarPrice()));

@@ -2,19 +2,13 @@ using System.Numerics;
 using Zorvani.Board;
 using Zorvani.Core;
 using Zorvani.Core.UI;
+using Zorvani.Screens.Rewards;
 
 namespace Zorvani.Screens.Chest;
 
-/// <summary>
-/// What the chest and rare-car screens do with a reward the server has granted: gold is worked out from the
-/// car price and credited here, a car is placed here, then the matching reward popup opens (the diamond and
-/// money popups credit their own amounts when they show). The reward popups are opened by class name.
-/// </summary>
+/// <summary>The chest and rare-car rewards' own arithmetic and the cars of a chest group; single rewards go through <see cref="RewardDispatcher"/>.</summary>
 public static class RewardGrant
 {
-    /// <summary>The message shown when a won car finds no free slot.</summary>
-    public const string BoardFullTerm = "Chest_BoardFull";
-
     /// <summary>
     /// Gold for a multiplier of the car price. Without <paramref name="keepFraction"/> the multiplier's fraction is
     /// dropped first (2.7 gives 2 prices); with it the product is cut to a whole number (2.5 of 1,000 gives 2,500).
@@ -37,30 +31,22 @@ public static class RewardGrant
         return gold;
     }
 
-    /// <summary>Credits the gold, then shows it with the popup's further arguments.</summary>
-    public static void GrantGold(BigInteger gold, params object[] more)
+    /// <summary>Places <paramref name="count"/> cars; when the board runs full the player is told once. The cars placed.</summary>
+    public static int PlaceCars(int count)
     {
-        GameInfo.Instance.AddPlayerGameGold(gold);
-        Show("GoldRewardPopup", [gold, .. more]);
-    }
-
-    /// <summary>Places one car; on a full board the player is told so. The level placed, or -1.</summary>
-    public static int PlaceCar(bool tellWhenFull = true)
-    {
-        var level = GameManager.ExistingInstance?.AddNewCar() ?? -1;
-        if (level < 0 && tellWhenFull)
+        var placed = 0;
+        for (var i = 0; i < count; i++)
         {
-            TellBoardFull();
+            if ((GameManager.ExistingInstance?.AddNewCar() ?? -1) >= 0)
+            {
+                placed++;
+            }
         }
-        return level;
+        if (placed < count)
+        {
+            Utils.Log("Won cars found no free slot: " + (count - placed), Utils.LogType.Warning);
+            MessagerPopup.ShowMessage(RewardDispatcher.BoardFullTerm);
+        }
+        return placed;
     }
-
-    public static void TellBoardFull()
-    {
-        Utils.Log("A won car found no free slot", Utils.LogType.Warning);
-        MessagerPopup.ShowMessage(BoardFullTerm);
-    }
-
-    /// <summary>Opens a registered popup by its class name; nothing when none is registered.</summary>
-    public static void Show(string popup, params object[] args) => UIManager.ExistingInstance?.ShowPopupNamed(popup, args);
 }

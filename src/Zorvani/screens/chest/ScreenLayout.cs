@@ -8,16 +8,14 @@ using Zorvani.Engine.UI;
 namespace Zorvani.Screens.Chest;
 
 /// <summary>
-/// The look of the chest, collection and rare-car pages: a backdrop that catches every tap, a top bar with the
-/// title and a round back button, and the body below it; parts of the body are placed by their centre, measured
+/// The chest, collection and rare-car pages: the shared page frame (<see cref="ScreenFrames.Page"/>) with a body
+/// under its top bar; parts of the body are placed by their centre, measured
 /// from the body's top-left in design units. Also builds their scroll lists.
 /// </summary>
 public sealed class ScreenLayout
 {
-    public const float BarHeight = 150;
-    public static readonly Color Backdrop = new(40, 52, 120);
-    public static readonly Color Bar = new(24, 32, 72);
-    public static readonly Color Cell = new(255, 248, 232);
+    public const float BarHeight = ScreenFrames.BarHeight;
+    public static readonly Color Cell = ScreenFrames.CardFill;
     public static readonly Color Locked = new(20, 24, 48, 170);
 
     private ScreenLayout(SceneObject root, SceneObject body, Button back)
@@ -40,15 +38,7 @@ public sealed class ScreenLayout
     /// <summary>Builds the page frame (active; the caller hides it once its page component is on).</summary>
     public static ScreenLayout Page(SceneObject parent, string name, string titleTerm)
     {
-        var root = UIStyle.Fill(parent, name);
-        UIStyle.Rounded(root, Backdrop, 0, raycast: true);
-        root.AddComponent(new CanvasGroup());
-        var bar = Place(root, "TopBar", 540, BarHeight / 2, 1080, BarHeight);
-        UIStyle.Rounded(bar, Bar, 0);
-        UIStyle.Label(Place(bar, "Title", 540, BarHeight / 2, 700, 100, new Vector2(1080, BarHeight)), "", 60, UIStyle.CardTitle, term: titleTerm);
-        var back = UIStyle.Button(Place(bar, "BackRow", 90, BarHeight / 2, 120, 110, new Vector2(1080, BarHeight)),
-            "CloseButton", new Vector2(120, 110), UIStyle.Cancel, UIStyle.CancelShade, "<", fontSize: 60);
-        back.Transform.Stretch();
+        var (root, back) = ScreenFrames.Page(parent, name, titleTerm);
         var body = root.CreateChild("Body");
         body.Transform.Stretch(0, 0, 0, BarHeight);
         return new ScreenLayout(root, body, back);

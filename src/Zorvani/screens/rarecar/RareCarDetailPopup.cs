@@ -8,6 +8,7 @@ using Zorvani.Engine.Rendering;
 using Zorvani.Engine.Scenes;
 using Zorvani.Engine.UI;
 using Zorvani.Net.Model;
+using Zorvani.Screens.Rewards;
 using Zorvani.Screens.Chest;
 
 namespace Zorvani.Screens.RareCar;
@@ -178,19 +179,16 @@ public sealed class RareCarDetailPopup : Popup
         switch (answer.Type)
         {
             case ZelkoRareCarExchangeResDto.TypeEnum.Gold:
-                RewardGrant.GrantGold(RewardGrant.Gold(amount, GameInfo.Instance.GetCarPrice(), keepFraction: true));
+                RewardDispatcher.GrantGold(RewardGrant.Gold(amount, GameInfo.Instance.GetCarPrice(), keepFraction: true));
                 break;
             case ZelkoRareCarExchangeResDto.TypeEnum.Diamond:
-                RewardGrant.Show("DiamondRewardPopup", amount);
+                UIManager.Instance.ShowPopup<DiamondRewardPopup>(new object[] { amount });
                 break;
             case ZelkoRareCarExchangeResDto.TypeEnum.Money:
-                RewardGrant.Show("MoneyRewardPopup", amount);
+                UIManager.Instance.ShowPopup<MoneyRewardPopup>(new object[] { amount });
                 break;
             case ZelkoRareCarExchangeResDto.TypeEnum.Car:
-                if (RewardGrant.PlaceCar() is var level and >= 0)
-                {
-                    RewardGrant.Show("CarRewardPopup", level);
-                }
+                RewardDispatcher.GrantCar();
                 break;
         }
     }
@@ -222,7 +220,7 @@ public sealed class RareCarDetailPopup : Popup
             }
             if (rare.RareCarConfig?.RareCarList?.Find(c => c?.Type == 0)?.Name is { Length: > 0 } name)
             {
-                RewardGrant.Show("RareCarRewardPopup", name);
+                ui.ShowPopup<RareCarRewardPopup>(new object[] { name });
             }
             Hide(Array.Empty<object>());
             ui.RefreshPage<PlayerRarePage>();

@@ -4,6 +4,7 @@ using Zorvani.Core.UI;
 using Zorvani.Engine.Scenes;
 using Zorvani.Engine.UI;
 using Zorvani.Net.Model;
+using Zorvani.Screens.Rewards;
 using Zorvani.Screens.Chest;
 
 namespace Zorvani.Screens.RareCar;
@@ -76,7 +77,7 @@ public sealed class SellRareCarPopup : Popup
                 {
                     return;
                 }
-                RewardGrant.GrantGold(Price(GameInfo.Instance.GetCarPrice(), sellMagnification, count));
+                RewardDispatcher.GrantGold(Price(GameInfo.Instance.GetCarPrice(), sellMagnification, count));
                 ui.ShowPage<PlayerRarePage>();
             }
             finally
