@@ -32,7 +32,9 @@ public sealed class ChestWorld : IDisposable
     public UserDataManager User => Gifts.User;
     public BigInteger Price => Gifts.Price;
     public BigInteger Gold => Gifts.Gold;
-    public List<string> Visible => Gifts.Visible;
+    /// <summary>The names of the visible popups of the game's screens (the board's stand-ins left out).</summary>
+    public List<string> Visible => UI.popups.Where(p => p.IsVisible() && p.GetType().Namespace?.StartsWith("Zorvani.Screens", StringComparison.Ordinal) == true)
+        .Select(p => p.GetType().Name).ToList();
 
     /// <summary>The text of the message box when it is open, else none.</summary>
     public string? Box => UI.GetPopup<MessagerPopup>() is { } box && box.IsVisible() ? box.messageText?.Content : null;
