@@ -118,9 +118,7 @@ public sealed class ChestPage : Page
             return;
         }
         var ui = UIManager.Instance;
-        ui.ShowPage<LoadingPage>();
-        var opened = await chest.OpenChest();
-        ui.HidePage<LoadingPage>();
+        var opened = await ScreenServices.Covered(chest.OpenChest);
         if (opened is null || IsRemoved)
         {
             return;
@@ -185,10 +183,8 @@ public sealed class ChestPage : Page
             return;
         }
         var ui = UIManager.Instance;
-        ui.ShowPage<LoadingPage>();
         var count = user.userChest.Value;
-        var opened = await chest.OpenAllChest();
-        ui.HidePage<LoadingPage>();
+        var opened = await ScreenServices.Covered(chest.OpenAllChest);
         if (opened is null || IsRemoved)
         {
             return;
@@ -222,9 +218,7 @@ public sealed class ChestPage : Page
                 return;
             }
             var ui = UIManager.Instance;
-            ui.ShowPage<LoadingPage>();
-            var exchanged = await chest.ExchangeRareCar();
-            ui.HidePage<LoadingPage>();
+            var exchanged = await ScreenServices.Covered(chest.ExchangeRareCar);
             if (exchanged is null || IsRemoved)
             {
                 return;

@@ -1,4 +1,5 @@
 using Zorvani.Board;
+using Zorvani.Core.UI;
 using Zorvani.Engine.Scenes;
 using Zorvani.Services;
 
@@ -13,6 +14,21 @@ public static class ScreenServices
 
     /// <summary>The game-logic configuration and the user record.</summary>
     public static IBoardServices? Board => Find<IBoardServices>();
+
+    /// <summary>Runs a server call under the loading overlay, which closes however the call ends.</summary>
+    public static async Task<T> Covered<T>(Func<Task<T>> call)
+    {
+        var ui = UIManager.Instance;
+        ui.ShowPage<LoadingPage>();
+        try
+        {
+            return await call();
+        }
+        finally
+        {
+            ui.HidePage<LoadingPage>();
+        }
+    }
 
     private static T? Find<T>() where T : class
     {

@@ -154,9 +154,7 @@ public sealed class RareCarDetailPopup : Popup
                 return;
             }
             var ui = UIManager.Instance;
-            ui.ShowPage<LoadingPage>();
-            var answer = await rare.ExchangeRareCarReward(new ZelkoRareCarExchangeReqDto(names));
-            ui.HidePage<LoadingPage>();
+            var answer = await ScreenServices.Covered(() => rare.ExchangeRareCarReward(new ZelkoRareCarExchangeReqDto(names)));
             if (answer is null || IsRemoved)
             {
                 return;
@@ -206,9 +204,7 @@ public sealed class RareCarDetailPopup : Popup
                 return;
             }
             var ui = UIManager.Instance;
-            ui.ShowPage<LoadingPage>();
-            var composed = await rare.ComposeRareCar();
-            ui.HidePage<LoadingPage>();
+            var composed = await ScreenServices.Covered(rare.ComposeRareCar);
             if (composed != true)
             {
                 Utils.Log("兑换失败", Utils.LogType.Error);

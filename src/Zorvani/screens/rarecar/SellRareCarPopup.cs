@@ -70,9 +70,7 @@ public sealed class SellRareCarPopup : Popup
                 }
                 var count = Count(car);
                 var ui = UIManager.Instance;
-                ui.ShowPage<LoadingPage>();
-                var sold = await rare.SellRareCar(car.RareCarName ?? "", count);
-                ui.HidePage<LoadingPage>();
+                var sold = await ScreenServices.Covered(() => rare.SellRareCar(car.RareCarName ?? "", count));
                 if (sold is null || IsRemoved)
                 {
                     return;
