@@ -15,13 +15,13 @@ namespace Zorvani.Core.UI;
 /// public override void Show(object[] args)
 /// {
 ///     base.Show(args);
-///     _ = fill.Fill(this, new ServerFill&lt;ChestConfigDto, ChestStateDto&gt;
+///     _ = fill.Fill(this, new ServerFill&lt;ZelkoDailyBonusConfigDto, ZelkoDailyBonusUserDto&gt;
 ///     {
-///         Rows = content,
-///         CachedConfig = () =&gt; ChestAPI.Instance.Config,
-///         FetchConfig = () =&gt; ChestAPI.Instance.GetConfig(),
-///         FetchState = config =&gt; ChestAPI.Instance.GetState(),
-///         Build = (config, state) =&gt; { foreach (var record in state!.Items) { /* one row */ } },
+///         Rows = contentContainer,
+///         CachedConfig = () =&gt; DailyBonusAPI.Instance.DailyBonusConfig,
+///         FetchConfig = () =&gt; DailyBonusAPI.Instance.GetDailyBonusConfig(),
+///         FetchState = config =&gt; DailyBonusAPI.Instance.GetUserDailyBonus(),
+///         Build = (config, state) =&gt; { foreach (var task in config!.DailyBonus!) { /* one row */ } },
 ///         Layout = content.Transform,
 ///     });
 /// }
