@@ -286,6 +286,61 @@ public class GiftPopupTests
         Assert.NotEqual(price, w.Info.GetCarPrice());
     }
 
+    [Theory]
+    [InlineData("gold", nameof(GoldGiftPopup))]
+    [InlineData("diamond", nameof(DiamondGiftPopup))]
+    [InlineData("mix", nameof(SuperGiftPopup))]
+    [InlineData("fly", nameof(FlyGiftPopup))]
+    [InlineData("event", nameof(EventGiftPopup))]
+    public void Tapping_a_token_the_flying_gift_or_the_event_character_opens_its_popup(string gift, string popup)
+    {
+        using var w = Board();
+        var flyNode = w.Board.flyNode!;
+        flyNode.Transform.Position = new System.Numerics.Vector2(540, 1600);
+        var eventButton = w.Game.Scene.Buttons.eventButton!.SceneObject;
+        eventButton.SetActive(gift == "event");
+        w.Host.RunFrames(2);
+        var target = gift switch
+        {
+            "fly" => flyNode,
+            "event" => eventButton,
+            _ => w.Game.Scene.Cars.carContainer!.Find(gift + "_gift")!,
+        };
+
+        w.Tap(target.GetComponent<Zorvani.Engine.UI.Button>() ?? target.GetComponentInChildren<Zorvani.Engine.UI.Button>());
+
+        Assert.Contains(popup, w.Visible);
+        if (gift == "gold")
+        {
+            Assert.Equal(w.Price, w.Popup<GoldGiftPopup>().carPrice);
+        }
+        if (gift == "fly")
+        {
+            // The flying gift went back to the start of its path.
+            Assert.Equal(w.Board.flyNodeStartPosition.X, flyNode.Transform.Position.X);
+        }
+        if (gift == "event")
+        {
+            Assert.False(eventButton.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void The_surprise_rolls_a_teaser_amount_up_to_the_diamond_up_to_value_while_it_waits()
+    {
+        using var w = Board();
+        w.User.diamondUpTo.Value = 40;
+        var gift = w.Open<SurpriseGiftPopup>();
+        var seen = new HashSet<string>();
+        for (var i = 0; i < 20; i++)
+        {
+            w.Host.Advance(0.4);
+            seen.Add(gift.baseText!.Content);
+        }
+        Assert.True(seen.Count > 3, string.Join(",", seen));
+        Assert.All(seen, t => Assert.InRange(int.Parse(t.TrimStart('$')), 10, 40));
+    }
+
     [Fact]
     public void The_up_to_lines_follow_the_diamond_up_to_value()
     {
