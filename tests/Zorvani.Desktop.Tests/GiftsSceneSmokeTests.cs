@@ -18,7 +18,7 @@ public sealed class GiftsSceneSmokeTests : IDisposable
     {
         var png = Path.Combine(folder, scene + ".png");
         var result = DesktopProcess.Run(true, folder, "--scene", scene, "--port", server.Port.ToString(CultureInfo.InvariantCulture),
-            "--device-id", "smoke-" + Guid.NewGuid().ToString("N")[..8], "--screenshot", png, "--frames", "320");
+            "--device-id", "smoke-" + Guid.NewGuid().ToString("N")[..8], "--screenshot", png, "--frames", "420");
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}");
         return SceneShot.Read(png);
     }
