@@ -198,6 +198,29 @@ public class WithdrawPageTests
         Assert.Contains("\"id\":\"t1\"", ScriptedTransport.BodyText(w.Transport.Requests.Last(r => r.Url.AbsolutePath == WithdrawWorld.ClaimPath)), StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_rule_popup_lists_every_task_or_closes_without_the_task_table(bool tableArrives)
+    {
+        using var w = new WithdrawWorld();
+        if (tableArrives)
+        {
+            w.World.Next(WithdrawWorld.BonusConfigPath, """{"dailyBonus":[{"id":"a","diamondBonus":200,"requireCarLevel":5},{"id":"b","diamondBonus":1500,"requireCarLevel":20}]}""");
+        }
+        else
+        {
+            w.World.Next(WithdrawWorld.BonusConfigPath, Answer.ServerError);
+        }
+        UIManager.Instance.ShowPopup<TaskRulePopup>();
+        w.Settle();
+        var popup = w.Screens.Rules;
+        Assert.Equal(tableArrives, popup.IsVisible());
+        var rows = popup.contentContainer!.GetComponentsInChildren<TaskRuleItem>().ToList();
+        Assert.Equal(tableArrives ? new[] { ("5", WithdrawWorld.Symbol + "200"), ("20", WithdrawWorld.Symbol + "1.5k") } : Array.Empty<(string, string)>(),
+            rows.Select(r => (r.taskDescriptionParams!.Parameters["NUM"], r.rewardText!.Content)));
+    }
+
     [Fact]
     public void A_missing_task_table_closes_the_diamond_page()
     {
