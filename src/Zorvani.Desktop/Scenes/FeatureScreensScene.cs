@@ -6,22 +6,39 @@ using Zorvani.Engine.Localisation;
 using Zorvani.Engine.Scenes;
 using Zorvani.Engine.UI;
 using Zorvani.Net;
+using Zorvani.Screens.House;
 using Zorvani.Screens.Invite;
 using Zorvani.Screens.Match;
 using Zorvani.Screens.Notice;
+using Zorvani.Screens.Settings;
+using Zorvani.Screens.Wheel;
 using Zorvani.Services;
 
 namespace Zorvani.Desktop.Scenes;
 
 /// <summary>
-/// The invitation page or the season match page, open on their own with fixed answers of the game's services
-/// (a player of the United States with helpers, tiers, a season in its second day and a ranking).
+/// The invitation page, the season match page, the houses, the prize wheel or the settings in Chinese, open on their
+/// own with fixed answers of the game's services (a player of the United States with helpers, tiers, a season in its
+/// second day and a ranking, two houses claimed of eight, a wheel with one slot drawn today).
 /// </summary>
 public static class FeatureScreensScene
 {
     public static void BuildInvite(GameHost host) => Build(host, ui => ui.ShowPage<InvitePage>());
 
     public static void BuildMatch(GameHost host) => Build(host, ui => ui.ShowPage<MatchPage>());
+
+    public static void BuildHouse(GameHost host) => Build(host, ui => ui.ShowPage<HousePage>());
+
+    public static void BuildWheel(GameHost host) => Build(host, ui => ui.ShowPage<WheelPage>());
+
+    /// <summary>The settings in Chinese, the language chosen through the language list as a player would.</summary>
+    public static void BuildSettingsChinese(GameHost host) => Build(host, ui =>
+    {
+        host.Preferences.SetString(UserAPI.LanguageKey, LanguageNames.ChineseSimplified);
+        UserDataManager.Instance.userLanguager.Value = LanguageNames.ChineseSimplified;
+        Localiser.Of(host)?.SetLanguage(LanguageNames.ChineseSimplified);
+        ui.ShowPopup<SettingPopup>();
+    });
 
     private static void Build(GameHost host, Action<UIManager> open)
     {
@@ -46,6 +63,9 @@ public static class FeatureScreensScene
             var manager = canvas.AddComponent(new UIManager { tipsTemplate = Tips.Template(), notice = notice });
             InviteScreens.Build(canvas, manager);
             MatchScreens.Build(canvas, manager);
+            manager.pages.Add(HousePage.Build(canvas));
+            manager.pages.Add(WheelPage.Build(canvas));
+            manager.popups.Add(SettingPopup.Build(canvas));
             manager.popups.Add(NoticeScreens.BuildRanking(canvas));
             manager.pages.Add(LoadingPage.Build(canvas));
             manager.popups.Add(MessagerPopup.Build(canvas));
@@ -70,6 +90,14 @@ public static class FeatureScreensScene
             ["/zorvani/game/match/user"] = "{\"ranking\":2,\"score\":1840}",
             ["/zorvani/game/match/rank"] = "{\"rank\":[{\"name\":\"Sofia\",\"score\":2210,\"award\":100},{\"name\":\"Player\",\"score\":1840,\"award\":50},{\"name\":\"Noah\",\"score\":1502,\"award\":20}],\"season\":3}",
             ["/zorvani/game/match/user/matchreward"] = "{\"matchReward\":12.5}",
+            ["/zorvani/game/house/config"] = "{\"money\":[0.1,0.15,0.25,0.4,0.6,0.85,1.15,1.5],\"reuireCompose\":[30,80,150,250,400,600,850,1150],\"withdrawalAmount\":5}",
+            ["/zorvani/game/house"] = "{\"claimedRewardIds\":[\"0\",\"1\"],\"composeTimes\":180,\"pendingMoney\":0.25}",
+            ["/zorvani/game/wheel/conf"] = "{\"lastRewardPos\":7,\"requireCompose\":[0,60,150,300,600],\"rewards\":[" +
+                "{\"type\":\"gold\",\"amount\":2,\"pos\":0,\"rareCarProb\":0},{\"type\":\"diamond\",\"amount\":5,\"pos\":1,\"rareCarProb\":0}," +
+                "{\"type\":\"money\",\"amount\":0.05,\"pos\":2,\"rareCarProb\":0},{\"type\":\"gold\",\"amount\":5,\"pos\":3,\"rareCarProb\":0}," +
+                "{\"type\":\"car\",\"amount\":1,\"pos\":4,\"rareCarProb\":50},{\"type\":\"diamond\",\"amount\":15,\"pos\":5,\"rareCarProb\":0}," +
+                "{\"type\":\"money\",\"amount\":100,\"pos\":6,\"rareCarProb\":0},{\"type\":\"diamond\",\"amount\":30,\"pos\":7,\"rareCarProb\":0}]}",
+            ["/zorvani/game/wheel/status"] = "{\"availablePositions\":[0,1,2,3,4,5,7],\"dailyCount\":1,\"drawnPositions\":[6],\"totalPositions\":5}",
             ["/zorvani/game/rank"] = "{\"list\":[{\"name\":\"Sofia\",\"score\":2210},{\"name\":\"Noah\",\"score\":1502}]}",
         };
     }
@@ -84,6 +112,12 @@ public static class FeatureScreensScene
             InviteAPI.Instance.InitAPI();
             MatchAPI.Instance.InitAPI();
             RankAPI.Instance.InitAPI();
+            HouseAPI.Instance.InitAPI();
+            WheelAPI.Instance.InitAPI();
+            UserDataManager.Instance.userComposeCount.Value = 42;
+            // The wheel's gold slots are counted in car prices.
+            GameInfo.Instance.carPriceConfig = new() { new Net.Model.CarPriceDto(0, "1500", 1.07m) };
+            login.UserEmail.Value = "player@zorvani.example";
             open(manager);
         }
     }

@@ -154,7 +154,7 @@ public sealed class SettingPopup : Popup
     {
         return parent.Scene.Batch(() =>
         {
-            var size = new Vector2(920, 1560);
+            var size = new Vector2(920, 1400);
             var frame = PopupFrame.Build(parent, "SettingPopup", "Setting_Title", size, closeButton: true);
             var popup = new SettingPopup { closeButton = frame.Close };
 
@@ -198,7 +198,7 @@ public sealed class SettingPopup : Popup
             popup.userButton = made["User"];
             popup.privacyButton = made["Privacy"];
 
-            var version = frame.Text("Version", size.X / 2, 1470, 700, 60, 32, UIStyle.SoftInk, "Setting_Version");
+            var version = frame.Text("Version", size.X / 2, 1320, 700, 60, 32, UIStyle.SoftInk, "Setting_Version");
             popup.settingVersionText = PopupFrame.Binding(version);
             frame.Root.AddComponent(popup);
             frame.Root.SetActive(false);

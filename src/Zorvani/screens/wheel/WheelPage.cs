@@ -334,8 +334,8 @@ public sealed class WheelPage : Page
             var space = new Vector2(1000, 190);
             var left = UIStyle.Label(ScreenFrames.At(info, "Left", 500, 55, 940, 70, space), "", 46, UIStyle.CardTitle, term: "Wheel_Left");
             page.leftCountNode = left.GetComponent<LocalizedText>();
-            UIStyle.Label(ScreenFrames.At(info, "ResetCaption", 400, 135, 560, 60, space), "", 36, Color.White, TextAlign.MiddleRight, "Wheel_Reset");
-            page.resetTimesText = UIStyle.Label(ScreenFrames.At(info, "ResetTime", 810, 135, 240, 60, space), "", 42, Color.White, TextAlign.MiddleLeft);
+            UIStyle.Label(ScreenFrames.At(info, "ResetCaption", 380, 135, 560, 60, space), "", 36, Color.White, TextAlign.MiddleRight, "Wheel_Reset");
+            page.resetTimesText = UIStyle.Label(ScreenFrames.At(info, "ResetTime", 790, 135, 240, 60, space), "", 42, Color.White, TextAlign.MiddleLeft);
             page.countdownRoutine = page.resetTimesText.SceneObject.AddComponent(new CountdownText { target = page.resetTimesText });
 
             var board = ScreenFrames.At(root, "Wheel", 540, 910, 1000, 1000, RectTransform.DesignSize);
@@ -353,8 +353,8 @@ public sealed class WheelPage : Page
 
             var require = ScreenFrames.At(root, "Require", 540, 1530, 760, 120, RectTransform.DesignSize);
             UIStyle.Rounded(require, new Color(0, 0, 0, 90), 40);
-            UIStyle.Label(ScreenFrames.At(require, "Caption", 300, 60, 440, 80, new Vector2(760, 120)), "", 38, Color.White, TextAlign.MiddleRight, "Wheel_Require");
-            page.drawRequireText = UIStyle.Label(ScreenFrames.At(require, "Count", 620, 60, 220, 80, new Vector2(760, 120)), "", 48, UIStyle.CardTitle, TextAlign.MiddleLeft);
+            UIStyle.Label(ScreenFrames.At(require, "Caption", 290, 60, 420, 80, new Vector2(760, 120)), "", 38, Color.White, TextAlign.MiddleRight, "Wheel_Require");
+            page.drawRequireText = UIStyle.Label(ScreenFrames.At(require, "Count", 640, 60, 220, 80, new Vector2(760, 120)), "", 48, UIStyle.CardTitle, TextAlign.MiddleLeft);
             var lockNode = ScreenFrames.At(require, "Lock", 60, 60, 64, 64, new Vector2(760, 120));
             UIStyle.Rounded(lockNode, UIStyle.Cancel, 14);
             UIStyle.Label(lockNode, "!", 44, Color.White);
@@ -412,7 +412,7 @@ public sealed class WheelPage : Page
         item.amountText = UIStyle.Label(ScreenFrames.At(node, "Amount", 140, 225, 260, 70, space), "", 44, UIStyle.Ink);
         var disable = UIStyle.Fill(node, "Disable");
         UIStyle.Rounded(disable, new Color(40, 40, 40, 150), 40);
-        UIStyle.Label(ScreenFrames.At(disable, "Done", 140, 140, 240, 80, space), "", 40, Color.White, term: "Wheel_Drawn");
+        UIStyle.Label(ScreenFrames.At(disable, "Done", 140, 36, 240, 56, space), "", 34, Color.White, term: "Wheel_Drawn");
         disable.SetActive(false);
         item.disableNode = disable;
         item.selectedNode = selected;
