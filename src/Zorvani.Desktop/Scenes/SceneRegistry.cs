@@ -31,6 +31,9 @@ public static class SceneRegistry
         ["withdraw-money"] = host => WithdrawScene.BuildMoney(host),
         ["withdraw-channel"] = host => WithdrawScene.BuildChannel(host),
         ["withdraw-diamond"] = host => WithdrawScene.BuildDiamond(host),
+        ["chest"] = host => ChestScene.BuildChest(host),
+        ["collection"] = host => ChestScene.BuildCollection(host),
+        ["showroom"] = host => ChestScene.BuildShowroom(host),
     };
 
     public static IEnumerable<string> Names => Builders.Keys;

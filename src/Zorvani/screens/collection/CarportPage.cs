@@ -170,7 +170,7 @@ public sealed class CarportPage : Page
         fillBar.Transform.AnchorMax = new Vector2(0, 1);
         fillBar.Transform.SizeDelta = Vector2.Zero;
         var bar = UIStyle.Rounded(fillBar, UIStyle.Confirm, 22);
-        var count = UIStyle.Label(ScreenLayout.Place(inner, "Count", 680, 125, 200, 60, space), "", 40, UIStyle.Ink, TextAlign.MiddleLeft);
+        var count = UIStyle.Label(ScreenLayout.Place(inner, "Count", 720, 125, 200, 60, space), "", 40, UIStyle.Ink, TextAlign.MiddleLeft);
         var rewardCaption = ScreenLayout.Place(inner, "Reward", 500, 185, 900, 50, space);
         UIStyle.Label(ScreenLayout.Place(rewardCaption, "Caption", 300, 25, 560, 50, new Vector2(900, 50)), "", 32, UIStyle.SoftInk, TextAlign.MiddleRight, "Carport_Reward");
         var reward = UIStyle.Label(ScreenLayout.Place(rewardCaption, "Amount", 720, 25, 260, 50, new Vector2(900, 50)), "", 38, new Color(44, 128, 56), TextAlign.MiddleLeft);

@@ -106,6 +106,8 @@ public sealed class PlayerRarePage : Page
         for (var n = 1; n <= Spots; n++)
         {
             var holder = ScreenLayout.Place(hall, "Place" + n, 140 + (n - 1) % 4 * 253, 180 + (n - 1) / 4 * 330, size.X, size.Y, new Vector2(1040, 1700));
+            // An empty place shows as a faint bay until a car stands on it.
+            UIStyle.Rounded(holder, new Engine.Rendering.Color(255, 255, 255, 24), 30);
             var spot = PlayerRareItem.Build(holder, n, size);
             spot.Transform.Stretch();
             spot.SceneObject.SetActive(false);
