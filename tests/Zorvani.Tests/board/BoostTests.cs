@@ -243,6 +243,29 @@ public sealed class BoostTests
         Assert.False(w.Info.autoMergeState);
     }
 
+    [Fact]
+    public void The_game_pause_stops_the_speed_up_and_the_pair_search_and_the_resume_brings_them_back()
+    {
+        using var b = new Boosts(Boost.SpeedUp);
+        var w = b.World;
+        w.Info.speedUpRemainTime = 60;
+        w.Info.autoMergeRemainTime = 60;
+        w.Scene.SpeedUp.StartSpeedUp(false);
+        w.Scene.AutoMerge.StartAutoMerge(false);
+        w.Scene.States.PauseGame();
+        Assert.False(GameConfig.Instance.IsSpeedUp.Value);
+        w.Scene.Cars.PlaceCar(4, 1);
+        w.Info.SetCarStates(4, 1);
+        w.Host.Advance(3);
+        Assert.Equal(1, w.Info.carsStates[0]);
+        Assert.Equal(60, w.Info.speedUpRemainTime);
+        w.Scene.States.ResumeGame();
+        Assert.True(GameConfig.Instance.IsSpeedUp.Value);
+        w.Host.Advance(2);
+        Assert.Equal(2, w.Info.carsStates[4]);
+        Assert.Equal(58, w.Info.speedUpRemainTime);
+    }
+
     private static PlayerData PlayerData(GameWorld w, string userId) =>
         Zorvani.Core.PlayerData.FromJson(SecurePrefs.Decrypt(w.Prefs.GetString(GameInfo.SaveKey(userId)), userId, CoreWorld.DeviceId));
 }
