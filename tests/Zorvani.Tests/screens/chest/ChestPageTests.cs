@@ -184,4 +184,28 @@ public class ChestPageTests
         Assert.Equal("- - 4 - - - - -", Cells(page));
         Assert.Equal("4", page.partsResDto!.CurrentParts!["2"]!.Value.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
+
+    [Theory]
+    [InlineData("chest", nameof(ChestPage))]
+    [InlineData("carport", "CarportPage")]
+    [InlineData("rareCar", "RareCarRulePage")]
+    [InlineData("cabinet", "PlayerRarePage")]
+    public void The_main_screen_buttons_open_the_chest_collection_rules_and_showroom_pages(string button, string page)
+    {
+        using var w = new ChestWorld();
+        var buttons = w.Gifts.Game.Scene.Buttons;
+        buttons.ShowCabinetButton(true);
+        var target = button switch
+        {
+            "chest" => buttons.chestButton,
+            "carport" => buttons.carportButton,
+            "rareCar" => buttons.rareCarButton,
+            _ => buttons.cabinetButton,
+        };
+
+        w.Tap(target);
+
+        Assert.Equal(new[] { page }, w.UI.pages.Where(p => p.IsVisible() && p.GetType().Namespace!.StartsWith("Zorvani.Screens", StringComparison.Ordinal))
+            .Select(p => p.GetType().Name));
+    }
 }
