@@ -27,6 +27,15 @@ public static class ChestScene
 
     public static void BuildShowroom(GameHost host) => Build(host, ui => ui.ShowPage<PlayerRarePage>());
 
+    /// <summary>The detail of the owned type-1 rare car over the showroom.</summary>
+    public static void BuildRareCar(GameHost host) => Build(host, ui =>
+    {
+        ui.ShowPage<PlayerRarePage>();
+        var car = (ZelkoUserRareCarResDto)WireJson.Deserialize("""{"rareCarName":"rareCar_6","rareCarCount":2,"type":1}""", typeof(ZelkoUserRareCarResDto))!;
+        var all = (ZelkoUserRareCarListResDto)WireJson.Deserialize("{\"rareCarList\":[" + OwnedJson() + "]}", typeof(ZelkoUserRareCarListResDto))!;
+        ui.ShowPopup<RareCarDetailPopup>(new object[] { car, all });
+    });
+
     private static readonly string[] Owned = { "rareCar_1", "rareCar_6", "rareCar_10" };
 
     private static void Build(GameHost host, Action<UIManager> open)
@@ -59,13 +68,16 @@ public static class ChestScene
         });
     }
 
+    private static string OwnedJson() =>
+        string.Join(",", Owned.Select((n, i) => $$"""{"rareCarName":"{{n}}","rareCarCount":{{i + 1}},"type":{{i}}}"""));
+
     private static Dictionary<string, string> Answers()
     {
         var catalogue = string.Join(",", Enumerable.Range(1, 20).Select(i =>
             $$"""{"bonusText":"RareCarBonus_{{i}}","name":"rareCar_{{i}}","sourceText":"RareCarSource_Chest","type":{{(i - 1) / 5}}}"""));
         var cars = string.Join(",", Enumerable.Range(1, 60).Select(l =>
             $$"""{"name":"CarName_{{l}}","goldPerSecond":"{{(l * l * 10).ToString(CultureInfo.InvariantCulture)}}n","clearGold":"{{(l * 100).ToString(CultureInfo.InvariantCulture)}}"}"""));
-        var owned = string.Join(",", Owned.Select((n, i) => $$"""{"rareCarName":"{{n}}","rareCarCount":{{i + 1}},"type":{{i}}}"""));
+        var owned = OwnedJson();
         return new Dictionary<string, string>
         {
             ["/zorvani/gamelogic/config"] = "{\"cars\":[" + cars + "]}",

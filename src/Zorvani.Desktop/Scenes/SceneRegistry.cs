@@ -34,6 +34,7 @@ public static class SceneRegistry
         ["chest"] = host => ChestScene.BuildChest(host),
         ["collection"] = host => ChestScene.BuildCollection(host),
         ["showroom"] = host => ChestScene.BuildShowroom(host),
+        ["rarecar"] = host => ChestScene.BuildRareCar(host),
     };
 
     public static IEnumerable<string> Names => Builders.Keys;
