@@ -18,15 +18,15 @@ public sealed class AutoMergeTests
     private static void Arrange(BoardWorld w, string cars)
     {
         var slot = 0;
-        foreach (var spec in cars.Split(' '))
+        foreach (var entry in cars.Split(' '))
         {
-            var level = int.Parse(spec.TrimEnd('b', 'x', 'h'), System.Globalization.CultureInfo.InvariantCulture);
-            var car = w.Place(slot, level, broken: spec.EndsWith('b'));
-            if (spec.EndsWith('x'))
+            var level = int.Parse(entry.TrimEnd('b', 'x', 'h'), System.Globalization.CultureInfo.InvariantCulture);
+            var car = w.Place(slot, level, broken: entry.EndsWith('b'));
+            if (entry.EndsWith('x'))
             {
                 w.Item(car).CanMerge = false;
             }
-            if (spec.EndsWith('h'))
+            if (entry.EndsWith('h'))
             {
                 w.Press(w.SlotPosition(slot));
                 w.MoveTo(w.SlotPosition(slot) + new System.Numerics.Vector2(0, 40));
