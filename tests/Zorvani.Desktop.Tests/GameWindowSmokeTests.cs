@@ -60,10 +60,14 @@ public sealed class GameWindowSmokeTests : IDisposable
         // The login page is gone: the board's grass shows where its dark blue was.
         var grass = shot.At(FromTop(540, 1850));
         Assert.True(grass.G > grass.R && grass.G > grass.B, $"grass {grass}");
-        // The first car (red, level 1) stands in slot 0; the gold counter and the price are drawn.
-        Assert.InRange(shot.Count(AreaFromTop(390, 560, 140, 140), p => p.R > 180 && p.G < 90 && p.B < 90), 300, 20_000);
-        Assert.InRange(shot.Count(AreaFromTop(580, 44, 260, 64), p => SceneShot.Near(GameScene.Gold, p, 40)), 50, 10_000);
+        // A new player's tutorial dims all but the buy button: the first car (red, level 1) in slot 0 and the gold
+        // counter show dimmed; the buy button and its price in the hole at full colour.
+        Assert.InRange(shot.Count(AreaFromTop(390, 560, 140, 140), p => p.R > 60 && p.R > 2.5 * p.G && p.R > 2.5 * p.B), 300, 20_000);
+        Assert.InRange(shot.Count(AreaFromTop(580, 44, 260, 64), p => SceneShot.Near(Dimmed(GameScene.Gold), p, 20)), 50, 10_000);
         Assert.InRange(shot.Count(AreaFromTop(645, 1490, 230, 190), p => SceneShot.Near(UIStyle.Confirm, p, 20)), 3000, 40_000);
         Assert.InRange(shot.Count(AreaFromTop(645, 1545, 200, 50), p => p.R > 230 && p.G > 230 && p.B > 230), 20, 5000);
     }
+
+    // The tutorial's darkening: black at two thirds over the screen.
+    private static Color Dimmed(Color c) => new((byte)(c.R / 3), (byte)(c.G / 3), (byte)(c.B / 3));
 }

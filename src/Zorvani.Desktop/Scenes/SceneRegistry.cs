@@ -35,6 +35,7 @@ public static class SceneRegistry
         ["collection"] = host => ChestScene.BuildCollection(host),
         ["showroom"] = host => ChestScene.BuildShowroom(host),
         ["rarecar"] = host => ChestScene.BuildRareCar(host),
+        ["guide"] = host => GuideScene.Build(host),
     };
 
     public static IEnumerable<string> Names => Builders.Keys;

@@ -14,6 +14,8 @@ public sealed class BoardServices : Zorvani.Engine.Scenes.Component, IBoardServi
 
     public Task GetGameLogicConfig() => LogicAPI.Instance.GetGameLogicConfig();
 
+    public ZelkoRecoveryConfigResDto? RecoveryConfig => LogicAPI.Instance.RecoveryConfig;
+
     public Task GetGameRecoveryConfig() => LogicAPI.Instance.GetGameRecoveryConfig();
 
     public void Login(Action success, Action<string> failure) => _ = Session.Login(success, failure);

@@ -57,6 +57,8 @@ public sealed class GameScene : Component
         Screens.AutoMerge.AgainPopup.Build(ui),
         OfflinePopup.Build(ui),
         NewCarPopup.Build(ui),
+        Screens.CarService.RecyclePopup.Build(ui),
+        Screens.CarService.RepairCarPopup.Build(ui),
     };
 
     /// <summary>The game as it is played: the login session, the service wrappers and the board's view of them, then the screens.</summary>
@@ -99,6 +101,8 @@ public sealed class GameScene : Component
             // The login page covers the main screen and its ticker; the popups, the overlay and the message box
             // (a refused login shows one) are drawn over both.
             scene.Login = BuildLoginPage(ui);
+            // The tutorial lies over the main screen and under the popups it hands over to.
+            var guide = PlayerGuidePage.Build(ui, scene.Cars);
             // The feature pages lie above the main screen and under every popup.
             var features = ChestScreens.Build(ui);
             var boardPopups = BuildBoardPopups(ui);
@@ -118,6 +122,7 @@ public sealed class GameScene : Component
             scene.UI.pages.AddRange(features.Pages);
             scene.UI.popups.AddRange(features.Popups);
             scene.UI.pages.Add(scene.Login);
+            scene.UI.pages.Add(guide);
             scene.UI.pages.Add(loading);
             scene.UI.popups.AddRange(rewards.Popups);
             scene.UI.popups.Add(message);

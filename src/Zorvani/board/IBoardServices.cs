@@ -18,6 +18,9 @@ public interface IBoardServices
     /// <summary>Empties the game-logic configuration, then fetches it (needs no session).</summary>
     Task GetGameLogicConfig();
 
+    /// <summary>The recycle rules; none until fetched.</summary>
+    ZelkoRecoveryConfigResDto? RecoveryConfig { get; }
+
     Task GetGameRecoveryConfig();
 
     /// <summary>Pre-login (and sign-in for a guest); returns at its first request and later calls one of the two.</summary>

@@ -62,7 +62,15 @@ public sealed class GameDevice : IDisposable
         }
     }
 
-    public void Play() => RunUntil(() => LoginPage.loginResult.Value != 0 && Scene.States.CurrentState == GameState.Playing, "Playing");
+    /// <summary>Plays to the main screen; a new player's tutorial is closed unless the run is about it.</summary>
+    public void Play(bool keepTutorial = false)
+    {
+        RunUntil(() => LoginPage.loginResult.Value != 0 && Scene.States.CurrentState == GameState.Playing, "Playing");
+        if (!keepTutorial)
+        {
+            Scene.UI.HidePage<PlayerGuidePage>();
+        }
+    }
 
     public void Quit()
     {

@@ -87,9 +87,15 @@ public sealed class FakeBoardServices : Component, IBoardServices, IGameSession,
         GameLogicConfig = ServedConfig;
     }
 
+    /// <summary>The recycle rules the next fetch brings; null stands for a failed request.</summary>
+    public ZelkoRecoveryConfigResDto? ServedRecoveryConfig { get; set; }
+
+    public ZelkoRecoveryConfigResDto? RecoveryConfig { get; set; }
+
     public Task GetGameRecoveryConfig()
     {
         Started(nameof(GetGameRecoveryConfig));
+        RecoveryConfig = ServedRecoveryConfig ?? RecoveryConfig;
         return Task.CompletedTask;
     }
 
