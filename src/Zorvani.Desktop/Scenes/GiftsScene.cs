@@ -33,6 +33,8 @@ public static class GiftsScene
         {
             yield return Wait.Until(() => GameManager.ExistingInstance?.CheckGameState() == true);
             yield return Wait.Seconds(0.3);
+            // The new player's tutorial is not what this scene shows.
+            UIManager.Instance.HidePage<PlayerGuidePage>();
             if (car)
             {
                 RewardDispatcher.GrantCar();
