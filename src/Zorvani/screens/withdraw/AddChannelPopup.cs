@@ -49,9 +49,7 @@ public sealed class AddChannelPopup : Popup
             var fee = WithdrawUI.Label(WithdrawUI.At(panel, "Fee", size, 490, 440, 880, 56), "Text", "", 38, UIStyle.SoftInk, term: "Channel_Fee");
             var inputs = WithdrawUI.At(panel, "Inputs", size, 490, 860, 860, 760);
             inputs.AddComponent(new VerticalLayoutGroup { Spacing = 14, ControlChildWidth = true, ChildForceExpandWidth = true });
-            var add = UIStyle.Button(panel, "AddButton", new Vector2(520, 150), UIStyle.Confirm, UIStyle.ConfirmShade, "", "Channel_Save", 56);
-            add.Transform.SetAnchor(new Vector2(0.5f, 0));
-            add.Transform.AnchoredPosition = new Vector2(0, 120);
+            var add = WithdrawUI.ConfirmButton(panel, "AddButton", new Vector2(520, 150), "Channel_Save", 56, 120);
             var popup = root.AddComponent(new AddChannelPopup
             {
                 closeButton = close, addButton = add, channelIconContainer = icons, iconToggleGroup = group,

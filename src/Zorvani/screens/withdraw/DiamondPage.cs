@@ -44,9 +44,7 @@ public sealed class DiamondPage : WithdrawPage
             var d = WithdrawUI.Design;
             var root = WithdrawUI.Root(parent, "DiamondPage", dim: false);
             var close = WithdrawUI.TopBar(root, "Withdraw_DiamondTitle");
-            var history = UIStyle.Button(root.Find("TopBar")!, "HistoryButton", new Vector2(220, 100), UIStyle.Accent, UIStyle.AccentShade, "", "Withdraw_History", 42);
-            history.Transform.SetAnchor(new Vector2(1, 0.5f));
-            history.Transform.AnchoredPosition = new Vector2(-135, 0);
+            var history = WithdrawUI.HistoryButton(root);
 
             var card = WithdrawUI.At(root, "Balance", d, 540, 370, 980, 360);
             UIStyle.OutlinedPanel(card, UIStyle.PanelOutline, UIStyle.PanelFill, 48, 10);
@@ -66,9 +64,7 @@ public sealed class DiamondPage : WithdrawPage
             rule.Transform.AnchoredPosition = new Vector2(-100, 0);
             var list = WithdrawUI.ScrollList(root, "Tasks", d, 540, 1180, 980, 680, 20);
 
-            var withdraw = UIStyle.Button(root, "WithdrawButton", new Vector2(620, 170), UIStyle.Confirm, UIStyle.ConfirmShade, "", "Withdraw_Diamond", 60);
-            withdraw.Transform.SetAnchor(new Vector2(0.5f, 0));
-            withdraw.Transform.AnchoredPosition = new Vector2(0, 230);
+            var withdraw = WithdrawUI.ConfirmButton(root, "WithdrawButton", new Vector2(620, 170), "Withdraw_Diamond", 60, 230);
 
             var page = root.AddComponent(new DiamondPage
             {

@@ -53,9 +53,7 @@ public sealed class MoneyPage : WithdrawPage
             var d = WithdrawUI.Design;
             var root = WithdrawUI.Root(parent, "MoneyPage", dim: false);
             var close = WithdrawUI.TopBar(root, "Withdraw_MoneyTitle");
-            var history = UIStyle.Button(root.Find("TopBar")!, "HistoryButton", new Vector2(220, 100), UIStyle.Accent, UIStyle.AccentShade, "", "Withdraw_History", 42);
-            history.Transform.SetAnchor(new Vector2(1, 0.5f));
-            history.Transform.AnchoredPosition = new Vector2(-135, 0);
+            var history = WithdrawUI.HistoryButton(root);
 
             var card = WithdrawUI.At(root, "Balance", d, 540, 400, 980, 420);
             UIStyle.OutlinedPanel(card, UIStyle.PanelOutline, UIStyle.PanelFill, 48, 10);
@@ -83,9 +81,7 @@ public sealed class MoneyPage : WithdrawPage
             });
             var group = amounts.AddComponent(new ToggleGroup());
 
-            var outButton = UIStyle.Button(root, "OutButton", new Vector2(620, 170), UIStyle.Confirm, UIStyle.ConfirmShade, "", "Withdraw_CashOut", 64);
-            outButton.Transform.SetAnchor(new Vector2(0.5f, 0));
-            outButton.Transform.AnchoredPosition = new Vector2(0, 260);
+            var outButton = WithdrawUI.ConfirmButton(root, "OutButton", new Vector2(620, 170), "Withdraw_CashOut", 64, 260);
 
             var page = root.AddComponent(new MoneyPage
             {

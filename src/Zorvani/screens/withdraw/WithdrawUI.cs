@@ -53,6 +53,24 @@ internal static class WithdrawUI
         return back;
     }
 
+    /// <summary>The history button at the right of a page's top bar (made by <see cref="TopBar"/>).</summary>
+    public static Button HistoryButton(SceneObject root)
+    {
+        var history = UIStyle.Button(root.Find("TopBar")!, "HistoryButton", new Vector2(220, 100), UIStyle.Accent, UIStyle.AccentShade, "", "Withdraw_History", 42);
+        history.Transform.SetAnchor(new Vector2(1, 0.5f));
+        history.Transform.AnchoredPosition = new Vector2(-135, 0);
+        return history;
+    }
+
+    /// <summary>A raised confirm button centred across its parent, <paramref name="fromBottom"/> above the bottom edge.</summary>
+    public static Button ConfirmButton(SceneObject parent, string name, Vector2 size, string term, float fontSize, float fromBottom)
+    {
+        var button = UIStyle.Button(parent, name, size, UIStyle.Confirm, UIStyle.ConfirmShade, "", term, fontSize);
+        button.Transform.SetAnchor(new Vector2(0.5f, 0));
+        button.Transform.AnchoredPosition = new Vector2(0, fromBottom);
+        return button;
+    }
+
     /// <summary>A popup's panel centred on the dim, with its title; returns the panel's inner fill.</summary>
     public static SceneObject Panel(SceneObject root, Vector2 size, string titleTerm, out Button close)
     {
