@@ -127,17 +127,7 @@ public sealed class AddChannelPopup : Popup
             }
             var item = ChannelItem.Build(channelIconContainer);
             item.InitUI(organisation);
-            if (item.selectToggle is { } toggle)
-            {
-                toggle.Group = iconToggleGroup;
-                toggle.OnValueChanged += on =>
-                {
-                    if (on)
-                    {
-                        OnIconToggleValueChanged(organisation);
-                    }
-                };
-            }
+            WithdrawUI.OnChosen(item.selectToggle, iconToggleGroup, () => OnIconToggleValueChanged(organisation));
             channelItems.Add(item);
         }
         Utils.ResizeLayout(channelIconContainer);

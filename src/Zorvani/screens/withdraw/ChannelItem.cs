@@ -1,6 +1,5 @@
 using System.Numerics;
 using Zorvani.Core.UI;
-using Zorvani.Engine.Rendering;
 using Zorvani.Engine.Scenes;
 using Zorvani.Engine.UI;
 using Zorvani.Net.Model;
@@ -18,15 +17,9 @@ public sealed class ChannelItem : Component
 
     public static ChannelItem Build(SceneObject parent)
     {
-        var node = parent.CreateChild("ChannelItem");
-        node.Transform.SizeDelta = Size;
-        var back = UIStyle.Rounded(node, WithdrawUI.RowFill, 32, raycast: true);
-        var mark = UIStyle.Fill(node, "Chosen");
-        UIStyle.OutlinedPanel(mark, WithdrawUI.Chosen, new Color(255, 226, 150), 32, 8);
+        var node = WithdrawUI.ChoiceTile(parent, "ChannelItem", Size, 32, out var toggle);
         var icon = WithdrawUI.BankIcon(node, Size, 125, 75, 110);
         var name = WithdrawUI.Label(WithdrawUI.At(node, "Name", Size, 125, 165, 230, 56), "Text", "", 38, UIStyle.Ink);
-        var toggle = node.AddComponent(new Toggle { TargetGraphic = back });
-        toggle.Checkmark = mark;
         return node.AddComponent(new ChannelItem { iconImage = icon, nameText = name, selectToggle = toggle });
     }
 

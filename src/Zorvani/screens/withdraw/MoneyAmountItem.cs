@@ -19,14 +19,8 @@ public sealed class MoneyAmountItem : Component
 
     public static MoneyAmountItem Build(SceneObject parent)
     {
-        var node = parent.CreateChild("MoneyAmountItem");
-        node.Transform.SizeDelta = CellSize;
-        var back = UIStyle.Rounded(node, WithdrawUI.RowFill, 36, raycast: true);
-        var mark = UIStyle.Fill(node, "Chosen");
-        UIStyle.OutlinedPanel(mark, WithdrawUI.Chosen, new Engine.Rendering.Color(255, 226, 150), 36, 8);
+        var node = WithdrawUI.ChoiceTile(parent, "MoneyAmountItem", CellSize, 36, out var toggle);
         var text = WithdrawUI.Label(node, "Amount", "", 56, UIStyle.Ink);
-        var toggle = node.AddComponent(new Toggle { TargetGraphic = back });
-        toggle.Checkmark = mark;
         return node.AddComponent(new MoneyAmountItem { amountText = text, selectToggle = toggle });
     }
 

@@ -174,17 +174,7 @@ public sealed class MoneyPage : WithdrawPage
             }
             var row = MoneyAmountItem.Build(amountContainer);
             row.InitUI(option);
-            if (row.selectToggle is { } toggle)
-            {
-                toggle.Group = amountToggleGroup;
-                toggle.OnValueChanged += on =>
-                {
-                    if (on)
-                    {
-                        selectedAmountItem = option;
-                    }
-                };
-            }
+            WithdrawUI.OnChosen(row.selectToggle, amountToggleGroup, () => selectedAmountItem = option);
             amountItems.Add(row);
         }
         if (amountItems.Count > 0)

@@ -62,6 +62,36 @@ internal static class WithdrawUI
         return history;
     }
 
+    /// <summary>A tile chosen by its toggle: a light back, and a gold frame shown while chosen; returns the tile.</summary>
+    public static SceneObject ChoiceTile(SceneObject parent, string name, Vector2 size, float radius, out Toggle toggle)
+    {
+        var node = parent.CreateChild(name);
+        node.Transform.SizeDelta = size;
+        var back = UIStyle.Rounded(node, RowFill, radius, raycast: true);
+        var mark = UIStyle.Fill(node, "Chosen");
+        UIStyle.OutlinedPanel(mark, Chosen, new Color(255, 226, 150), radius, 8);
+        toggle = node.AddComponent(new Toggle { TargetGraphic = back });
+        toggle.Checkmark = mark;
+        return node;
+    }
+
+    /// <summary>Puts a tile's toggle in <paramref name="group"/> and runs <paramref name="chosen"/> each time it turns on.</summary>
+    public static void OnChosen(Toggle? toggle, ToggleGroup? group, Action chosen)
+    {
+        if (toggle is null)
+        {
+            return;
+        }
+        toggle.Group = group;
+        toggle.OnValueChanged += on =>
+        {
+            if (on)
+            {
+                chosen();
+            }
+        };
+    }
+
     /// <summary>A raised confirm button centred across its parent, <paramref name="fromBottom"/> above the bottom edge.</summary>
     public static Button ConfirmButton(SceneObject parent, string name, Vector2 size, string term, float fontSize, float fromBottom)
     {
