@@ -101,8 +101,8 @@ public static class ServiceCall
     {
         object? argument = errorLog switch
         {
-            ErrorLog.Content => e.ErrorContent,
-            ErrorLog.MaskedContent => PaymentFields.Mask(e.ErrorContent, null),
+            // A server may echo what it was sent: secrets and payment details never reach the log.
+            ErrorLog.Content or ErrorLog.MaskedContent => PaymentFields.Mask(e.ErrorContent, null),
             ErrorLog.Exception => e,
             ErrorLog.Message => e.Message,
             _ => null,

@@ -126,4 +126,18 @@ public class ErrorBodyTests
             Assert.NotEmpty(world.Sent);
         }
     }
+
+    [Fact]
+    public void A_failure_that_echoes_secrets_is_logged_without_them()
+    {
+        using var world = new FeatureWorld("en-US");
+        world.Transport.Next("/zorvani/game/gift/gold", 500,
+            "{\"message\":\"refused\",\"token\":\"tok-1234\",\"accountNo\":\"99887766\"}");
+        world.Finish(GiftAPI.Instance.GetGoldGift());
+
+        var line = Assert.Single(world.Errors, l => l.StartsWith("GetGoldGift : ", StringComparison.Ordinal));
+        Assert.Contains("refused", line);
+        Assert.DoesNotContain("tok-1234", line);
+        Assert.DoesNotContain("99887766", line);
+    }
 }
