@@ -30,11 +30,7 @@ public static class AdsScene
     private static AppLovinAdManager Build(GameHost host, bool openRewarded)
     {
         UISystem.Install(host);
-        if (Localiser.Of(host) is null)
-        {
-            var dir = Localiser.FindAssetsDirectory();
-            Localiser.Install(host, dir is null ? new Localiser(host.Log) : Localiser.Load(dir, host.Log));
-        }
+        Localiser.EnsureInstalled(host);
         var sdk = host.GetService<IAdSdk>() ?? SimulatedAdSdk.Install(host, AdMode.Overlay);
         return host.Scene.Batch(() =>
         {

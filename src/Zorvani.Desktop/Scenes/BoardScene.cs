@@ -29,11 +29,7 @@ public static class BoardScene
     public static BoardParts Build(GameHost host)
     {
         UISystem.Install(host);
-        if (Localiser.Of(host) is null)
-        {
-            var dir = Localiser.FindAssetsDirectory();
-            Localiser.Install(host, dir is null ? new Localiser(host.Log) : Localiser.Load(dir, host.Log));
-        }
+        Localiser.EnsureInstalled(host);
         return host.Scene.Batch(() =>
         {
             var services = host.Scene.CreateObject("Services");

@@ -37,11 +37,7 @@ public static class DemoScene
     private static UIManager Build(GameHost host, bool panels)
     {
         UISystem.Install(host);
-        if (Localiser.Of(host) is null)
-        {
-            var dir = Localiser.FindAssetsDirectory();
-            Localiser.Install(host, dir is null ? new Localiser(host.Log) : Localiser.Load(dir, host.Log));
-        }
+        Localiser.EnsureInstalled(host);
         if (!panels)
         {
             TitleScreen.Build(host);

@@ -43,14 +43,8 @@ public static class FeatureScreensScene
     private static void Build(GameHost host, Action<UIManager> open)
     {
         UISystem.Install(host);
-        if (Localiser.Of(host) is null)
-        {
-            var dir = Localiser.FindAssetsDirectory();
-            Localiser.Install(host, dir is null ? new Localiser(host.Log) : Localiser.Load(dir, host.Log));
-        }
-        var configuration = new Configuration { BasePath = "http://canned.invalid" };
-        configuration.ApiClient.Transport = new CannedTransport(Answers(SystemWallClock.Instance.UtcNow));
-        host.SetService(configuration);
+        Localiser.EnsureInstalled(host);
+        CannedTransport.Install(host, Answers(SystemWallClock.Instance.UtcNow));
         host.Scene.Batch(() =>
         {
             var login = host.Scene.CreateObject("Services").AddComponent<LoginManager>();

@@ -11,11 +11,7 @@ public static class SignInScene
     public static void Build(GameHost host)
     {
         UISystem.Install(host);
-        if (Localiser.Of(host) is null)
-        {
-            var dir = Localiser.FindAssetsDirectory();
-            Localiser.Install(host, dir is null ? new Localiser(host.Log) : Localiser.Load(dir, host.Log));
-        }
+        Localiser.EnsureInstalled(host);
         TitleScreen.Build(host);
         host.Scene.Batch(() =>
         {

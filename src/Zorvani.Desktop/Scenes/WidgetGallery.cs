@@ -42,11 +42,7 @@ public static class WidgetGallery
     public static SceneObject Build(GameHost host)
     {
         UISystem.Install(host);
-        if (Localiser.Of(host) is null)
-        {
-            var dir = Localiser.FindAssetsDirectory();
-            Localiser.Install(host, dir is null ? new Localiser(host.Log) : Localiser.Load(dir, host.Log));
-        }
+        Localiser.EnsureInstalled(host);
         return host.Scene.Batch(() => BuildCanvas(host.Scene));
     }
 

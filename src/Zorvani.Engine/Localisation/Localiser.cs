@@ -62,6 +62,17 @@ public sealed class Localiser : IDisposable
 
     public static Localiser? Of(GameHost host) => host.GetService<Localiser>();
 
+    /// <summary>The host's localisation; the first call installs the assets' tables (none found gives an empty one).</summary>
+    public static Localiser EnsureInstalled(GameHost host)
+    {
+        if (Of(host) is { } installed)
+        {
+            return installed;
+        }
+        var dir = FindAssetsDirectory();
+        return Install(host, dir is null ? new Localiser(host.Log) : Load(dir, host.Log));
+    }
+
     /// <summary>The "assets/localization" folder beside the program or in a folder above it, or null.</summary>
     public static string? FindAssetsDirectory()
     {

@@ -81,11 +81,7 @@ public sealed class GameScene : Component
     public static GameScene Build(GameHost host)
     {
         UISystem.Install(host);
-        if (Localiser.Of(host) is null)
-        {
-            var dir = Localiser.FindAssetsDirectory();
-            Localiser.Install(host, dir is null ? new Localiser(host.Log) : Localiser.Load(dir, host.Log));
-        }
+        Localiser.EnsureInstalled(host);
         return host.Scene.Batch(() =>
         {
             // The state model exists before anyone loads into it: its first frame resets it.
