@@ -107,13 +107,7 @@ public sealed class ChestPage : Page
 
     public Task OnClickOpen() => Acting = RunGuarded(openButton, async () =>
     {
-        var user = UserDataManager.Instance;
-        if (user.userChest.Value <= 0)
-        {
-            MessagerPopup.ShowMessage("Message_59");
-            return;
-        }
-        if (ScreenServices.Chest is not { } chest)
+        if (ChestToOpen() is not { } chest)
         {
             return;
         }
@@ -173,12 +167,7 @@ public sealed class ChestPage : Page
     public Task OnClickOpenAll() => Acting = RunGuarded(openAllButton, async () =>
     {
         var user = UserDataManager.Instance;
-        if (user.userChest.Value <= 0)
-        {
-            MessagerPopup.ShowMessage("Message_59");
-            return;
-        }
-        if (ScreenServices.Chest is not { } chest)
+        if (ChestToOpen() is not { } chest)
         {
             return;
         }
@@ -232,6 +221,17 @@ public sealed class ChestPage : Page
                 ui.ShowPopup<RareCarRewardPopup>(new object[] { exchanged.RareCarName });
             }
         });
+    }
+
+    /// <summary>The chest service when the player has a chest to open; with none left the player is told so.</summary>
+    private static IChestService? ChestToOpen()
+    {
+        if (UserDataManager.Instance.userChest.Value <= 0)
+        {
+            MessagerPopup.ShowMessage("Message_59");
+            return null;
+        }
+        return ScreenServices.Chest;
     }
 
     private void ShowRemain() =>
