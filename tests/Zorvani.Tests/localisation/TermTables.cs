@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Zorvani.Core;
@@ -17,10 +18,13 @@ internal static partial class TermTables
 
     public static string TablePath(string fileCode) => Path.Combine(TableDirectory, fileCode + ".json");
 
-    /// <summary>A table's terms in file order; a term written twice is an error (the later one would win silently).</summary>
+    /// <summary>
+    /// A table's terms in file order; bytes that are not UTF-8 and a term written twice are errors (the reader
+    /// would show replacement marks, and the later term would win silently).
+    /// </summary>
     public static List<KeyValuePair<string, string>> Read(string fileCode)
     {
-        using var doc = JsonDocument.Parse(File.ReadAllText(TablePath(fileCode)));
+        using var doc = JsonDocument.Parse(File.ReadAllText(TablePath(fileCode), new UTF8Encoding(false, throwOnInvalidBytes: true)));
         var terms = new List<KeyValuePair<string, string>>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var p in doc.RootElement.EnumerateObject())
