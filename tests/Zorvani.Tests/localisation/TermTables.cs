@@ -88,6 +88,12 @@ internal static partial class TermTables
                     used.Add((literal, where));
                 }
             }
+            foreach (Match m in InterpolatedKey().Matches(source))
+            {
+                var prefix = m.Groups[1].Value;
+                Assert.True(!Families.Contains(prefix[..^1].Split('_')[0]) || BuiltTerms.ContainsKey(prefix),
+                    $"{where} builds terms from $\"{prefix}{{...}}\"; give its range in {nameof(TermTables)}");
+            }
             foreach (Match m in TermArgument().Matches(source))
             {
                 var literal = m.Groups[1].Value;
@@ -150,6 +156,10 @@ internal static partial class TermTables
     // A plain string literal (not verbatim or interpolated).
     [GeneratedRegex(@"(?<![\w@$""])""((?:[^""\\\r\n]|\\.)*)""")]
     private static partial Regex Literal();
+
+    // An interpolated text that starts like a built term: $"CAR_{level}".
+    [GeneratedRegex(@"\$@?""([A-Za-z][A-Za-z0-9]*_(?:[A-Za-z0-9]+_)*)\{")]
+    private static partial Regex InterpolatedKey();
 
     [GeneratedRegex(@"^[A-Za-z][A-Za-z0-9]*_[A-Za-z0-9_\-]+$")]
     private static partial Regex KeyShape();
