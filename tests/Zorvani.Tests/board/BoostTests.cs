@@ -157,6 +157,20 @@ public sealed class BoostTests
     }
 
     [Fact]
+    public void The_start_after_an_earned_video_counts_the_run_and_starts_the_mode_without_another_video()
+    {
+        using var b = new Boosts(Boost.AutoMerge);
+        b.Open();
+        var run = b.World.Scene.UI.GetPopup<AutoMergePopup>()!.OnClickStartAsync();
+        b.World.Host.RunFrames(6);
+        Assert.True(run.IsCompletedSuccessfully);
+        Assert.DoesNotContain("ShowRewardedVideo", b.World.Services.Calls);
+        Assert.Contains("StartAuto", b.World.Services.Calls);
+        Assert.True(b.Running);
+        Assert.False(b.Popup.IsVisible());
+    }
+
+    [Fact]
     public void A_second_tap_during_the_video_starts_nothing_more()
     {
         using var b = new Boosts(Boost.SpeedUp, video: null);
