@@ -330,7 +330,7 @@ public sealed class GameScene : Component
             },
         });
         var amount = UIStyle.Fill(effect, "Amount");
-        UIStyle.Label(amount, "", 34, Gold);
+        effect.AddComponent(new AddTextAnimation { addCountText = UIStyle.Label(amount, "", 34, Gold) });
         return effect;
     });
 

@@ -306,10 +306,7 @@ public sealed class GameUIController : Component
         var effect = goldParticalTemplate.Instantiate(parent);
         effect.Transform.AnchoredPosition = Vector2.Zero;
         effect.GetComponentInChildren<ParticleEmitter>(includeInactive: true)?.Play();
-        if (effect.GetComponentInChildren<Text>(includeInactive: true) is { } text)
-        {
-            text.Content = "+" + BigNumberFormatter.Format(amount);
-        }
+        effect.GetComponentInChildren<AddTextAnimation>(includeInactive: true)?.ShowAddCountText(BigNumberFormatter.Format(amount));
         StartRoutine(DestroyLater(effect, 1));
     }
 
