@@ -171,6 +171,7 @@ public abstract class GiftPopup : Popup
     {
         if (Gifts is not { } gifts)
         {
+            GetFailed();
             return;
         }
         Loading(true);
