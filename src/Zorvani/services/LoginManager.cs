@@ -162,6 +162,9 @@ public sealed class LoginManager : SingletonComponent<LoginManager>, IGameSessio
                 return GoogleLoginError;
             }
             identity = (google.Uid, google.Name, google.Avatar, google.Email, google.Country);
+            // The sign-in may land on an account that already plays elsewhere: only the very guest account the
+            // pre-login has just created is new, so any other one takes its board from the server.
+            IsNewPlayer = IsNewPlayer && !string.IsNullOrEmpty(pre.Uid) && string.Equals(pre.Uid, google.Uid, StringComparison.Ordinal);
         }
         // The save is keyed by the user id and the start-up needs the country: refuse the login without them.
         if (string.IsNullOrEmpty(identity.Uid))

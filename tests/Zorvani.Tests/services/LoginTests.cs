@@ -223,7 +223,8 @@ public class LoginTests
 
         Assert.Equal(google, w.Transport.Paths.Contains(GooglePath));
         Assert.Equal(google ? ["zorvani-desktop"] : [], w.SignIn.ClientIds);
-        Assert.True(w.Session.IsNewPlayer);
+        // The sign-in landed on another account than the guest's new one: that account is not new.
+        Assert.Equal(!google, w.Session.IsNewPlayer);
         Assert.Equal([google ? "g-1" : "u-9"], ads.Ids);
         Assert.Equal(google ? ("g-1", "Bo", "br", "Bearer g-tok") : ("u-9", "Cy", "vn", "Bearer p"),
             (w.Session.UserId, w.Session.UserName.Value, w.Session.UserCountry, w.Configuration.GetApiKeyWithPrefix("Authorization")));
@@ -234,6 +235,22 @@ public class LoginTests
                 ((string?)body["app"], (string?)body["code"], (string?)body["version"], (string?)body["deviceInfo"]!["system_region"]));
             Assert.NotNull(w.SignIn.AnswerThread);
         }
+    }
+
+    [Theory]
+    [InlineData("u-9", "true", true)]
+    [InlineData("u-9", "false", false)]
+    [InlineData("g-1", "true", false)]
+    [InlineData("", "true", false)]
+    public void A_guest_sign_in_is_new_only_on_the_guest_account_the_pre_login_just_created(string preUid, string preNew, bool isNew)
+    {
+        using var w = new LoginWorld();
+        w.Transport.Next(PrePath, 200, Pre($"\"token\":\"p\",\"uid\":\"{preUid}\",\"country\":\"vn\",\"isNew\":{preNew},\"isGuest\":true"));
+        w.Transport.Next(GooglePath, 200, GoogleAnswer(uid: "u-9"));
+
+        Assert.Equal("success", w.Login());
+
+        Assert.Equal(isNew, w.Session.IsNewPlayer);
     }
 
     [Fact]
