@@ -16,6 +16,27 @@ public class SignatureTests
         ClientClock,
         OtherDevice,
         Replay,
+        ReplayMalleated,
+        ReplayWithBlank,
+        HighS,
+    }
+
+    private static readonly System.Numerics.BigInteger Order = System.Numerics.BigInteger.Parse(
+        "0FFFFFFFF00000000FFFFFFFFFFFFFFFFBCE6FAADA7179E84F3B9CAC2FC632551", System.Globalization.NumberStyles.HexNumber);
+
+    /// <summary>The same signature as (r, n - s): ECDSA verifies it just as well.</summary>
+    public static string Malleated(string signature)
+    {
+        var sequence = new System.Formats.Asn1.AsnReader(Convert.FromBase64String(signature), System.Formats.Asn1.AsnEncodingRules.DER).ReadSequence();
+        var r = sequence.ReadInteger();
+        var s = sequence.ReadInteger();
+        var writer = new System.Formats.Asn1.AsnWriter(System.Formats.Asn1.AsnEncodingRules.DER);
+        using (writer.PushSequence())
+        {
+            writer.WriteInteger(r);
+            writer.WriteInteger(Order - s);
+        }
+        return Convert.ToBase64String(writer.Encode());
     }
 
     [Theory]
@@ -25,6 +46,9 @@ public class SignatureTests
     [InlineData(Fault.ClientClock, "stale x-req")]
     [InlineData(Fault.OtherDevice, "x-req device mismatch")]
     [InlineData(Fault.Replay, "replayed x-req")]
+    [InlineData(Fault.ReplayMalleated, "malformed x-req signature")]
+    [InlineData(Fault.ReplayWithBlank, "malformed x-req signature")]
+    [InlineData(Fault.HighS, "malformed x-req signature")]
     public async Task A_wrongly_signed_upload_is_refused_with_401_and_logged_with_its_reason(Fault fault, string logged)
     {
         var log = new StringWriter();
@@ -52,6 +76,17 @@ public class SignatureTests
                 break;
             case Fault.Replay:
                 client.Configuration.ApiClient.Transport = new ResendingTransport(client.Configuration.ApiClient.Transport);
+                break;
+            case Fault.ReplayMalleated:
+                client.Configuration.ApiClient.Transport = new ResendingTransport(client.Configuration.ApiClient.Transport, Malleated);
+                break;
+            case Fault.ReplayWithBlank:
+                client.Configuration.ApiClient.Transport = new ResendingTransport(client.Configuration.ApiClient.Transport,
+                    sig => sig[..10] + " " + sig[10..]);
+                break;
+            case Fault.HighS:
+                // A fresh request whose valid signature is sent in its high-s form.
+                client.Configuration.ApiClient.Transport = new HighSTransport(client.Configuration.ApiClient.Transport);
                 break;
         }
 
@@ -96,5 +131,12 @@ public class SignatureTests
         Assert.Equal("Message_64", emptyKey.Message);
         // The first device's key still signs.
         await GameClient.CallAsync<GameStateRespDto>(r => first.GameLogic.GameLogicControllerSaveGameState(r, EmptyBoard()));
+    }
+
+    /// <summary>Sends each request once, its "x-req" signature turned into the (r, n - s) form.</summary>
+    private sealed class HighSTransport(Zorvani.Net.IHttpTransport inner) : Zorvani.Net.IHttpTransport
+    {
+        public Task<Zorvani.Net.TransportResponse> SendAsync(Zorvani.Net.TransportRequest request) =>
+            inner.SendAsync(ResendingTransport.Resigned(request, Malleated));
     }
 }

@@ -97,7 +97,8 @@ internal sealed class ApiClientRequestBuilder
         {
             throw new ApiException(0, "Request not sent: the request signature is empty");
         }
-        return string.Concat(timestamp, ".", deviceId, ".", signature);
+        // The server takes only the low-s form; key stores give either half.
+        return string.Concat(timestamp, ".", deviceId, ".", SignatureForm.ToLowS(signature));
     }
 
     private static (byte[]? Body, string? Type) Body(string? bodyText, IDictionary<string, string>? formParams, string? contentType)
