@@ -133,6 +133,68 @@ public class SignatureTests
         await GameClient.CallAsync<GameStateRespDto>(r => first.GameLogic.GameLogicControllerSaveGameState(r, EmptyBoard()));
     }
 
+    public enum Thief
+    {
+        /// <summary>Sends the victim's public key and device id without any signature.</summary>
+        Unsigned,
+
+        /// <summary>Signs with a key of its own while presenting the victim's public key.</summary>
+        OwnKey,
+
+        /// <summary>Sends the victim's own signed pre-login again, as it went over the wire.</summary>
+        Replay,
+    }
+
+    [Theory]
+    [InlineData(Thief.Unsigned, "no x-req")]
+    [InlineData(Thief.OwnKey, "bad x-req signature")]
+    [InlineData(Thief.Replay, "replayed x-req")]
+    public async Task A_known_device_logs_in_only_with_its_private_key(Thief thief, string logged)
+    {
+        var log = new StringWriter();
+        await using var server = await TestServer.StartAsync(o => o.ClockSkew = TimeSpan.FromHours(3), log);
+        using var victim = new GameClient(server.BaseUrl, "victim-device-01");
+        await victim.PreLoginAsync();
+        using var attacker = new GameClient(server.BaseUrl, "victim-device-01");
+        await attacker.PreLoginAsync(attacker.PreLoginBody(region: "VN")); // learns the server clock, is refused
+        var stolen = victim.PreLoginBody(publicKey: victim.PublicKey);
+        PreLoginResDto? answer;
+        switch (thief)
+        {
+            case Thief.Unsigned:
+                attacker.Configuration.SignFunc = null;
+                answer = await attacker.PreLoginAsync(stolen);
+                break;
+            case Thief.OwnKey:
+                answer = await attacker.PreLoginAsync(stolen);
+                break;
+            default:
+                victim.Configuration.ApiClient.Transport = new ResendingTransport(victim.Configuration.ApiClient.Transport);
+                answer = await victim.PreLoginAsync();
+                break;
+        }
+
+        Assert.Equal(2, answer!.Code);
+        Assert.Equal(("Message_64", ""), (answer.Message, answer.Token));
+        Assert.Contains("refused pre-login of a known device: " + logged, log.ToString());
+    }
+
+    [Fact]
+    public async Task A_known_device_started_afresh_signs_its_pre_login_again_with_the_server_time()
+    {
+        await using var server = await TestServer.StartAsync(o => o.ClockSkew = TimeSpan.FromHours(-3));
+        var keys = Path.Combine(Path.GetTempPath(), "zorvani-devserver-tests", Guid.NewGuid().ToString("N"));
+        using var first = new GameClient(server.BaseUrl, "restarted-device", keys);
+        var uid = (await first.PreLoginAsync())!.Uid;
+        // A new process on the same key: its first signature carries the machine's time, three hours off the server's.
+        using var again = new GameClient(server.BaseUrl, "restarted-device", keys);
+
+        var login = await again.PreLoginAsync();
+
+        Assert.Equal((0, uid, false), (login!.Code, login.Uid, login.IsNew));
+        await GameClient.CallAsync<GameStateRespDto>(r => again.GameLogic.GameLogicControllerSaveGameState(r, EmptyBoard()));
+    }
+
     /// <summary>Sends each request once, its "x-req" signature turned into the (r, n - s) form.</summary>
     private sealed class HighSTransport(Zorvani.Net.IHttpTransport inner) : Zorvani.Net.IHttpTransport
     {

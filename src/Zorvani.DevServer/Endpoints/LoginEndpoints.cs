@@ -49,6 +49,12 @@ public static partial class LoginEndpoints
             return Refused("refused pre-login: missing or unreadable public key");
         }
         var androidId = body.AndroidId;
+        var held = c.Read(db => db.Scalar("SELECT public_key FROM devices WHERE android_id = $0", androidId) as string);
+        if (held is not null && string.Equals(held, body.PublicKey, StringComparison.Ordinal)
+            && Unproven(c, androidId, held) is { } refusal)
+        {
+            return refusal;
+        }
         var now = c.Clock.IsoNow;
         var outcome = c.Write(db =>
         {
@@ -97,6 +103,26 @@ public static partial class LoginEndpoints
             RequestLog.SetNote(c.Http, why);
             return new PreLoginResDto(code: KeyRefusedCode, country: "", message: KeyRefusedMessage, token: "",
                 timestamp: c.Clock.UnixMilliseconds);
+        }
+    }
+
+    /// <summary>
+    /// A known device's key is public: its pre-login must also be signed ("x-req") with the private key held for
+    /// it. The refusal when it is not; a signature whose time is off the server clock gets the server's time to sign
+    /// again with.
+    /// </summary>
+    private static PreLoginResDto? Unproven(RequestContext c, string androidId, string heldKey)
+    {
+        try
+        {
+            Security.RequestSignature.Check(c.Http, c.Server, androidId, c.Body, () => heldKey);
+            return null;
+        }
+        catch (ApiError e)
+        {
+            RequestLog.SetNote(c.Http, "refused pre-login of a known device: " + e.LogNote);
+            return new PreLoginResDto(code: e.LogNote == Security.RequestSignature.StaleNote ? Services.UserAPI.ClockRetryCode : KeyRefusedCode,
+                country: "", message: KeyRefusedMessage, token: "", timestamp: c.Clock.UnixMilliseconds);
         }
     }
 

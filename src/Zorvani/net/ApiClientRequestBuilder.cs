@@ -13,6 +13,9 @@ internal sealed class ApiClientRequestBuilder
     private readonly string basePath;
     private readonly IReadableConfiguration configuration;
 
+    /// <summary>The request signature header; an operation that wants it without a session puts it in empty.</summary>
+    public const string SignatureHeader = "x-req";
+
     public ApiClientRequestBuilder(string basePath, IReadableConfiguration configuration)
     {
         this.basePath = basePath;
@@ -32,10 +35,12 @@ internal sealed class ApiClientRequestBuilder
         var relative = RelativePath(path, queryParams, pathParams);
         var url = Url(relative);
         var headers = headerParams ?? new Dictionary<string, string>();
-        if (method == "POST" && headers.Keys.Any(k => string.Equals(k, "Authorization", StringComparison.Ordinal))
+        var asked = headers.TryGetValue(SignatureHeader, out var placeholder) && placeholder.Length == 0
+            && headers.Remove(SignatureHeader);
+        if (method == "POST" && (asked || headers.Keys.Any(k => string.Equals(k, "Authorization", StringComparison.Ordinal)))
             && configuration.SignFunc is { } sign)
         {
-            headers["x-req"] = Signature(sign, relative, bodyText);
+            headers[SignatureHeader] = Signature(sign, relative, bodyText);
         }
         var (body, bodyType) = Body(bodyText, formParams, contentType);
         return new Prepared(new TransportRequest(httpMethod, url, WireHeaders(headers), body, bodyType), headers, relative, bodyText);
