@@ -50,6 +50,9 @@ public sealed class DevServerOptions
 
     public List<FaultRule> Faults { get; } = [];
 
+    /// <summary>How long a request's headers may take to arrive; null for the HTTP server's default (tests shorten it).</summary>
+    public TimeSpan? RequestHeadersTimeout { get; set; }
+
     public bool Help { get; set; }
 
     /// <summary>Where the request log goes; standard output when null.</summary>

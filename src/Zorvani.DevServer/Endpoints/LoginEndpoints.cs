@@ -170,6 +170,12 @@ public static partial class LoginEndpoints
     /// <summary>The Meta sign-in takes the same "dev:&lt;name&gt;" codes and accounts as the Google one.</summary>
     private static MetaLoginResDto MetaLogin(RequestContext c, MetaLoginReqDto body)
     {
+        var missing = new[] { ("app", body.App is null), ("code", body.Code is null), ("deviceInfo", body.DeviceInfo is null),
+            ("version", body.Version is null) }.Where(m => m.Item2).Select(m => m.Item1).ToList();
+        if (missing.Count > 0)
+        {
+            throw ApiError.BadRequest("The Meta login needs app, code, deviceInfo and version; missing: " + string.Join(", ", missing));
+        }
         var google = GoogleLogin(c, new GoogleLoginReqDto(app: body.App, code: body.Code, deviceInfo: body.DeviceInfo,
             version: body.Version));
         return new MetaLoginResDto(google.AdConfig, google.Available, google.Avatar, google.Country, google.IsBind,
