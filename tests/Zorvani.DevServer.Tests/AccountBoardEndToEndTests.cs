@@ -102,4 +102,33 @@ public class AccountBoardEndToEndTests
         Assert.Equal(expected.Cars, after.Cars);
         Assert.Equal(expected.Purchases, after.Purchases);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task The_development_run_mode_saves_its_board_only_on_a_server_that_accepts_unsigned_requests(bool allowUnsigned)
+    {
+        var log = new StringWriter();
+        await using var server = await TestServer.StartAsync(o => o.AllowUnsigned = allowUnsigned, log);
+        var prefs = new MemoryPreferences();
+        var keys = Keys();
+        using (var first = new GameDevice(server, prefs, keys, new GameDevice.Wall(), editor: true))
+        {
+            first.Play();
+            BuyAndMerge(first, 2);
+            first.Quit();
+        }
+        var user = server.Services.Database.Read(db => db.ScalarLong("SELECT user_id FROM devices WHERE android_id = 'dev:editor'"))!.Value;
+        var stored = server.Services.Database.Read(db => Accounts.LoadBoard(db, user));
+
+        Assert.Equal(allowUnsigned, stored is { PurchaseCount: 2 });
+        Assert.Equal(allowUnsigned, !log.ToString().Contains("(no x-req)", StringComparison.Ordinal));
+        if (allowUnsigned)
+        {
+            // The next start of the editor (a known device, unsigned again) logs in and plays on.
+            using var again = new GameDevice(server, prefs, keys, new GameDevice.Wall(), editor: true);
+            again.Play();
+            Assert.Equal(stored!.CarList!.Select(c => c ?? 0), again.Info.carsStates);
+        }
+    }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Net;
 using System.Security.Cryptography;
 using System.Text;
 using Microsoft.AspNetCore.Http.Features;
@@ -35,6 +36,11 @@ public static class RequestSignature
         var header = http.Request.Headers[Header].ToString();
         if (header.Length == 0)
         {
+            if (server.Options.AllowUnsigned && http.Connection.RemoteIpAddress is { } from && IPAddress.IsLoopback(from))
+            {
+                RequestLog.SetNote(http, "unsigned, allowed for development");
+                return;
+            }
             throw ApiError.Unauthorized("The request signature (x-req) is missing", "no x-req");
         }
         var first = header.IndexOf('.');
