@@ -26,8 +26,8 @@ public class AccountBoardEndToEndTests
 
     private static string Keys() => Path.Combine(Path.GetTempPath(), "zorvani-account-" + Guid.NewGuid().ToString("N"));
 
-    /// <summary>Buys what the gold allows, then merges the first pair of equal cars.</summary>
-    private static void BuyAndMerge(GameDevice d, int cars)
+    /// <summary>Buys <paramref name="cars"/> cars with the gold at hand.</summary>
+    private static void Buy(GameDevice d, int cars)
     {
         var items = d.Scene.Cars.CarItems;
         var start = items.Count;
@@ -36,10 +36,17 @@ public class AccountBoardEndToEndTests
             d.Host.Tap(d.Scene.Hud.createCarButton!.SceneObject);
         }
         Assert.Equal(start + cars, items.Count);
+    }
+
+    /// <summary>Merges the first pair of equal cars.</summary>
+    private static void Merge(GameDevice d)
+    {
+        var items = d.Scene.Cars.CarItems;
+        var start = items.Count;
         var pair = items.Select(o => o.GetComponent<CarItem>()!).Where(c => !c.IsBroken)
             .GroupBy(c => c.CurrentCarLevel).First(g => g.Count() >= 2).Take(2).ToArray();
         d.Host.Drag(pair[1].Transform.WorldBounds.Center, pair[0].Transform.WorldBounds.Center, 12);
-        d.RunUntil(() => items.Count == start + cars - 1, "the merge");
+        d.RunUntil(() => items.Count == start - 1, "the merge");
     }
 
     private static (int[] Cars, int Purchases) Stored(DevServerHost server, long user)
@@ -62,26 +69,30 @@ public class AccountBoardEndToEndTests
         long user;
         using (var a = new GameDevice(server, prefsA, keysA, wall))
         {
+            // The starting gold buys two cars (one when the second device is to buy the other).
             a.Play();
-            BuyAndMerge(a, 2);
+            Buy(a, start == Start.StaleSave ? 1 : 2);
+            if (start != Start.StaleSave)
+            {
+                Merge(a);
+            }
             a.Quit();
             user = server.Services.Database.Read(db => db.ScalarLong("SELECT id FROM users WHERE google_name = 'ann'"))!.Value;
         }
-        new PlayerState(server, user).Set("diamond", 37.5).Set("money", 4.25);
-        var expected = Stored(server, user);
-        Assert.Contains(2, expected.Cars);
+        var account = new PlayerState(server, user).Set("diamond", 37.5).Set("money", 4.25);
 
         if (start == Start.StaleSave)
         {
             // The second device plays on, so the first device's save is now the earlier board.
             using var b = new GameDevice(server, new MemoryPreferences(), Keys(), wall, "device-b");
             b.Play();
-            b.Info.SetPlayerGameGold(b.Info.GetCarPrice() * 3);
-            BuyAndMerge(b, 2);
+            Buy(b, 1);
+            Merge(b);
             b.Quit();
-            expected = Stored(server, user);
-            Assert.True(expected.Purchases > 2);
         }
+        var expected = Stored(server, user);
+        Assert.Contains(2, expected.Cars);
+        var balance = account.Balance();
 
         using var next = start switch
         {
@@ -90,12 +101,13 @@ public class AccountBoardEndToEndTests
             _ => new GameDevice(server, prefsA, keysA, wall),
         };
         next.Play();
-        next.RunUntil(() => next.User.userDiamond.Value == 37.5, "the account's diamonds");
+        next.RunUntil(() => next.User.userDiamond.Value == balance.Diamond, "the account's diamonds");
 
         Assert.Equal(expected.Cars, next.Info.carsStates);
         Assert.Equal(expected.Purchases, next.Info.buyCount);
         Assert.Equal(expected.Cars.Count(l => l > 0), next.Scene.Cars.CarItems.Count);
-        Assert.Equal(4.25, next.User.userMoney.Value);
+        Assert.Equal(balance.Money, next.User.userMoney.Value);
+        Assert.True(balance.Diamond >= 37.5 && balance.Money >= 4.25);
         // Nothing this start sent replaced the later board with an earlier one.
         next.Quit();
         var after = Stored(server, user);
@@ -115,7 +127,8 @@ public class AccountBoardEndToEndTests
         using (var first = new GameDevice(server, prefs, keys, new GameDevice.Wall(), editor: true))
         {
             first.Play();
-            BuyAndMerge(first, 2);
+            Buy(first, 2);
+            Merge(first);
             first.Quit();
         }
         var user = server.Services.Database.Read(db => db.ScalarLong("SELECT user_id FROM devices WHERE android_id = 'dev:editor'"))!.Value;

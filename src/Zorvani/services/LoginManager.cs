@@ -78,6 +78,12 @@ public sealed class LoginManager : SingletonComponent<LoginManager>, IGameSessio
             // Read once, on the first signed request; an empty id keeps that request from being sent.
             client.DeviceId = new Lazy<string>(() => localInfo?.GetAndroidId() ?? "");
         }
+        else
+        {
+            // The configuration is process-wide: no signing of an earlier session may carry over into this mode.
+            client.SignFunc = null;
+            client.DeviceId = null;
+        }
         loginFinished = false;
         version = Host.Device.AppVersion;
         InitAPI();
