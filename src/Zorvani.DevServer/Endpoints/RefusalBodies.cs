@@ -19,6 +19,8 @@ public static class RefusalBodies
 
     private static readonly byte[] StatusLine = "HTTP/1.1 "u8.ToArray();
 
+    private static readonly byte[] HeadEnd = "\r\n\r\n"u8.ToArray();
+
     /// <summary>The connection middleware; <paramref name="log"/> gets one line per refusal.</summary>
     public static Func<ConnectionDelegate, ConnectionDelegate> Middleware(RequestLog log) => next => async connection =>
     {
@@ -55,7 +57,9 @@ public static class RefusalBodies
                 var read = await from.ReadAsync();
                 var buffer = read.Buffer;
                 // A refusal head is small and ends what is written; longer writes are answers of the application.
-                var replaced = buffer.Length is > 0 and <= MaxScanned ? Replacement(buffer.ToArray()) : null;
+                var scanned = buffer.Length is >= 4 and <= MaxScanned
+                    && buffer.Slice(buffer.Length - HeadEnd.Length).ToArray().AsSpan().SequenceEqual(HeadEnd);
+                var replaced = scanned ? Replacement(buffer.ToArray()) : null;
                 if (replaced is { } r)
                 {
                     var flush = await to.WriteAsync(buffer.Slice(0, r.At).ToArray());
@@ -91,7 +95,8 @@ public static class RefusalBodies
     internal static (int At, int Status, byte[] Answer)? Replacement(ReadOnlySpan<byte> data)
     {
         var at = data.LastIndexOf(StatusLine);
-        if (at < 0 || !data.EndsWith("\r\n\r\n"u8))
+        // A bare head: its blank line is the end of what was written.
+        if (at < 0 || data[at..].IndexOf(HeadEnd) != data.Length - at - HeadEnd.Length)
         {
             return null;
         }
