@@ -4,8 +4,8 @@ using System.Text;
 namespace Zorvani.Net;
 
 /// <summary>
-/// Builds the transport request of one operation: the URL under the scheme policy, the signature of authorised
-/// POST requests ("x-req"), the body and the headers. Anything it refuses is an <see cref="ApiException"/>
+/// Builds the transport request of one operation: the URL under the scheme policy, the signature ("x-req") of
+/// authorised POST requests and of those that ask for it without a session, the body and the headers. Anything it refuses is an <see cref="ApiException"/>
 /// thrown before a byte is sent.
 /// </summary>
 internal sealed class ApiClientRequestBuilder

@@ -144,8 +144,9 @@ public sealed class UserAPI : SingletonComponent<UserAPI>
     public const int ClockRetryCode = 3;
 
     /// <summary>
-    /// The pre-login: clears the session token, sends the device description and the device's public key, keeps
-    /// the answer's token and installs the server clock. None when the request failed or the server refused.
+    /// The pre-login: clears the session token, sends the device description and the device's public key (signed
+    /// with the device key, so a known device proves it holds it), keeps the answer's token and installs the server
+    /// clock. None when the request failed or the server refused.
     /// </summary>
     public async Task<PreLoginResDto?> NormalLogin()
     {
