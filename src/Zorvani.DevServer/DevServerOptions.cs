@@ -20,6 +20,7 @@ public sealed class DevServerOptions
           --blocked            pre-login answers 420 (account blocked)
           --guest              new players are guests (the client then signs in with "dev:<name>")
           --returning          new players are returning players with a stored board
+          --dev-tools          allow the development aids players must not reach (POST /zorvani/game/wheel/reset)
           --fault OP=KIND      inject a fault on OP (a path or *): delay:MS, status:CODE, null, missing,
                                html502, drop, hang; optional @RATE (0..1); repeatable
           --help               this text
@@ -47,6 +48,9 @@ public sealed class DevServerOptions
     public bool Guest { get; set; }
 
     public bool Returning { get; set; }
+
+    /// <summary>Development aids (such as starting today's wheel again) answer players; without it they are refused.</summary>
+    public bool DevTools { get; set; }
 
     public List<FaultRule> Faults { get; } = [];
 
@@ -98,6 +102,9 @@ public sealed class DevServerOptions
                     break;
                 case "--returning":
                     options.Returning = true;
+                    break;
+                case "--dev-tools":
+                    options.DevTools = true;
                     break;
                 case "--port":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var port) || port > 65535)

@@ -18,8 +18,14 @@ public static class GameLogicEndpoints
         routes.Get("/zorvani/gamelogic/recovery/config", Access.Open, c => c.Seed<ZelkoRecoveryConfigResDto>(GameSeed.Recovery));
         routes.Post("/zorvani/gamelogic/state/reset", Access.Player, c => c.Write(db =>
         {
-            // The restart offer: the board starts again empty; balances, rare cars and counts stay.
+            // The restart offer: the board starts again empty; balances, rare cars and counts stay. The cars left
+            // on it are gone; the new board's first car and the one the restart gives come in.
+            var left = Ledger.Get(db, c.UserId, Ledger.CarsOnBoard);
             db.Execute("DELETE FROM boards WHERE user_id = $0", c.UserId);
+            Counters.Add(db, c.UserId, Ledger.CarsIn, Counters.AllTime, 1 - left);
+            Ledger.Set(db, c.UserId, Ledger.CarsOnBoard, 1);
+            Ledger.GrantCars(db, c.UserId, 1);
+            Ledger.Set(db, c.UserId, Ledger.BoardAt, c.Clock.UnixMilliseconds);
             return new GameResetResDto(true);
         }));
         routes.Post<GameStateDto>("/zorvani/gamelogic/state", Access.Player, SaveState);
@@ -37,6 +43,7 @@ public static class GameLogicEndpoints
     private static GameStateRespDto SaveState(RequestContext c, GameStateDto board)
     {
         CheckBoard(board);
+        var logic = Logic(c);
         c.Write(db =>
         {
             var stored = Accounts.LoadBoard(db, c.UserId);
@@ -45,10 +52,54 @@ public static class GameLogicEndpoints
                 throw ApiError.BadRequest(
                     $"purchase_count {board.PurchaseCount} is lower than the stored {stored.PurchaseCount}");
             }
-            Accounts.SaveBoard(db, c.UserId, board, c.Clock.IsoNow);
+            var previous = stored ?? BoardReach.StartingBoard(logic);
+            var now = c.Clock.UnixMilliseconds;
+            var seconds = Math.Max(0, now - PreviousBoardAt(db, c.UserId)) / 1000.0 + c.Rules.BoardClockMarginSeconds;
+            var verified = (int)Ledger.Get(db, c.UserId, Ledger.VerifiedLevel);
+            BoardReach.Check(logic, c.Rules, previous, board, seconds, verified, Ledger.PeekGrants(db, c.UserId));
+            Accept(db, c.UserId, board, previous, now, c.Clock.IsoNow);
             return 0;
         });
         return new GameStateRespDto(true);
+    }
+
+    /// <summary>When the board the next upload follows was accepted: the last upload, a restart, or the account's start.</summary>
+    private static long PreviousBoardAt(DbSession db, long userId)
+    {
+        var at = Ledger.Get(db, userId, Ledger.BoardAt);
+        if (at > 0)
+        {
+            return at;
+        }
+        var created = db.Scalar("SELECT created_at FROM users WHERE id = $0", userId) as string;
+        return DateTimeOffset.TryParse(created, System.Globalization.CultureInfo.InvariantCulture,
+            System.Globalization.DateTimeStyles.AssumeUniversal, out var start) ? start.ToUnixTimeMilliseconds() : 0;
+    }
+
+    /// <summary>
+    /// Stores a board the server itself sets (a returning player's) as if play had reached it: its cars came in by
+    /// purchases and grants and the merges reported so far.
+    /// </summary>
+    public static void AcceptAsPlayed(DbSession db, long userId, GameStateDto board, long nowMs, string now)
+    {
+        Accept(db, userId, board, board, nowMs, now);
+        var merges = db.ScalarLong("SELECT all_compose_times FROM users WHERE id = $0", userId) ?? 0;
+        Ledger.Set(db, userId, Ledger.CarsIn, BoardReach.Cars(board) - 1L + merges);
+    }
+
+    /// <summary>Stores a board the server checked (or made) and starts the next window of grants from it.</summary>
+    public static void Accept(DbSession db, long userId, GameStateDto board, GameStateDto previous, long nowMs, string now)
+    {
+        Accounts.SaveBoard(db, userId, board, now);
+        Ledger.TakeGrants(db, userId);
+        Counters.Add(db, userId, Ledger.CarsIn, Counters.AllTime, (board.PurchaseCount ?? 0) - (long)(previous.PurchaseCount ?? 0));
+        Ledger.Set(db, userId, Ledger.CarsOnBoard, BoardReach.Cars(board));
+        Ledger.Set(db, userId, Ledger.BoardAt, nowMs);
+        var top = BoardReach.TopLevel(board);
+        if (top > Ledger.Get(db, userId, Ledger.VerifiedLevel))
+        {
+            Ledger.Set(db, userId, Ledger.VerifiedLevel, top);
+        }
     }
 
     /// <summary>The rules of an uploaded board; the first one broken is the 400's message.</summary>

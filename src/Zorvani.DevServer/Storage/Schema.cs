@@ -88,6 +88,7 @@ public static class Schema
             used INTEGER NOT NULL DEFAULT 0
         )
         """,
+        "CREATE INDEX IF NOT EXISTS gift_tokens_by_user ON gift_tokens (user_id, kind)",
         """
         CREATE TABLE IF NOT EXISTS rare_cars (
             user_id INTEGER NOT NULL REFERENCES users(id),
