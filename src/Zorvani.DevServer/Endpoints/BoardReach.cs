@@ -87,7 +87,8 @@ public static class BoardReach
         {
             throw ApiError.BadRequest($"{bought} cars bought in {seconds:0} seconds is more than play allows ({mostBought:0})");
         }
-        var (reachable, top) = Reach(logic, Worth(previous), Math.Max(TopLevel(previous), verifiedLevel), bought + granted.Cars);
+        var best = Math.Max(TopLevel(previous), verifiedLevel);
+        var (reachable, top) = Reach(logic, Worth(previous), best, bought + granted.Cars);
         var highest = TopLevel(board);
         if (highest > top)
         {
@@ -108,7 +109,8 @@ public static class BoardReach
         var allowed = BigInteger.Parse(previous.Gold!, CultureInfo.InvariantCulture)
             + income * new BigInteger(Math.Ceiling(seconds * rules.IncomeAllowance))
             + CarFormulas.CarPrice(prices, Math.Max(first, last)) * granted.PriceCents / 100
-            + CarFormulas.RecycleGold(logic.Cars ?? [], top) * removed;
+            // Recycled cars: at most the best car of the last board (a new best level makes the client upload).
+            + CarFormulas.RecycleGold(logic.Cars ?? [], Math.Max(best, 1)) * removed;
         // What the cars bought cost; once it passes what was there to spend, the board is refused anyway.
         for (var count = first; count < last && allowed >= gold; count++)
         {
