@@ -118,21 +118,27 @@ public class HonestEconomyTests
     }
 
     [Fact]
-    public async Task Six_hundred_surprise_gets_of_a_player_who_did_not_merge_pay_nothing_and_store_no_token()
+    public async Task Six_hundred_surprise_gets_and_opens_of_a_player_who_did_not_merge_pay_at_most_what_the_merge_slack_allows()
     {
         var (server, client, state) = await PlayerAsync();
         await using var _ = server;
         using var __ = client;
+        var rules = Rules(server);
+        var most = rules.GiftMergeSlack / Requirement(server, "surprise");
 
-        var tokens = new List<string?>();
+        var opened = 0;
         for (var i = 0; i < 600; i++)
         {
-            tokens.Add(await GetAsync(client, "surprise"));
+            if (await GetAsync(client, "surprise") is { } token)
+            {
+                await OpenAsync(client, "surprise", token);
+                opened++;
+            }
         }
 
-        Assert.All(tokens, Assert.Null);
-        Assert.Equal((0.0, 0.0), state.Balance());
-        Assert.Equal(0L, server.Services.Database.Read(db => db.ScalarLong("SELECT COUNT(*) FROM gift_tokens")));
+        Assert.Equal(most, opened);
+        Assert.InRange(state.Balance().Diamond, 0, most * rules.SurpriseDiamond[1]);
+        Assert.InRange(server.Services.Database.Read(db => db.ScalarLong("SELECT COUNT(*) FROM gift_tokens")) ?? 0, 0, 1);
     }
 
     [Theory]
@@ -216,7 +222,7 @@ public class HonestEconomyTests
         var board = Board([10, 9, 8], 1000, 50);
         state.Played(board);
         var income = Enumerable.Sum([10, 9, 8], l => (double)Core.CarFormulas.CarGold(logic.Cars!, l));
-        var most = 1000 + income * rules.BoardClockMarginSeconds * rules.IncomeAllowance;
+        var most = 1000 + income * rules.BoardClockMarginSeconds * rules.IncomeAllowance * logic.Offline!.Magnification!.Value;
 
         var refused = await GameClient.FailsAsync(client.GameLogic.GameLogicControllerSaveGameState(null,
             Board([10, 9, 8], new BigInteger(most * 1.01), 50)));

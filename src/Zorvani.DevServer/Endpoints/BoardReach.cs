@@ -79,7 +79,7 @@ public static class BoardReach
     /// is the time between the two uploads, the margin included; the grants are those the server made meanwhile.
     /// </summary>
     public static void Check(GameLogicConfigDto logic, Seed.ServerRules rules, GameStateDto previous, GameStateDto board,
-        double seconds, int verifiedLevel, (long Cars, long PriceCents) granted)
+        double seconds, int verifiedLevel, Ledger.Grants granted)
     {
         var bought = (long)(board.PurchaseCount ?? 0) - (previous.PurchaseCount ?? 0);
         var mostBought = Math.Floor(seconds * rules.MaxPurchasesPerSecond);
@@ -107,8 +107,8 @@ public static class BoardReach
         var income = BigInteger.Max(Income(logic, previous), Income(logic, board));
         var removed = Math.Max(0, Cars(previous) + bought + granted.Cars - Cars(board));
         var allowed = BigInteger.Parse(previous.Gold!, CultureInfo.InvariantCulture)
-            + income * new BigInteger(Math.Ceiling(seconds * rules.IncomeAllowance))
-            + CarFormulas.CarPrice(prices, Math.Max(first, last)) * granted.PriceCents / 100
+            + income * new BigInteger(Math.Ceiling(seconds * rules.IncomeAllowance * Math.Max(1, logic.Offline?.Magnification ?? 1)))
+            + CarFormulas.CarPrice(prices, Math.Max(first, last)) * granted.PriceCents / 100 + granted.Gold
             // Recycled cars: at most the best car of the last board (a new best level makes the client upload).
             + CarFormulas.RecycleGold(logic.Cars ?? [], Math.Max(best, 1)) * removed;
         // What the cars bought cost; once it passes what was there to spend, the board is refused anyway.

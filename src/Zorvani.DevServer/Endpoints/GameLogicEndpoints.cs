@@ -91,7 +91,7 @@ public static class GameLogicEndpoints
     public static void Accept(DbSession db, long userId, GameStateDto board, GameStateDto previous, long nowMs, string now)
     {
         Accounts.SaveBoard(db, userId, board, now);
-        Ledger.TakeGrants(db, userId);
+        Ledger.NextWindow(db, userId);
         Counters.Add(db, userId, Ledger.CarsIn, Counters.AllTime, (board.PurchaseCount ?? 0) - (long)(previous.PurchaseCount ?? 0));
         Ledger.Set(db, userId, Ledger.CarsOnBoard, BoardReach.Cars(board));
         Ledger.Set(db, userId, Ledger.BoardAt, nowMs);

@@ -77,7 +77,7 @@ public sealed class ServerRules
     /// Merges a client may have made but not yet reported when it asks for a merge gift (it reports in batches),
     /// so a gift whose counter the board reached is never refused for a report still on its way.
     /// </summary>
-    public int GiftMergeSlack { get; set; } = 40;
+    public int GiftMergeSlack { get; set; } = 60;
 
     /// <summary>Seconds a timed gift (fly, event) may come early against its configured interval (network jitter).</summary>
     public int GiftTimerMarginSeconds { get; set; } = 5;
@@ -86,10 +86,10 @@ public sealed class ServerRules
     public int BoardClockMarginSeconds { get; set; } = 120;
 
     /// <summary>
-    /// How many times the board's plain income the gold may grow per second between uploads: speed-up, the
-    /// offline bonus and laps paid after a pause all multiply it.
+    /// How many times the board's plain income the gold may grow per second between uploads, before the offline
+    /// bonus (the game logic's offline magnification multiplies it further): speed-up and laps paid after a pause.
     /// </summary>
-    public double IncomeAllowance { get; set; } = 4;
+    public double IncomeAllowance { get; set; } = 3;
 
     /// <summary>Most cars a player can buy per second (tapping the buy button).</summary>
     public double MaxPurchasesPerSecond { get; set; } = 10;

@@ -18,6 +18,11 @@ public static class Ledger
 
     public const string GrantedPriceCentsBefore = "granted_price_cents_before";
 
+    /// <summary>Gold granted as a plain amount since the last accepted upload (redeem codes).</summary>
+    public const string GrantedGold = "granted_gold";
+
+    public const string GrantedGoldBefore = "granted_gold_before";
+
     /// <summary>Cars that came onto the boards beyond the first starting car (bought, granted, restarts), all time.</summary>
     public const string CarsIn = "cars_in";
 
@@ -64,21 +69,35 @@ public static class Ledger
         }
     }
 
-    /// <summary>The grants an upload may show (this window and the one before), after which a new window starts.</summary>
-    public static (long Cars, long PriceCents) TakeGrants(DbSession db, long userId)
+    /// <summary>Gold the server gave as a plain amount.</summary>
+    public static void GrantGold(DbSession db, long userId, long gold)
     {
-        var cars = Get(db, userId, GrantedCars);
-        var cents = Get(db, userId, GrantedPriceCents);
-        var allowed = (cars + Get(db, userId, GrantedCarsBefore), cents + Get(db, userId, GrantedPriceCentsBefore));
-        Set(db, userId, GrantedCarsBefore, cars);
-        Set(db, userId, GrantedPriceCentsBefore, cents);
-        Set(db, userId, GrantedCars, 0);
-        Set(db, userId, GrantedPriceCents, 0);
-        return allowed;
+        if (gold > 0)
+        {
+            Counters.Add(db, userId, GrantedGold, Counters.AllTime, gold);
+        }
     }
 
-    /// <summary>The grants an upload may show, without starting a new window.</summary>
-    public static (long Cars, long PriceCents) PeekGrants(DbSession db, long userId) =>
-        (Get(db, userId, GrantedCars) + Get(db, userId, GrantedCarsBefore),
-            Get(db, userId, GrantedPriceCents) + Get(db, userId, GrantedPriceCentsBefore));
+    private static readonly (string Now, string Before)[] Windows =
+        [(GrantedCars, GrantedCarsBefore), (GrantedPriceCents, GrantedPriceCentsBefore), (GrantedGold, GrantedGoldBefore)];
+
+    /// <summary>The grants an upload may show: this window and the one before (an upload may cross a grant in flight).</summary>
+    public static Grants PeekGrants(DbSession db, long userId)
+    {
+        var sums = Windows.Select(w => Get(db, userId, w.Now) + Get(db, userId, w.Before)).ToArray();
+        return new Grants(sums[0], sums[1], sums[2]);
+    }
+
+    /// <summary>Starts a new window of grants: this one becomes the one before.</summary>
+    public static void NextWindow(DbSession db, long userId)
+    {
+        foreach (var (now, before) in Windows)
+        {
+            Set(db, userId, before, Get(db, userId, now));
+            Set(db, userId, now, 0);
+        }
+    }
+
+    /// <summary>Cars, gold in hundredths of a car price, and plain gold the server granted.</summary>
+    public readonly record struct Grants(long Cars, long PriceCents, long Gold);
 }
