@@ -37,7 +37,7 @@ public class EveryOperationTests(EveryOperationTests.World world) : IClassFixtur
             State.Set("chest_count", 50).Set("diamond", 500000).Set("money", 500).Set("all_compose_times", 100000)
                 .Set("unlock_max_level", 30)
                 .Count(Counters.DailyCompose, day, 1000).Count(Counters.DailyVideos, day, 10)
-                .Count(Ledger.CarsIn, Counters.AllTime, 1000000);
+                .Ledger(l => l with { CarsIn = 1_000_000 });
             foreach (var car in Server.Services.Seed.Get<ZelkoAllRareCarListResDto>("rare-cars").RareCarList!)
             {
                 State.RareCar(car.Name!, 5);

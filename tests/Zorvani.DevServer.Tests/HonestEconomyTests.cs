@@ -265,7 +265,7 @@ public class HonestEconomyTests
         await using var _ = server;
         using var __ = client;
         var rules = Rules(server);
-        state.Count(Ledger.CarsIn, Counters.AllTime, 1_000_000);
+        state.Ledger(l => l with { CarsIn = 1_000_000 });
 
         var accepted = 0L;
         for (var i = 0; i < 20; i++)

@@ -20,12 +20,13 @@ public static class GameLogicEndpoints
         {
             // The restart offer: the board starts again empty; balances, rare cars and counts stay. The cars left
             // on it are gone; the new board's first car and the one the restart gives come in.
-            var left = Ledger.Get(db, c.UserId, Ledger.CarsOnBoard);
+            var ledger = Ledger.Load(db, c.UserId);
             db.Execute("DELETE FROM boards WHERE user_id = $0", c.UserId);
-            Counters.Add(db, c.UserId, Ledger.CarsIn, Counters.AllTime, 1 - left);
-            Ledger.Set(db, c.UserId, Ledger.CarsOnBoard, 1);
-            Ledger.GrantCars(db, c.UserId, 1);
-            Ledger.Set(db, c.UserId, Ledger.BoardAt, c.Clock.UnixMilliseconds);
+            Ledger.Save(db, c.UserId, ledger with
+            {
+                CarsIn = ledger.CarsIn + 1 - ledger.CarsOnBoard + 1, CarsOnBoard = 1,
+                GrantedCars = ledger.GrantedCars + 1, BoardAtMs = c.Clock.UnixMilliseconds,
+            });
             return new GameResetResDto(true);
         }));
         routes.Post<GameStateDto>("/zorvani/gamelogic/state", Access.Player, SaveState);
@@ -53,24 +54,20 @@ public static class GameLogicEndpoints
                     $"purchase_count {board.PurchaseCount} is lower than the stored {stored.PurchaseCount}");
             }
             var previous = stored ?? BoardReach.StartingBoard(logic);
+            var ledger = Ledger.Load(db, c.UserId);
             var now = c.Clock.UnixMilliseconds;
-            var seconds = Math.Max(0, now - PreviousBoardAt(db, c.UserId)) / 1000.0 + c.Rules.BoardClockMarginSeconds;
-            var verified = (int)Ledger.Get(db, c.UserId, Ledger.VerifiedLevel);
-            BoardReach.Check(logic, c.Rules, previous, board, seconds, verified, Ledger.PeekGrants(db, c.UserId));
-            Accept(db, c.UserId, board, previous, now, c.Clock.IsoNow);
+            var since = ledger.BoardAtMs > 0 ? ledger.BoardAtMs : AccountStart(db, c.UserId);
+            var seconds = Math.Max(0, now - since) / 1000.0 + c.Rules.BoardClockMarginSeconds;
+            BoardReach.Check(logic, c.Rules, previous, board, seconds, (int)ledger.VerifiedLevel, ledger.Granted);
+            Accept(db, c.UserId, ledger, board, previous, now, c.Clock.IsoNow);
             return 0;
         });
         return new GameStateRespDto(true);
     }
 
-    /// <summary>When the board the next upload follows was accepted: the last upload, a restart, or the account's start.</summary>
-    private static long PreviousBoardAt(DbSession db, long userId)
+    /// <summary>When the account began (its first board is the starting board of that moment), Unix milliseconds.</summary>
+    private static long AccountStart(DbSession db, long userId)
     {
-        var at = Ledger.Get(db, userId, Ledger.BoardAt);
-        if (at > 0)
-        {
-            return at;
-        }
         var created = db.Scalar("SELECT created_at FROM users WHERE id = $0", userId) as string;
         return DateTimeOffset.TryParse(created, System.Globalization.CultureInfo.InvariantCulture,
             System.Globalization.DateTimeStyles.AssumeUniversal, out var start) ? start.ToUnixTimeMilliseconds() : 0;
@@ -82,24 +79,22 @@ public static class GameLogicEndpoints
     /// </summary>
     public static void AcceptAsPlayed(DbSession db, long userId, GameStateDto board, long nowMs, string now)
     {
-        Accept(db, userId, board, board, nowMs, now);
         var merges = db.ScalarLong("SELECT all_compose_times FROM users WHERE id = $0", userId) ?? 0;
-        Ledger.Set(db, userId, Ledger.CarsIn, BoardReach.Cars(board) - 1L + merges);
+        var ledger = Ledger.Load(db, userId);
+        Accept(db, userId, ledger with { CarsIn = BoardReach.Cars(board) - 1L + merges }, board, board, nowMs, now);
     }
 
     /// <summary>Stores a board the server checked (or made) and starts the next window of grants from it.</summary>
-    public static void Accept(DbSession db, long userId, GameStateDto board, GameStateDto previous, long nowMs, string now)
+    private static void Accept(DbSession db, long userId, Ledger.Row ledger, GameStateDto board, GameStateDto previous, long nowMs, string now)
     {
         Accounts.SaveBoard(db, userId, board, now);
-        Ledger.NextWindow(db, userId);
-        Counters.Add(db, userId, Ledger.CarsIn, Counters.AllTime, (board.PurchaseCount ?? 0) - (long)(previous.PurchaseCount ?? 0));
-        Ledger.Set(db, userId, Ledger.CarsOnBoard, BoardReach.Cars(board));
-        Ledger.Set(db, userId, Ledger.BoardAt, nowMs);
-        var top = BoardReach.TopLevel(board);
-        if (top > Ledger.Get(db, userId, Ledger.VerifiedLevel))
+        Ledger.Save(db, userId, ledger.NextWindow() with
         {
-            Ledger.Set(db, userId, Ledger.VerifiedLevel, top);
-        }
+            CarsIn = ledger.CarsIn + (board.PurchaseCount ?? 0) - (long)(previous.PurchaseCount ?? 0),
+            CarsOnBoard = BoardReach.Cars(board),
+            BoardAtMs = nowMs,
+            VerifiedLevel = Math.Max(ledger.VerifiedLevel, BoardReach.TopLevel(board)),
+        });
     }
 
     /// <summary>The rules of an uploaded board; the first one broken is the 400's message.</summary>

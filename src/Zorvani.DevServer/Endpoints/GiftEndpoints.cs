@@ -69,7 +69,7 @@ public static class GiftEndpoints
         if (MergeRequirement(c, kind) is { } require)
         {
             var reported = db.ScalarLong("SELECT all_compose_times FROM users WHERE id = $0", c.UserId) ?? 0;
-            var used = Ledger.Get(db, c.UserId, Ledger.GiftMerges(kind));
+            var used = Counters.Get(db, c.UserId, Ledger.GiftMerges(kind), Counters.AllTime);
             if (used + require > reported + c.Rules.GiftMergeSlack)
             {
                 throw ApiError.BadRequest($"The {kind} gift is not due: it needs {require} merges since the last one");
@@ -79,12 +79,12 @@ public static class GiftEndpoints
         var config = c.Seed<ZelkoGiftConfigResDto>(GameSeed.GiftConfig);
         var interval = kind == Fly ? config.GiftFly?.IntervalTimeMin : config.GiftEvent?.IntervalTimeMin;
         var shortest = ((interval ?? DefaultIntervalSeconds) - c.Rules.GiftTimerMarginSeconds) * 1000L;
-        var last = Ledger.Get(db, c.UserId, Ledger.GiftIssuedAt(kind));
+        var last = Counters.Get(db, c.UserId, Ledger.GiftIssuedAt(kind), Counters.AllTime);
         if (last > 0 && now - last < shortest)
         {
             throw ApiError.BadRequest($"The {kind} gift is not due: the next one comes {Math.Ceiling((shortest - (now - last)) / 1000.0)} seconds later");
         }
-        Ledger.Set(db, c.UserId, Ledger.GiftIssuedAt(kind), now);
+        Counters.Set(db, c.UserId, Ledger.GiftIssuedAt(kind), Counters.AllTime, now);
     }
 
     // The client's wait without a configured interval.
@@ -351,8 +351,8 @@ public static class GiftEndpoints
     private static void RequireMergesFit(RequestContext c, DbSession db, long reported, long count)
     {
         var rules = c.Rules;
-        var room = 1 + Ledger.Get(db, c.UserId, Ledger.CarsIn) - Ledger.Get(db, c.UserId, Ledger.CarsOnBoard) - reported
-            + rules.MergesAheadOfBoard;
+        var ledger = Ledger.Load(db, c.UserId);
+        var room = 1 + ledger.CarsIn - ledger.CarsOnBoard - reported + rules.MergesAheadOfBoard;
         if (count > room)
         {
             throw ApiError.BadRequest($"{count} merges do not fit the board: its cars allow {Math.Max(0, room)} more until the next board upload");
@@ -361,12 +361,12 @@ public static class GiftEndpoints
         // it by a burst at most.
         var now = c.Clock.UnixMilliseconds;
         var each = 1000.0 / Math.Max(rules.MaxMergesPerSecond, 0.001);
-        var clock = Math.Max(Ledger.Get(db, c.UserId, Ledger.MergeClock), now) + (long)Math.Ceiling(count * each);
+        var clock = Math.Max(ledger.MergeClockMs, now) + (long)Math.Ceiling(count * each);
         if (clock - now > rules.MergeBurst * each)
         {
             throw ApiError.BadRequest($"{count} merges came faster than the board can merge ({rules.MaxMergesPerSecond} a second)");
         }
-        Ledger.Set(db, c.UserId, Ledger.MergeClock, clock);
+        Ledger.Save(db, c.UserId, ledger with { MergeClockMs = clock });
     }
 
     /// <summary>The merge-bonus tier of a merge count: the last tier whose threshold it reached, else the first.</summary>

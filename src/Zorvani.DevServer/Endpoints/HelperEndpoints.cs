@@ -45,11 +45,11 @@ public static class HelperEndpoints
         var offers = c.Seed<ZelkoHelperConfigResDto>(GameSeed.HelperConfig).Offers ?? [];
         // A helper's level counts only as far as boards the server checked show it.
         var helpers = db.Rows("""
-            SELECT i.user_id, COALESCE(v.value, 0) FROM invitations i
-            LEFT JOIN counters v ON v.user_id = i.user_id AND v.name = $1 AND v.period = $2
+            SELECT i.user_id, COALESCE(l.verified_level, 0) FROM invitations i
+            LEFT JOIN ledgers l ON l.user_id = i.user_id
             WHERE i.inviter_id = $0
             """,
-            r => (Id: r.GetInt64(0), Level: r.GetInt64(1)), c.UserId, Ledger.VerifiedLevel, Counters.AllTime);
+            r => (Id: r.GetInt64(0), Level: r.GetInt64(1)), c.UserId);
         foreach (var helper in helpers)
         {
             foreach (var offer in offers.Where(o => (o.RequireLevel ?? 0) <= helper.Level))

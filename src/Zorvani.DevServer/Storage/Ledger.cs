@@ -1,63 +1,71 @@
 namespace Zorvani.DevServer.Storage;
 
 /// <summary>
-/// What the server handed out and what it checked, per player, in counters: the cars and gold granted since the
-/// last accepted board (an upload may only show what play and these grants allow), the cars that came onto the
-/// boards in all (the merges a report may claim), the highest verified level and the timing of gifts and merges.
+/// What the server handed out and what it checked, one row per player: the cars and gold granted since the last
+/// accepted board (an upload may only show what play and these grants allow), the cars that came onto the boards
+/// in all (the merges a report may claim), the highest verified level and the merges' clock. The gift timing
+/// lives in counters (<see cref="GiftMerges"/>, <see cref="GiftIssuedAt"/>).
 /// </summary>
 public static class Ledger
 {
-    /// <summary>Cars granted since the last accepted board upload.</summary>
-    public const string GrantedCars = "granted_cars";
+    /// <summary>One player's row; a player without one has all zeros.</summary>
+    /// <param name="GrantedCars">Cars granted since the last accepted upload.</param>
+    /// <param name="GrantedCarsBefore">Cars granted in the window before it (an upload may cross a grant in flight).</param>
+    /// <param name="GrantedPriceCents">Gold granted since the last accepted upload, in hundredths of a car price.</param>
+    /// <param name="GrantedGold">Gold granted as a plain amount since the last accepted upload (redeem codes).</param>
+    /// <param name="CarsIn">Cars that came onto the boards beyond the first starting car (bought, granted, restarts).</param>
+    /// <param name="CarsOnBoard">The cars of the last accepted board.</param>
+    /// <param name="BoardAtMs">When the last board was accepted (or the board started again), Unix milliseconds.</param>
+    /// <param name="VerifiedLevel">The highest car level of a board the server accepted.</param>
+    /// <param name="MergeClockMs">The time the merges reported so far would have taken at the highest rate.</param>
+    public sealed record Row(long GrantedCars, long GrantedCarsBefore, long GrantedPriceCents, long GrantedPriceCentsBefore,
+        long GrantedGold, long GrantedGoldBefore, long CarsIn, long CarsOnBoard, long BoardAtMs, long VerifiedLevel, long MergeClockMs)
+    {
+        public static readonly Row Empty = new(0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0);
 
-    /// <summary>Cars granted in the window before the last accepted upload (an upload may cross a grant in flight).</summary>
-    public const string GrantedCarsBefore = "granted_cars_before";
+        /// <summary>The grants an upload may show: this window and the one before.</summary>
+        public Grants Granted => new(GrantedCars + GrantedCarsBefore, GrantedPriceCents + GrantedPriceCentsBefore, GrantedGold + GrantedGoldBefore);
 
-    /// <summary>Gold granted since the last accepted upload, in hundredths of a car price.</summary>
-    public const string GrantedPriceCents = "granted_price_cents";
+        /// <summary>A new window of grants: this one becomes the one before.</summary>
+        public Row NextWindow() => this with
+        {
+            GrantedCarsBefore = GrantedCars, GrantedCars = 0,
+            GrantedPriceCentsBefore = GrantedPriceCents, GrantedPriceCents = 0,
+            GrantedGoldBefore = GrantedGold, GrantedGold = 0,
+        };
+    }
 
-    public const string GrantedPriceCentsBefore = "granted_price_cents_before";
+    /// <summary>Cars, gold in hundredths of a car price, and plain gold the server granted.</summary>
+    public readonly record struct Grants(long Cars, long PriceCents, long Gold);
 
-    /// <summary>Gold granted as a plain amount since the last accepted upload (redeem codes).</summary>
-    public const string GrantedGold = "granted_gold";
+    private const string Columns =
+        "granted_cars, granted_cars_before, granted_price_cents, granted_price_cents_before, granted_gold, granted_gold_before, " +
+        "cars_in, cars_on_board, board_at_ms, verified_level, merge_clock_ms";
 
-    public const string GrantedGoldBefore = "granted_gold_before";
+    public static Row Load(DbSession db, long userId) =>
+        db.Row($"SELECT {Columns} FROM ledgers WHERE user_id = $0", r => new Row(r.GetInt64(0), r.GetInt64(1), r.GetInt64(2),
+            r.GetInt64(3), r.GetInt64(4), r.GetInt64(5), r.GetInt64(6), r.GetInt64(7), r.GetInt64(8), r.GetInt64(9), r.GetInt64(10)), userId)
+        ?? Row.Empty;
 
-    /// <summary>Cars that came onto the boards beyond the first starting car (bought, granted, restarts), all time.</summary>
-    public const string CarsIn = "cars_in";
-
-    /// <summary>The cars of the last accepted board (the starting board's one car while none was uploaded).</summary>
-    public const string CarsOnBoard = "cars_on_board";
-
-    /// <summary>When the last board was accepted (or the board started again), Unix milliseconds.</summary>
-    public const string BoardAt = "board_at_ms";
-
-    /// <summary>The highest car level of a board the server accepted.</summary>
-    public const string VerifiedLevel = "verified_level";
-
-    /// <summary>The time the merges reported so far would have taken at the highest rate, Unix milliseconds.</summary>
-    public const string MergeClock = "merge_clock_ms";
-
-    /// <summary>Merges the opened gifts of a kind have used up.</summary>
-    public static string GiftMerges(string kind) => "gift_merges_" + kind;
-
-    /// <summary>When the last token of a timed gift kind was issued, Unix milliseconds.</summary>
-    public static string GiftIssuedAt(string kind) => "gift_at_" + kind;
-
-    public static long Get(DbSession db, long userId, string name) => Counters.Get(db, userId, name, Counters.AllTime);
-
-    public static void Set(DbSession db, long userId, string name, long value) =>
-        Counters.Set(db, userId, name, Counters.AllTime, value);
+    public static void Save(DbSession db, long userId, Row row) =>
+        db.Execute($"""
+            INSERT INTO ledgers (user_id, {Columns}) VALUES ($0, $1, $2, $3, $4, $5, $6, $7, $8, $9, $10, $11)
+            ON CONFLICT (user_id) DO UPDATE SET granted_cars = excluded.granted_cars, granted_cars_before = excluded.granted_cars_before,
+                granted_price_cents = excluded.granted_price_cents, granted_price_cents_before = excluded.granted_price_cents_before,
+                granted_gold = excluded.granted_gold, granted_gold_before = excluded.granted_gold_before, cars_in = excluded.cars_in,
+                cars_on_board = excluded.cars_on_board, board_at_ms = excluded.board_at_ms, verified_level = excluded.verified_level,
+                merge_clock_ms = excluded.merge_clock_ms
+            """,
+            userId, row.GrantedCars, row.GrantedCarsBefore, row.GrantedPriceCents, row.GrantedPriceCentsBefore, row.GrantedGold,
+            row.GrantedGoldBefore, row.CarsIn, row.CarsOnBoard, row.BoardAtMs, row.VerifiedLevel, row.MergeClockMs);
 
     /// <summary>Cars the server gave the player's board.</summary>
     public static void GrantCars(DbSession db, long userId, long cars)
     {
-        if (cars <= 0)
+        if (cars > 0)
         {
-            return;
+            Add(db, userId, "granted_cars = granted_cars + $1, cars_in = cars_in + $1", "granted_cars, cars_in", "$1, $1", cars);
         }
-        Counters.Add(db, userId, GrantedCars, Counters.AllTime, cars);
-        Counters.Add(db, userId, CarsIn, Counters.AllTime, cars);
     }
 
     /// <summary>Gold the server gave, as a number of car prices (the client pays it at the price of the moment).</summary>
@@ -65,7 +73,8 @@ public static class Ledger
     {
         if (prices > 0 && double.IsFinite(prices))
         {
-            Counters.Add(db, userId, GrantedPriceCents, Counters.AllTime, (long)Math.Ceiling(Math.Min(prices, 1e12) * 100));
+            Add(db, userId, "granted_price_cents = granted_price_cents + $1", "granted_price_cents", "$1",
+                (long)Math.Ceiling(Math.Min(prices, 1e12) * 100));
         }
     }
 
@@ -74,30 +83,19 @@ public static class Ledger
     {
         if (gold > 0)
         {
-            Counters.Add(db, userId, GrantedGold, Counters.AllTime, gold);
+            Add(db, userId, "granted_gold = granted_gold + $1", "granted_gold", "$1", gold);
         }
     }
 
-    private static readonly (string Now, string Before)[] Windows =
-        [(GrantedCars, GrantedCarsBefore), (GrantedPriceCents, GrantedPriceCentsBefore), (GrantedGold, GrantedGoldBefore)];
+    private static void Add(DbSession db, long userId, string update, string columns, string values, long amount) =>
+        db.Execute($"""
+            INSERT INTO ledgers (user_id, {columns}) VALUES ($0, {values})
+            ON CONFLICT (user_id) DO UPDATE SET {update}
+            """, userId, amount);
 
-    /// <summary>The grants an upload may show: this window and the one before (an upload may cross a grant in flight).</summary>
-    public static Grants PeekGrants(DbSession db, long userId)
-    {
-        var sums = Windows.Select(w => Get(db, userId, w.Now) + Get(db, userId, w.Before)).ToArray();
-        return new Grants(sums[0], sums[1], sums[2]);
-    }
+    /// <summary>Merges the opened gifts of a kind have used up (a counter).</summary>
+    public static string GiftMerges(string kind) => "gift_merges_" + kind;
 
-    /// <summary>Starts a new window of grants: this one becomes the one before.</summary>
-    public static void NextWindow(DbSession db, long userId)
-    {
-        foreach (var (now, before) in Windows)
-        {
-            Set(db, userId, before, Get(db, userId, now));
-            Set(db, userId, now, 0);
-        }
-    }
-
-    /// <summary>Cars, gold in hundredths of a car price, and plain gold the server granted.</summary>
-    public readonly record struct Grants(long Cars, long PriceCents, long Gold);
+    /// <summary>When the last token of a timed gift kind was issued, Unix milliseconds (a counter).</summary>
+    public static string GiftIssuedAt(string kind) => "gift_at_" + kind;
 }

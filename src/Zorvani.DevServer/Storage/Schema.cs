@@ -88,7 +88,6 @@ public static class Schema
             used INTEGER NOT NULL DEFAULT 0
         )
         """,
-        "CREATE INDEX IF NOT EXISTS gift_tokens_by_user ON gift_tokens (user_id, kind)",
         """
         CREATE TABLE IF NOT EXISTS rare_cars (
             user_id INTEGER NOT NULL REFERENCES users(id),
@@ -192,6 +191,27 @@ public static class Schema
         CREATE TABLE IF NOT EXISTS other_players (
             user_id INTEGER PRIMARY KEY REFERENCES users(id),
             seed_name TEXT NOT NULL UNIQUE
+        )
+        """,
+
+        // ---- The economy the server keeps ----
+        // A player holds at most one token per gift kind; a new one replaces the spent or expired ones.
+        "CREATE INDEX IF NOT EXISTS gift_tokens_by_user ON gift_tokens (user_id, kind)",
+        // What the server granted since the last accepted board and what it checked (see Ledger).
+        """
+        CREATE TABLE IF NOT EXISTS ledgers (
+            user_id INTEGER PRIMARY KEY REFERENCES users(id),
+            granted_cars INTEGER NOT NULL DEFAULT 0,
+            granted_cars_before INTEGER NOT NULL DEFAULT 0,
+            granted_price_cents INTEGER NOT NULL DEFAULT 0,
+            granted_price_cents_before INTEGER NOT NULL DEFAULT 0,
+            granted_gold INTEGER NOT NULL DEFAULT 0,
+            granted_gold_before INTEGER NOT NULL DEFAULT 0,
+            cars_in INTEGER NOT NULL DEFAULT 0,
+            cars_on_board INTEGER NOT NULL DEFAULT 0,
+            board_at_ms INTEGER NOT NULL DEFAULT 0,
+            verified_level INTEGER NOT NULL DEFAULT 0,
+            merge_clock_ms INTEGER NOT NULL DEFAULT 0
         )
         """,
     ];
