@@ -47,16 +47,15 @@ public static class GameLogicEndpoints
         var logic = Logic(c);
         c.Write(db =>
         {
-            var stored = Accounts.LoadBoard(db, c.UserId);
+            var (stored, ledger, created) = Ledger.LoadWithBoard(db, c.UserId);
             if (stored is not null && board.PurchaseCount < stored.PurchaseCount)
             {
                 throw ApiError.BadRequest(
                     $"purchase_count {board.PurchaseCount} is lower than the stored {stored.PurchaseCount}");
             }
             var previous = stored ?? BoardReach.StartingBoard(logic);
-            var ledger = Ledger.Load(db, c.UserId);
             var now = c.Clock.UnixMilliseconds;
-            var since = ledger.BoardAtMs > 0 ? ledger.BoardAtMs : AccountStart(db, c.UserId);
+            var since = ledger.BoardAtMs > 0 ? ledger.BoardAtMs : AccountStart(created);
             var seconds = Math.Max(0, now - since) / 1000.0 + c.Rules.BoardClockMarginSeconds;
             BoardReach.Check(logic, c.Rules, previous, board, seconds, (int)ledger.VerifiedLevel, ledger.Granted);
             Accept(db, c.UserId, ledger, board, previous, now, c.Clock.IsoNow);
@@ -66,12 +65,9 @@ public static class GameLogicEndpoints
     }
 
     /// <summary>When the account began (its first board is the starting board of that moment), Unix milliseconds.</summary>
-    private static long AccountStart(DbSession db, long userId)
-    {
-        var created = db.Scalar("SELECT created_at FROM users WHERE id = $0", userId) as string;
-        return DateTimeOffset.TryParse(created, System.Globalization.CultureInfo.InvariantCulture,
+    private static long AccountStart(string created) =>
+        DateTimeOffset.TryParse(created, System.Globalization.CultureInfo.InvariantCulture,
             System.Globalization.DateTimeStyles.AssumeUniversal, out var start) ? start.ToUnixTimeMilliseconds() : 0;
-    }
 
     /// <summary>
     /// Stores a board the server itself sets (a returning player's) as if play had reached it: its cars came in by
@@ -87,7 +83,8 @@ public static class GameLogicEndpoints
     /// <summary>Stores a board the server checked (or made) and starts the next window of grants from it.</summary>
     private static void Accept(DbSession db, long userId, Ledger.Row ledger, GameStateDto board, GameStateDto previous, long nowMs, string now)
     {
-        Accounts.SaveBoard(db, userId, board, now);
+        // The highest level only rises with a board beyond every checked one.
+        Accounts.SaveBoard(db, userId, board, now, raiseLevel: BoardReach.TopLevel(board) > ledger.VerifiedLevel);
         Ledger.Save(db, userId, ledger.NextWindow() with
         {
             CarsIn = ledger.CarsIn + (board.PurchaseCount ?? 0) - (long)(previous.PurchaseCount ?? 0),

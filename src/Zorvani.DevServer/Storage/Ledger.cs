@@ -43,9 +43,28 @@ public static class Ledger
         "cars_in, cars_on_board, board_at_ms, verified_level, merge_clock_ms";
 
     public static Row Load(DbSession db, long userId) =>
-        db.Row($"SELECT {Columns} FROM ledgers WHERE user_id = $0", r => new Row(r.GetInt64(0), r.GetInt64(1), r.GetInt64(2),
-            r.GetInt64(3), r.GetInt64(4), r.GetInt64(5), r.GetInt64(6), r.GetInt64(7), r.GetInt64(8), r.GetInt64(9), r.GetInt64(10)), userId)
-        ?? Row.Empty;
+        db.Row($"SELECT {Columns} FROM ledgers WHERE user_id = $0", r => Read(r, 0), userId) ?? Row.Empty;
+
+    /// <summary>
+    /// In one read: the stored board (null when none), the ledger row and when the account began (ISO text).
+    /// </summary>
+    public static (Net.Model.GameStateDto? Board, Row Ledger, string CreatedAt) LoadWithBoard(DbSession db, long userId) =>
+        db.Row($"""
+            SELECT {string.Join(", ", Accounts.BoardColumns.Split(", ").Select(c => "b." + c))},
+                {string.Join(", ", Columns.Split(", ").Select(c => "l." + c))}, l.user_id, u.created_at
+            FROM users u LEFT JOIN boards b ON b.user_id = u.id LEFT JOIN ledgers l ON l.user_id = u.id WHERE u.id = $0
+            """,
+            r => (Accounts.ReadBoard(r, 0), r.IsDBNull(16) ? Row.Empty : Read(r, 5), r.GetString(17)), userId);
+
+    private static Row Read(Microsoft.Data.Sqlite.SqliteDataReader r, int first)
+    {
+        var v = new long[11];
+        for (var i = 0; i < v.Length; i++)
+        {
+            v[i] = r.GetInt64(first + i);
+        }
+        return new Row(v[0], v[1], v[2], v[3], v[4], v[5], v[6], v[7], v[8], v[9], v[10]);
+    }
 
     public static void Save(DbSession db, long userId, Row row) =>
         db.Execute($"""
