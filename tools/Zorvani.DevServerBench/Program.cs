@@ -29,7 +29,7 @@ public static class Program
                 await using var server = await DevServerHost.StartAsync(options);
                 using var http = new HttpClient { BaseAddress = new Uri(server.BaseUrl) };
                 var players = new List<Player>();
-                var initialGold = (server.Services.Seed.Get<GameLogicConfigDto>("game-logic").InitialGold ?? 0).ToString(CultureInfo.InvariantCulture);
+                var initialGold = server.Services.Seed.Get<GameLogicConfigDto>("game-logic").InitialGold ?? 0;
                 for (var i = 0; i < concurrency; i++)
                 {
                     players.Add(await Player.LoginAsync(http, "bench-device-" + i.ToString("D4", CultureInfo.InvariantCulture), initialGold));
@@ -80,9 +80,10 @@ public static class Program
         private readonly string androidId;
         private readonly string token;
         private readonly long offset;
-        private readonly string initialGold;
+        private readonly int initialGold;
+        private int uploads;
 
-        private Player(ECDsa key, string androidId, string token, long offset, string initialGold)
+        private Player(ECDsa key, string androidId, string token, long offset, int initialGold)
         {
             this.initialGold = initialGold;
             this.key = key;
@@ -91,7 +92,7 @@ public static class Program
             this.offset = offset;
         }
 
-        public static async Task<Player> LoginAsync(HttpClient http, string androidId, string initialGold)
+        public static async Task<Player> LoginAsync(HttpClient http, string androidId, int initialGold)
         {
             var key = ECDsa.Create(ECCurve.NamedCurves.nistP256);
             var body = WireJson.Serialize(new PreLoginReqDto(androidId, "", new DeviceInfoDto(_client: "android"),
@@ -104,9 +105,11 @@ public static class Program
         public async Task UploadBoardAsync(HttpClient http)
         {
             const string path = "/zorvani/gamelogic/state";
-            // The starting board, sent again and again: a board honest play can reach, so the server keeps it.
+            // The starting board with its gold going up and down by a little: a board honest play can reach (its
+            // car earns that much in a few seconds), so the server checks it and keeps it.
+            var gold = (initialGold + uploads++ % 50).ToString(CultureInfo.InvariantCulture);
             var board = new GameStateDto(Enumerable.Repeat((bool?)false, 15).ToList(),
-                [1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0], initialGold, 0, 0);
+                [1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0], gold, 0, 0);
             var body = WireJson.Serialize(board, typeof(GameStateDto));
             var ts = (DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() + offset).ToString(CultureInfo.InvariantCulture);
             var signature = Convert.ToBase64String(key.SignData(Encoding.UTF8.GetBytes(androidId + path + ts + body),

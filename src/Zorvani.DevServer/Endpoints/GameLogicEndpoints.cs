@@ -47,7 +47,8 @@ public static class GameLogicEndpoints
         var logic = Logic(c);
         c.Write(db =>
         {
-            var (stored, ledger, created) = Ledger.LoadWithBoard(db, c.UserId);
+            var stored = Accounts.LoadBoard(db, c.UserId);
+            var ledger = Ledger.Load(db, c.UserId);
             if (stored is not null && board.PurchaseCount < stored.PurchaseCount)
             {
                 throw ApiError.BadRequest(
@@ -55,7 +56,7 @@ public static class GameLogicEndpoints
             }
             var previous = stored ?? BoardReach.StartingBoard(logic);
             var now = c.Clock.UnixMilliseconds;
-            var since = ledger.BoardAtMs > 0 ? ledger.BoardAtMs : AccountStart(created);
+            var since = ledger.BoardAtMs > 0 ? ledger.BoardAtMs : AccountStart(db, c.UserId);
             var seconds = Math.Max(0, now - since) / 1000.0 + c.Rules.BoardClockMarginSeconds;
             BoardReach.Check(logic, c.Rules, previous, board, seconds, (int)ledger.VerifiedLevel, ledger.Granted);
             Accept(db, c.UserId, ledger, board, previous, now, c.Clock.IsoNow);
@@ -65,8 +66,8 @@ public static class GameLogicEndpoints
     }
 
     /// <summary>When the account began (its first board is the starting board of that moment), Unix milliseconds.</summary>
-    private static long AccountStart(string created) =>
-        DateTimeOffset.TryParse(created, System.Globalization.CultureInfo.InvariantCulture,
+    private static long AccountStart(DbSession db, long userId) =>
+        DateTimeOffset.TryParse(db.Scalar("SELECT created_at FROM users WHERE id = $0", userId) as string, System.Globalization.CultureInfo.InvariantCulture,
             System.Globalization.DateTimeStyles.AssumeUniversal, out var start) ? start.ToUnixTimeMilliseconds() : 0;
 
     /// <summary>

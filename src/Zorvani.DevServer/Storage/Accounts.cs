@@ -43,7 +43,7 @@ public static class Accounts
 
     /// <summary>The stored board, or null when the player never uploaded one.</summary>
     public static GameStateDto? LoadBoard(DbSession db, long userId) =>
-        db.Row($"SELECT {BoardColumns} FROM boards WHERE user_id = $0", r => ReadBoard(r, 0), userId);
+        db.Row("SELECT " + BoardColumns + " FROM boards WHERE user_id = $0", r => ReadBoard(r, 0), userId);
 
     /// <summary>The columns <see cref="ReadBoard"/> reads, in its order.</summary>
     public const string BoardColumns = "car_list, broken_car_list, gold, merge_count, purchase_count";

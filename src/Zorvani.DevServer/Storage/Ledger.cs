@@ -42,19 +42,9 @@ public static class Ledger
         "granted_cars, granted_cars_before, granted_price_cents, granted_price_cents_before, granted_gold, granted_gold_before, " +
         "cars_in, cars_on_board, board_at_ms, verified_level, merge_clock_ms";
 
-    public static Row Load(DbSession db, long userId) =>
-        db.Row($"SELECT {Columns} FROM ledgers WHERE user_id = $0", r => Read(r, 0), userId) ?? Row.Empty;
+    private const string Select = "SELECT " + Columns + " FROM ledgers WHERE user_id = $0";
 
-    /// <summary>
-    /// In one read: the stored board (null when none), the ledger row and when the account began (ISO text).
-    /// </summary>
-    public static (Net.Model.GameStateDto? Board, Row Ledger, string CreatedAt) LoadWithBoard(DbSession db, long userId) =>
-        db.Row($"""
-            SELECT {string.Join(", ", Accounts.BoardColumns.Split(", ").Select(c => "b." + c))},
-                {string.Join(", ", Columns.Split(", ").Select(c => "l." + c))}, l.user_id, u.created_at
-            FROM users u LEFT JOIN boards b ON b.user_id = u.id LEFT JOIN ledgers l ON l.user_id = u.id WHERE u.id = $0
-            """,
-            r => (Accounts.ReadBoard(r, 0), r.IsDBNull(16) ? Row.Empty : Read(r, 5), r.GetString(17)), userId);
+    public static Row Load(DbSession db, long userId) => db.Row(Select, r => Read(r, 0), userId) ?? Row.Empty;
 
     private static Row Read(Microsoft.Data.Sqlite.SqliteDataReader r, int first)
     {
@@ -66,17 +56,22 @@ public static class Ledger
         return new Row(v[0], v[1], v[2], v[3], v[4], v[5], v[6], v[7], v[8], v[9], v[10]);
     }
 
-    public static void Save(DbSession db, long userId, Row row) =>
-        db.Execute($"""
-            INSERT INTO ledgers (user_id, {Columns}) VALUES ($0, $1, $2, $3, $4, $5, $6, $7, $8, $9, $10, $11)
-            ON CONFLICT (user_id) DO UPDATE SET granted_cars = excluded.granted_cars, granted_cars_before = excluded.granted_cars_before,
-                granted_price_cents = excluded.granted_price_cents, granted_price_cents_before = excluded.granted_price_cents_before,
-                granted_gold = excluded.granted_gold, granted_gold_before = excluded.granted_gold_before, cars_in = excluded.cars_in,
-                cars_on_board = excluded.cars_on_board, board_at_ms = excluded.board_at_ms, verified_level = excluded.verified_level,
-                merge_clock_ms = excluded.merge_clock_ms
-            """,
-            userId, row.GrantedCars, row.GrantedCarsBefore, row.GrantedPriceCents, row.GrantedPriceCentsBefore, row.GrantedGold,
-            row.GrantedGoldBefore, row.CarsIn, row.CarsOnBoard, row.BoardAtMs, row.VerifiedLevel, row.MergeClockMs);
+    private const string Update =
+        "UPDATE ledgers SET granted_cars = $1, granted_cars_before = $2, granted_price_cents = $3, granted_price_cents_before = $4, " +
+        "granted_gold = $5, granted_gold_before = $6, cars_in = $7, cars_on_board = $8, board_at_ms = $9, verified_level = $10, " +
+        "merge_clock_ms = $11 WHERE user_id = $0";
+
+    private const string Insert = "INSERT INTO ledgers (user_id, " + Columns + ") VALUES ($0, $1, $2, $3, $4, $5, $6, $7, $8, $9, $10, $11)";
+
+    public static void Save(DbSession db, long userId, Row row)
+    {
+        object?[] values = [userId, row.GrantedCars, row.GrantedCarsBefore, row.GrantedPriceCents, row.GrantedPriceCentsBefore,
+            row.GrantedGold, row.GrantedGoldBefore, row.CarsIn, row.CarsOnBoard, row.BoardAtMs, row.VerifiedLevel, row.MergeClockMs];
+        if (db.Execute(Update, values) == 0)
+        {
+            db.Execute(Insert, values);
+        }
+    }
 
     /// <summary>Cars the server gave the player's board.</summary>
     public static void GrantCars(DbSession db, long userId, long cars)
