@@ -71,6 +71,34 @@ public class HonestEconomyTests
     private static Task<ZelkoGiftComposeOpenResDto?> ReportAsync(GameClient c, long merges) =>
         GameClient.CallAsync<ZelkoGiftComposeOpenResDto>(r => c.Gift.ZelkoGiftControllerOpenAllCompose(r, new ZelkoGiftComposeOpenReqDto(merges)));
 
+    /// <summary>The merges of <paramref name="reports"/> reports of <paramref name="merges"/> each that the server took.</summary>
+    private static async Task<long> AcceptedMergesAsync(GameClient c, int reports, long merges)
+    {
+        var accepted = 0L;
+        for (var i = 0; i < reports; i++)
+        {
+            if (await RefusedAsync(() => ReportAsync(c, merges)) is false)
+            {
+                accepted += merges;
+            }
+        }
+        return accepted;
+    }
+
+    /// <summary>True when the call ends in a 400, false when it answers.</summary>
+    private static async Task<bool> RefusedAsync(Func<Task> call)
+    {
+        try
+        {
+            await call();
+            return false;
+        }
+        catch (Net.ApiException e) when (e.ErrorCode == 400)
+        {
+            return true;
+        }
+    }
+
     private static Task<GameStateRespDto?> UploadAsync(GameClient c, GameStateDto board) =>
         GameClient.CallAsync<GameStateRespDto>(r => c.GameLogic.GameLogicControllerSaveGameState(r, board));
 
@@ -240,18 +268,7 @@ public class HonestEconomyTests
         using var __ = client;
         var rules = Rules(server);
 
-        var accepted = 0L;
-        for (var i = 0; i < 300; i++)
-        {
-            try
-            {
-                await ReportAsync(client, 40);
-                accepted += 40;
-            }
-            catch (Net.ApiException e) when (e.ErrorCode == 400)
-            {
-            }
-        }
+        var accepted = await AcceptedMergesAsync(client, 300, 40);
 
         // Cars bought since the last board are not known yet: the reports may run that far ahead of it, no further.
         Assert.True(accepted <= rules.MergesAheadOfBoard + 1, $"{accepted} merges were accepted");
@@ -267,18 +284,7 @@ public class HonestEconomyTests
         var rules = Rules(server);
         state.Ledger(l => l with { CarsIn = 1_000_000 });
 
-        var accepted = 0L;
-        for (var i = 0; i < 20; i++)
-        {
-            try
-            {
-                await ReportAsync(client, 30);
-                accepted += 30;
-            }
-            catch (Net.ApiException e) when (e.ErrorCode == 400)
-            {
-            }
-        }
+        var accepted = await AcceptedMergesAsync(client, 20, 30);
 
         Assert.InRange(accepted, 30, rules.MergeBurst + 30);
     }
@@ -296,15 +302,14 @@ public class HonestEconomyTests
         for (var i = 0; i < limit + 5; i++)
         {
             var token = await GetAsync(client, "diamond");
-            try
+            if (await RefusedAsync(async () =>
+                {
+                    await GameClient.CallAsync<ZelkoGiftDiamondOpenResDto>(r =>
+                        client.Gift.ZelkoGiftControllerOpenDiamond(r, new ZelkoGiftDiamondOpenReqDto(true, token)));
+                    await GameClient.CallAsync<ZelkoGiftAdOpenResDto>(r => client.Gift.ZelkoGiftControllerGetAd(r));
+                }) is false)
             {
-                await GameClient.CallAsync<ZelkoGiftDiamondOpenResDto>(r =>
-                    client.Gift.ZelkoGiftControllerOpenDiamond(r, new ZelkoGiftDiamondOpenReqDto(true, token)));
-                await GameClient.CallAsync<ZelkoGiftAdOpenResDto>(r => client.Gift.ZelkoGiftControllerGetAd(r));
                 opened++;
-            }
-            catch (Net.ApiException e) when (e.ErrorCode == 400)
-            {
             }
         }
         var status = await GameClient.CallAsync<ZelkoAdConsumptionStatusResDto>(r => client.Gift.ZelkoGiftControllerGetAdConsumptionStatus(r));
