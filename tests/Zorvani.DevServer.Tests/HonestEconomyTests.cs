@@ -124,7 +124,8 @@ public class HonestEconomyTests
         // up to a batch fewer. Each opened gift uses its merges up.
 
         var known = Math.Max(0, require - slack);
-        state.Set("all_compose_times", known);
+        // Today's repairs (which open mix gifts without merges) are used up: only merges make a gift due here.
+        state.Set("all_compose_times", known).Count(Counters.DailyRepairMixes, server.Services.Clock.Day, Rules(server).DailyAdLimit);
 
         var token = await GetAsync(client, kind);
         var again = await GetAsync(client, kind);
@@ -143,6 +144,27 @@ public class HonestEconomyTests
         Assert.NotNull(later);
         Assert.Equal(1L, server.Services.Database.Read(db =>
             db.ScalarLong("SELECT COUNT(*) FROM gift_tokens WHERE user_id = $0 AND kind = $1", state.UserId, kind)));
+    }
+
+    [Fact]
+    public async Task Repairs_open_mix_gifts_without_merges_as_many_a_day_as_the_days_videos()
+    {
+        var (server, client, state) = await PlayerAsync();
+        await using var _ = server;
+        using var __ = client;
+        var limit = Rules(server).DailyAdLimit;
+        // The merges a mix gift needs are already used up.
+        state.Count(Storage.Ledger.GiftMerges("mix"), Counters.AllTime, 1_000_000);
+
+        var repaired = 0;
+        for (var next = await GetAsync(client, "mix"); next is not null && repaired <= limit; next = await GetAsync(client, "mix"))
+        {
+            await OpenAsync(client, "mix", next);
+            repaired++;
+        }
+
+        Assert.Equal(limit, repaired);
+        Assert.Equal(1_000_000, state.Read<long>("SELECT value FROM counters WHERE user_id = $0 AND name = 'gift_merges_mix'"));
     }
 
     [Fact]

@@ -54,8 +54,7 @@ public static class GiftEndpoints
         {
             return outstanding;
         }
-        RequireDue(c, db, kind, now);
-        var offer = draw();
+        var offer = RequireDue(c, db, kind, now) ? draw() : Repair;
         return (GiftTokens.Issue(db, c.UserId, kind, offer, now + c.Rules.GiftTokenSeconds * 1000L), offer);
     });
 
@@ -64,17 +63,24 @@ public static class GiftEndpoints
     /// every gift of its kind opened so far and this one; a timed gift once its shortest interval has passed
     /// since the last one was handed out.
     /// </summary>
-    private static void RequireDue(RequestContext c, DbSession db, string kind, long now)
+    /// <returns>True when due by its merges or its timer; false for a mix gift handed out for a repair.</returns>
+    private static bool RequireDue(RequestContext c, DbSession db, string kind, long now)
     {
         if (MergeRequirement(c, kind) is { } require)
         {
             var reported = db.ScalarLong("SELECT all_compose_times FROM users WHERE id = $0", c.UserId) ?? 0;
             var used = Counters.Get(db, c.UserId, Ledger.GiftMerges(kind), Counters.AllTime);
-            if (used + require > reported + c.Rules.GiftMergeSlack)
+            if (used + require <= reported + c.Rules.GiftMergeSlack)
             {
-                throw ApiError.BadRequest($"The {kind} gift is not due: it needs {require} merges since the last one");
+                return true;
             }
-            return;
+            // Repairing a broken car opens a mix gift too, after a rewarded video: as many a day as the day's videos.
+            if (kind == Mix && Counters.Get(db, c.UserId, Counters.DailyRepairMixes, c.Clock.Day) < c.Rules.DailyAdLimit)
+            {
+                Counters.Add(db, c.UserId, Counters.DailyRepairMixes, c.Clock.Day, 1);
+                return false;
+            }
+            throw ApiError.BadRequest($"The {kind} gift is not due: it needs {require} merges since the last one");
         }
         var config = c.Seed<ZelkoGiftConfigResDto>(GameSeed.GiftConfig);
         var interval = kind == Fly ? config.GiftFly?.IntervalTimeMin : config.GiftEvent?.IntervalTimeMin;
@@ -85,7 +91,11 @@ public static class GiftEndpoints
             throw ApiError.BadRequest($"The {kind} gift is not due: the next one comes {Math.Ceiling((shortest - (now - last)) / 1000.0)} seconds later");
         }
         Counters.Set(db, c.UserId, Ledger.GiftIssuedAt(kind), Counters.AllTime, now);
+        return true;
     }
+
+    // The offer of a mix token handed out for a repair: it uses up no merges.
+    private const string Repair = "repair";
 
     // The client's wait without a configured interval.
     private const int DefaultIntervalSeconds = 180;
@@ -108,7 +118,7 @@ public static class GiftEndpoints
     private static string Spend(RequestContext c, DbSession db, string kind, string? token)
     {
         var offer = GiftTokens.Spend(db, c.UserId, kind, token, c.Clock.UnixMilliseconds);
-        if (MergeRequirement(c, kind) is { } require and > 0)
+        if (MergeRequirement(c, kind) is { } require and > 0 && offer != Repair)
         {
             Counters.Add(db, c.UserId, Ledger.GiftMerges(kind), Counters.AllTime, require);
         }

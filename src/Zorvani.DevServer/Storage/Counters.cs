@@ -17,6 +17,9 @@ public static class Counters
     /// <summary>Today's videos of multiplied gift openings (counted there) whose ad open is still to come.</summary>
     public const string PrepaidAds = "ads_prepaid";
 
+    /// <summary>Mix gifts handed out today for repairs (not due by merges).</summary>
+    public const string DailyRepairMixes = "repair_mixes";
+
     /// <summary>Rewarded videos reported watched today.</summary>
     public const string DailyVideos = "videos";
 
