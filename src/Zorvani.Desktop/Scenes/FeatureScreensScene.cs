@@ -40,6 +40,13 @@ public static class FeatureScreensScene
         ui.ShowPopup<SettingPopup>();
     });
 
+    /// <summary>"How to play" opened from the settings, as the settings' button opens it.</summary>
+    public static void BuildSettingsGuide(GameHost host) => Build(host, ui =>
+    {
+        ui.ShowPopup<SettingPopup>();
+        ui.ShowPage<GuidePage>();
+    });
+
     private static void Build(GameHost host, Action<UIManager> open)
     {
         UISystem.Install(host);
@@ -59,6 +66,7 @@ public static class FeatureScreensScene
             MatchScreens.Build(canvas, manager);
             manager.pages.Add(HousePage.Build(canvas));
             manager.pages.Add(WheelPage.Build(canvas));
+            manager.pages.Add(GuidePage.Build(canvas));
             manager.popups.Add(SettingPopup.Build(canvas));
             manager.popups.Add(NoticeScreens.BuildRanking(canvas));
             manager.pages.Add(LoadingPage.Build(canvas));

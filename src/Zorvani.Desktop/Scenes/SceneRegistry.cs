@@ -24,6 +24,7 @@ public static class SceneRegistry
         ["house"] = host => FeatureScreensScene.BuildHouse(host),
         ["wheel"] = host => FeatureScreensScene.BuildWheel(host),
         ["settings-zh"] = host => FeatureScreensScene.BuildSettingsChinese(host),
+        ["settings-guide"] = host => FeatureScreensScene.BuildSettingsGuide(host),
         ["speedup"] = host => ModesScene.BuildSpeedUp(host),
         ["offline"] = host => ModesScene.BuildOffline(host),
         ["gifts"] = host => GiftsScene.Build(host),
@@ -34,6 +35,7 @@ public static class SceneRegistry
         ["chest"] = host => ChestScene.BuildChest(host),
         ["collection"] = host => ChestScene.BuildCollection(host),
         ["showroom"] = host => ChestScene.BuildShowroom(host),
+        ["rarecar-rules"] = host => ChestScene.BuildRareCarRules(host),
         ["rarecar"] = host => ChestScene.BuildRareCar(host),
         ["guide"] = host => GuideScene.Build(host),
     };

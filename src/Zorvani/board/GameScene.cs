@@ -431,6 +431,7 @@ public sealed class GameScene : Component
     private static LoginPage BuildLoginPage(SceneObject ui)
     {
         var root = UIStyle.Fill(ui, "LoginPage");
+        root.AddComponent(new TopLayer());
         UIStyle.Rounded(root, new Color(30, 40, 96), 0, raycast: true);
         root.AddComponent(new CanvasGroup());
         var title = At(root, "Title", 540, 380, 1000, 220);

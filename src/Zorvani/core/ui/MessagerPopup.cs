@@ -65,6 +65,7 @@ public sealed class MessagerPopup : Popup
         return parent.Scene.Batch(() =>
         {
             var root = UIStyle.Fill(parent, "MessagerPopup");
+            root.AddComponent(new TopLayer());
             UIStyle.Rounded(root, UIStyle.Dim, 0, raycast: true);
             root.AddComponent(new CanvasGroup());
 

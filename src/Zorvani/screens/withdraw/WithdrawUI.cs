@@ -120,6 +120,7 @@ internal static class WithdrawUI
         var view = At(parent, name, room, x, yFromTop, width, height);
         var viewport = UIStyle.Fill(view, "Viewport");
         viewport.AddComponent(new RectMask());
+        ScrollRectHelper.CatchPointer(viewport);
         var content = viewport.CreateChild("Content");
         content.Transform.SetAnchor(new Vector2(0.5f, 1));
         content.Transform.Pivot = new Vector2(0.5f, 1);
