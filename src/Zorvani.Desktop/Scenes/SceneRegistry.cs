@@ -32,6 +32,7 @@ public static class SceneRegistry
         ["withdraw-money"] = host => WithdrawScene.BuildMoney(host),
         ["withdraw-channel"] = host => WithdrawScene.BuildChannel(host),
         ["withdraw-diamond"] = host => WithdrawScene.BuildDiamond(host),
+        ["withdraw-diamond-zh"] = host => WithdrawScene.BuildDiamondChinese(host),
         ["chest"] = host => ChestScene.BuildChest(host),
         ["collection"] = host => ChestScene.BuildCollection(host),
         ["showroom"] = host => ChestScene.BuildShowroom(host),

@@ -20,6 +20,13 @@ public static class WithdrawScene
 
     public static void BuildDiamond(GameHost host) => Build(host, withAccount: true, ui => ui.ShowPage<DiamondPage>());
 
+    /// <summary>The diamond page filled in English, then switched to Chinese as the settings would switch it.</summary>
+    public static void BuildDiamondChinese(GameHost host) => Build(host, withAccount: true, ui =>
+    {
+        ui.ShowPage<DiamondPage>();
+        ui.SceneObject.AddComponent(new LanguageSwitch(host));
+    });
+
     public static void BuildChannel(GameHost host) => Build(host, withAccount: false, ui =>
     {
         ui.ShowPage<MoneyPage>();
@@ -80,6 +87,22 @@ public static class WithdrawScene
     };
 
     // Opens the screens once the registry has closed everything on its first frame.
+    // Switches once the page's answers are in, so the page is laid out in the first language before.
+    private sealed class LanguageSwitch(GameHost host) : Component, IUpdatable
+    {
+        private int frames;
+
+        public void Update()
+        {
+            if (++frames != 10)
+            {
+                return;
+            }
+            UserDataManager.Instance.userLanguager.Value = LanguageNames.ChineseSimplified;
+            Localiser.Of(host)?.SetLanguage(LanguageNames.ChineseSimplified);
+        }
+    }
+
     private sealed class Opener(LoginManager login, UIManager manager, Action<UIManager> open) : Component
     {
         protected override void OnFirstFrame()

@@ -19,8 +19,9 @@ public static class BoardLayout
     public static readonly float[] Columns = { 390, 540, 690 };
     public static readonly float[] Rows = { 1360, 1200, 1040, 880, 720 };
     public const float SlotSize = 140;
-    public static readonly Vector2 GatePosition = new(589, 1769);
-    public static readonly Vector2 GateSize = new(60, 180);
+    // The gate spans the cars' lane on the top straight and stops below the top bar, clear of the gold rate.
+    public static readonly Vector2 GatePosition = new(589, 1746);
+    public static readonly Vector2 GateSize = new(60, 104);
     public static readonly Vector2 RecyclePosition = new(300, 430);
     public static readonly Vector2 RecycleSize = new(160, 200);
     public static readonly Vector2 CarSize = new(140, 100);

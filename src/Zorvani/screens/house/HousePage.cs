@@ -304,8 +304,9 @@ public sealed class HousePage : Page
     {
         var row = ScreenFrames.Row(parent, "House", 270);
         var space = new Vector2(976, 270);
-        var icon = ScreenFrames.At(row, "Icon", 140, 135, 210, 210, space).AddComponent(new Image { PreserveAspect = true });
-        var usingNode = ScreenFrames.At(row, "Using", 140, 235, 180, 50, space);
+        // The picture stops above the in-use tag, so the tag never covers it.
+        var icon = ScreenFrames.At(row, "Icon", 140, 112, 180, 176, space).AddComponent(new Image { PreserveAspect = true });
+        var usingNode = ScreenFrames.At(row, "Using", 140, 232, 180, 48, space);
         UIStyle.Rounded(usingNode, UIStyle.Accent, 25);
         UIStyle.Label(usingNode, "", 30, Color.White, term: "House_Using");
 

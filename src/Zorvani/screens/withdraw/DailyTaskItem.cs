@@ -88,9 +88,23 @@ public sealed class DailyTaskItem : Component
         }
         levelNode?.SetActive(view.ShowLevel);
         adNode?.SetActive(view.ShowAds);
+        Stack(view.ShowLevel && view.ShowAds);
         Set(levelProgressText, progressImage, view.LevelText, view.LevelFill);
         Set(adProgressText, adProgressImage, view.AdText, view.AdFill);
         ShowButton(view.State);
+    }
+
+    /// <summary>A finished video task shows both parts: they stand one above the other instead of on one spot.</summary>
+    private void Stack(bool both)
+    {
+        const float Shift = 28;
+        foreach (var (node, up) in new[] { (levelNode, 1f), (adNode, -1f) })
+        {
+            if (node.Live() is { } n)
+            {
+                n.Transform.AnchoredPosition = new Vector2(n.Transform.AnchoredPosition.X, both ? up * Shift : 0);
+            }
+        }
     }
 
     private void Wire()
