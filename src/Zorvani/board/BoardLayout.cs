@@ -71,7 +71,7 @@ public static class BoardLayout
         var recycle = Node(root, "RecycleZone", RecyclePosition, RecycleSize);
         recycle.Tag = CarItem.RecycleTag;
         recycle.AddComponent(new BoxTrigger());
-        var bin = UIStyle.OutlinedPanel(recycle, new Color(150, 52, 44), new Color(236, 96, 84), 30, 6);
+        var bin = UIStyle.OutlinedPanel(recycle, UIStyle.CancelShade, UIStyle.Cancel, 30, 6);
         var binLabel = UIStyle.Fill(bin, "Label", 12);
         UIStyle.Label(binLabel, "Recycle", 40, Color.White, term: "Board_Recycle");
 

@@ -136,7 +136,7 @@ public static class InviteScreens
         UIStyle.Rounded(field, new Color(255, 255, 255), 30, raycast: true);
         var fieldText = UIStyle.Label(UIStyle.Fill(field, "Text", 24), "", 52, UIStyle.Ink);
         var placeholder = UIStyle.Fill(field, "Placeholder", 24);
-        UIStyle.Label(placeholder, "", 44, UIStyle.SoftInk with { A = 140 }, term: "Active_Placeholder");
+        UIStyle.Label(placeholder, "", 44, UIStyle.Placeholder, term: "Active_Placeholder");
         var input = field.AddComponent(new InputField { TextComponent = fieldText, Placeholder = placeholder, CharacterLimit = 32 });
         var submit = Button(panel, "ActiveButton", 450, 560, new Vector2(420, 130), size, UIStyle.Confirm, UIStyle.ConfirmShade, "Active_Confirm", 50);
         var popup = root.AddComponent(new ActivePopup { closeButton = close, activeButton = submit, codeInputField = input, inviteeText = invitee });

@@ -185,7 +185,7 @@ public sealed class UserRecordDetailPopup : Popup
         var diamondAmount = UIStyle.Label(ScreenFrames.At(diamond, "Amount", 160, 40, 210, 70, new Vector2(280, 80)), "", 42, new Color(40, 130, 200), TextAlign.MiddleLeft);
         var money = ScreenFrames.At(row, "Money", 680, 65, 280, 80, space);
         UIStyle.Rounded(ScreenFrames.At(money, "Icon", 30, 40, 38, 38, new Vector2(280, 80)), new Color(96, 200, 110), 19);
-        var moneyAmount = UIStyle.Label(ScreenFrames.At(money, "Amount", 160, 40, 210, 70, new Vector2(280, 80)), "", 42, new Color(40, 150, 60), TextAlign.MiddleLeft);
+        var moneyAmount = UIStyle.Label(ScreenFrames.At(money, "Amount", 160, 40, 210, 70, new Vector2(280, 80)), "", 42, UIStyle.MoneyInk, TextAlign.MiddleLeft);
         row.AddComponent(new UserRecordDetailItem
         {
             timeText = time, reasonText = reason, diamondAmountText = diamondAmount, moneyAmountText = moneyAmount,

@@ -62,7 +62,7 @@ public sealed class DailyTaskItem : Component
             return b;
         }
 
-        var locked = Action("LockButton", new Color(150, 150, 160), new Color(100, 100, 110), "Task_Locked");
+        var locked = Action("LockButton", UIStyle.Disabled, new Color(80, 80, 90), "Task_Locked");
         var claim = Action("ClaimButton", UIStyle.Confirm, UIStyle.ConfirmShade, "Task_Claim");
         var finish = Action("FinishButton", new Color(200, 190, 170), new Color(150, 140, 120), "Task_Done");
         locked.Interactable = false;
