@@ -225,6 +225,22 @@ public class MatchPageTests
         Assert.Equal(("Season 1", "", "", "R$0"), (rows[1].seasonText!.Content, rows[1].rankText!.Content, rows[1].medalText!.Content, rows[1].rewardText!.Content));
     }
 
+    [Theory]
+    [InlineData("{\"history\":[]}", true)]
+    [InlineData("{}", true)]
+    [InlineData("{\"history\":[{\"season\":1}]}", false)]
+    public void An_empty_history_says_so(string history, bool empty)
+    {
+        using var w = Arranged();
+        var page = Open(w);
+        w.Always(History, history);
+        w.Tap(page.recordButton);
+        var popup = w.Popup<MatchRecordPopup>();
+        w.Finish(popup.Building);
+        var expected = empty ? Zorvani.Tests.Core.UI.EmptyNotes.Translation(w.Host, "List_NoMatches") : null;
+        Assert.Equal(expected, Zorvani.Tests.Core.UI.EmptyNotes.Shown(w.Host, popup.contentContainer!));
+    }
+
     private static List<string> Rows(MatchRankPopup popup) =>
         popup.rankItemParent!.GetComponentsInChildren<MatchRankItem>().Select(r => r.rankText!.Content + " " + r.nameText!.Content).ToList();
 }

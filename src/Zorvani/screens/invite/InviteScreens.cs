@@ -108,6 +108,7 @@ public static class InviteScreens
         var head = At(panel, "Head", 490, 170, 900, 56, size);
         Heads(head, new Vector2(900, 56), "InviteList_Name", "Invite_Money", "Invite_Diamonds", "InviteRule_Medals");
         var (scroll, content) = List(panel, "List", 490, 770, 900, 1120, size);
+        EmptyListNote.Attach(content, "List_NoHelpers");
         var rowSpace = new Vector2(876, 100);
         var template = new SceneTemplate("FriendItem", parent =>
         {

@@ -143,6 +143,7 @@ public sealed class UserRecordDetailPopup : Popup
             var money = Header(header, "Money", "Record_MoneyTitle", "Record_TotalMoney", new Color(150, 240, 150), out var moneyTotal);
 
             var (scroll, content) = ScreenFrames.List(frame.Panel, "List", size.X / 2, 880, 860, 1140, size, spacing: 12);
+            EmptyListNote.Attach(content, "List_NoRecords");
             var popup = new UserRecordDetailPopup
             {
                 closeButton = frame.Close,

@@ -292,4 +292,17 @@ public class WithdrawPageTests
         Assert.Equal(local.ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture), rows[0].timeText!.Content);
         Assert.Equal(("M1", ""), (rows[0].orderText!.Content, rows[2].timeText!.Content));
     }
+
+    [Theory]
+    [InlineData("""{"totalAmount":0,"items":[]}""", true)]
+    [InlineData("""{"totalAmount":1,"items":[{"type":"money","amount":1,"order":"M1","status":1}]}""", false)]
+    public void An_empty_withdrawal_history_says_so(string history, bool empty)
+    {
+        using var w = new WithdrawWorld();
+        w.World.Next(WithdrawWorld.HistoryPath, history);
+        UIManager.Instance.ShowPopup<OutHistoryPopup>();
+        w.Settle();
+        var expected = empty ? Zorvani.Tests.Core.UI.EmptyNotes.Translation(w.World.Host, "List_NoWithdrawals") : null;
+        Assert.Equal(expected, Zorvani.Tests.Core.UI.EmptyNotes.Shown(w.World.Host, w.Screens.History.contentContainer!));
+    }
 }
