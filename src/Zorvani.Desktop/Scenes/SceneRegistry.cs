@@ -33,6 +33,7 @@ public static class SceneRegistry
         ["withdraw-channel"] = host => WithdrawScene.BuildChannel(host),
         ["withdraw-diamond"] = host => WithdrawScene.BuildDiamond(host),
         ["withdraw-diamond-zh"] = host => WithdrawScene.BuildDiamondChinese(host),
+        ["withdraw-history-empty"] = host => WithdrawScene.BuildEmptyHistory(host),
         ["chest"] = host => ChestScene.BuildChest(host),
         ["collection"] = host => ChestScene.BuildCollection(host),
         ["showroom"] = host => ChestScene.BuildShowroom(host),

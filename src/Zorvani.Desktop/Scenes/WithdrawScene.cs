@@ -33,11 +33,20 @@ public static class WithdrawScene
         ui.ShowPopup<AddChannelPopup>();
     });
 
-    private static void Build(GameHost host, bool withAccount, Action<UIManager> open)
+    /// <summary>The withdrawal history of a player who has not withdrawn yet.</summary>
+    public static void BuildEmptyHistory(GameHost host) => Build(host, withAccount: true, ui =>
+    {
+        ui.ShowPage<MoneyPage>();
+        ui.ShowPopup<OutHistoryPopup>();
+    }, answers => answers["/zorvani/game/tx/history"] = """{"totalAmount":0,"items":[]}""");
+
+    private static void Build(GameHost host, bool withAccount, Action<UIManager> open, Action<Dictionary<string, string>>? adjust = null)
     {
         UISystem.Install(host);
         Localiser.EnsureInstalled(host);
-        CannedTransport.Install(host, Answers(withAccount));
+        var answers = Answers(withAccount);
+        adjust?.Invoke(answers);
+        CannedTransport.Install(host, answers);
         host.Scene.Batch(() =>
         {
             var login = host.Scene.CreateObject("Services").AddComponent<LoginManager>();

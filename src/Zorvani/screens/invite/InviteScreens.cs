@@ -14,8 +14,8 @@ public static class InviteScreens
     public const int TierRows = 4;
 
     private static readonly Vector2 Screen = RectTransform.DesignSize;
-    private static readonly Color Diamond = new(64, 150, 230);
-    private static readonly Color Money = new(52, 150, 72);
+    private static readonly Color Diamond = UIStyle.GemInk;
+    private static readonly Color Money = UIStyle.MoneyInk;
 
     public static InvitePage Build(SceneObject ui, UIManager manager)
     {

@@ -12,7 +12,7 @@ public static class MatchScreens
 {
     private static readonly Vector2 Screen = RectTransform.DesignSize;
     private static readonly Vector2 RowSpace = new(876, 110);
-    private static readonly Color Money = new(52, 150, 72);
+    private static readonly Color Money = UIStyle.MoneyInk;
 
     public static MatchPage Build(SceneObject ui, UIManager manager)
     {
