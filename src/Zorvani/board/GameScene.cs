@@ -133,8 +133,21 @@ public sealed class GameScene : Component
             {
                 top.SceneObject.SetParent(ui);
             }
+            AddClickSounds(ui);
             return scene;
         });
+    }
+
+    /// <summary>Every button of the main screen, the pages and the popups clicks when tapped.</summary>
+    internal static void AddClickSounds(SceneObject ui)
+    {
+        foreach (var button in ui.GetComponentsInChildren<Button>(includeInactive: true).ToList())
+        {
+            if (button.GetComponent<ButtonAudio>() is null)
+            {
+                button.SceneObject.AddComponent(new ButtonAudio());
+            }
+        }
     }
 
     /// <summary>The houses, the wheel, the settings and what they lead to, opened from the main screen's buttons.</summary>
@@ -320,7 +333,7 @@ public sealed class GameScene : Component
         // A dark backing over the sparks and the lane keeps the gold amount readable.
         var amount = UIStyle.Node(effect, "Amount", new Vector2(0.5f, 0.5f), new Vector2(150, 50));
         UIStyle.Rounded(amount, UIStyle.ToastFill, 25);
-        UIStyle.Label(amount, "", 34, Gold);
+        effect.AddComponent(new AddTextAnimation { addCountText = UIStyle.Label(amount, "", 34, Gold) });
         return effect;
     });
 
