@@ -25,6 +25,8 @@ public static class SceneRegistry
         ["wheel"] = host => FeatureScreensScene.BuildWheel(host),
         ["settings-zh"] = host => FeatureScreensScene.BuildSettingsChinese(host),
         ["settings-guide"] = host => FeatureScreensScene.BuildSettingsGuide(host),
+        ["settings-rewards"] = host => FeatureScreensScene.BuildSettingsRewards(host),
+        ["house-in-use"] = host => FeatureScreensScene.BuildHouseInUse(host),
         ["speedup"] = host => ModesScene.BuildSpeedUp(host),
         ["offline"] = host => ModesScene.BuildOffline(host),
         ["gifts"] = host => GiftsScene.Build(host),

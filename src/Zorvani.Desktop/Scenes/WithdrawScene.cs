@@ -24,7 +24,12 @@ public static class WithdrawScene
     public static void BuildDiamondChinese(GameHost host) => Build(host, withAccount: true, ui =>
     {
         ui.ShowPage<DiamondPage>();
-        ui.SceneObject.AddComponent(new LanguageSwitch(host));
+        // Switched once the page's answers are in, so the page was laid out in the first language before.
+        ui.SceneObject.AddComponent(new AfterFrames(10, () =>
+        {
+            UserDataManager.Instance.userLanguager.Value = LanguageNames.ChineseSimplified;
+            Localiser.Of(host)?.SetLanguage(LanguageNames.ChineseSimplified);
+        }));
     });
 
     public static void BuildChannel(GameHost host) => Build(host, withAccount: false, ui =>
@@ -96,22 +101,6 @@ public static class WithdrawScene
     };
 
     // Opens the screens once the registry has closed everything on its first frame.
-    // Switches once the page's answers are in, so the page is laid out in the first language before.
-    private sealed class LanguageSwitch(GameHost host) : Component, IUpdatable
-    {
-        private int frames;
-
-        public void Update()
-        {
-            if (++frames != 10)
-            {
-                return;
-            }
-            UserDataManager.Instance.userLanguager.Value = LanguageNames.ChineseSimplified;
-            Localiser.Of(host)?.SetLanguage(LanguageNames.ChineseSimplified);
-        }
-    }
-
     private sealed class Opener(LoginManager login, UIManager manager, Action<UIManager> open) : Component
     {
         protected override void OnFirstFrame()
