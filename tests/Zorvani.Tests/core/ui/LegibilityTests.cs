@@ -24,7 +24,8 @@ public class LegibilityTests
         Assert.Empty(Legibility.Overlapping(main.Where(t => t.Contrast is not null).ToList()));
 
         var failures = new List<string>();
-        foreach (var popup in w.Scene.UI.popups.Where(p => ReferenceEquals(p.SceneObject.Parent, w.Scene.BoardObject.Parent)).ToList())
+        var screens = w.Scene.UI.popups.Cast<BasePage>().Concat(w.Scene.UI.pages.Where(p => p is not LoadingPage && p.GetType().Name != UIManager.LoginPageName));
+        foreach (var popup in screens.Where(p => ReferenceEquals(p.SceneObject.Parent, w.Scene.BoardObject.Parent)).ToList())
         {
             popup.Show(Array.Empty<object>());
             w.Host.Advance(1);
