@@ -27,5 +27,5 @@ public static class DesktopServices
     }
 
     /// <summary>True while the upload the quit started is still under way.</summary>
-    public static bool QuitPending() => LogicAPI.ExistingInstance?.QuitUploadPending == true;
+    public static bool QuitPending() => LogicAPI.ExistingInstance?.QuitUploadPending == true || GiftAPI.ExistingInstance?.QuitReportPending == true;
 }
