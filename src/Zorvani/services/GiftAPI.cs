@@ -133,6 +133,9 @@ public sealed class GiftAPI : SingletonComponent<GiftAPI>, IGiftService
     public Task ReportPendingMerges() =>
         giftApi is not null && GameInfo.ExistingInstance is { composeCount: > 0 } ? ReportMerges(quitting: false) : Task.CompletedTask;
 
+    /// <summary>Before a screen reads what the server counts or holds: the merges it has not been told of go first.</summary>
+    public static Task ReportAnyPendingMerges() => ExistingInstance?.ReportPendingMerges() ?? Task.CompletedTask;
+
     /// <summary>True while the merges of the last session's end are still being reported.</summary>
     public bool QuitReportPending => quitReport is { IsCompleted: false };
 

@@ -115,7 +115,7 @@ public sealed class DiamondPage : WithdrawPage
         FetchState = async _ =>
         {
             // The balance shown here is the server's, so the merges it has not been told of go first.
-            await WithdrawUI.PendingMerges();
+            await GiftAPI.ReportAnyPendingMerges();
             var tasks = await DailyBonusAPI.Instance.GetUserDailyBonus();
             var diamonds = await OutAPI.Instance.GetDiamondUserInfo();
             await OutAPI.Instance.GetTxConfig();

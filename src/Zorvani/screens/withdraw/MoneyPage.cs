@@ -145,7 +145,7 @@ public sealed class MoneyPage : WithdrawPage
             FetchState = async _ =>
             {
                 // The balance shown here is the server's, so the merges it has not been told of go first.
-                await WithdrawUI.PendingMerges();
+                await GiftAPI.ReportAnyPendingMerges();
                 var data = await OutAPI.Instance.GetMoneyData();
                 await OutAPI.Instance.GetTxConfig();
                 return new MoneyData(data);

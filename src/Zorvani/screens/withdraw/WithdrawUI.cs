@@ -20,9 +20,6 @@ internal static class WithdrawUI
     public static readonly Vector2 Design = new(1080, 1920);
 
     /// <summary>A node centred at (x, y from the top) of a parent of size <paramref name="room"/>.</summary>
-    /// <summary>Reports the merges the server has not been told of, so the balance a page reads is the header's.</summary>
-    public static Task PendingMerges() => Services.GiftAPI.ExistingInstance?.ReportPendingMerges() ?? Task.CompletedTask;
-
     public static SceneObject At(SceneObject parent, string name, Vector2 room, float x, float yFromTop, float width, float height)
     {
         var node = parent.CreateChild(name);
