@@ -181,7 +181,7 @@ public sealed class DiamondPage : WithdrawPage
             }
             var parameters = new Dictionary<string, string>
             {
-                [MinimumParameter] = channel.MinLimit?.ToString(CultureInfo.InvariantCulture) ?? "",
+                [MinimumParameter] = Utils.Cash((double)minimum),
             };
             MessagerPopup.ShowCustom(new MessagePopupData(WithdrawUI.Translate(this, BelowMinimumTerm, parameters), null, null, false)
             {

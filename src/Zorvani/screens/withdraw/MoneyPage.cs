@@ -226,7 +226,8 @@ public sealed class MoneyPage : WithdrawPage
         if (rateObject.Live() is { } text)
         {
             text.SetParameter("NUM", level.ToString(CultureInfo.InvariantCulture));
-            text.SetParameter("RATE", rate.ToString(CultureInfo.InvariantCulture));
+            // The rate table shows the same rate, in percent.
+            text.SetParameter("RATE", RateBandText.Percent(rate));
         }
     }
 
