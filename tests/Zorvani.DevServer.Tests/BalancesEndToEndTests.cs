@@ -66,22 +66,31 @@ public class BalancesEndToEndTests
         }
     }
 
-    /// <summary>Buys two cars of the lowest level and merges a pair, as many times as asked.</summary>
+    /// <summary>Buys cars until two of a level stand on the board and merges them, as many times as asked.</summary>
     private static void Merge(GameDevice game, int times)
     {
         var cars = game.Scene.Cars;
         for (var i = 0; i < times; i++)
         {
-            game.Host.Tap(game.Scene.Hud.createCarButton!.SceneObject);
-            game.Host.Tap(game.Scene.Hud.createCarButton!.SceneObject);
-            game.Host.RunFrames(2);
-            var pair = cars.CarItems.Select(o => o.GetComponent<CarItem>()!).Where(c => !c.IsBroken)
-                .GroupBy(c => c.CurrentCarLevel).First(g => g.Count() >= 2).Take(2).ToArray();
+            CarItem[]? pair = null;
+            while (pair is null)
+            {
+                pair = cars.CarItems.Select(o => o.GetComponent<CarItem>()!).Where(c => !c.IsBroken)
+                    .GroupBy(c => c.CurrentCarLevel).FirstOrDefault(g => g.Count() >= 2)?.Take(2).ToArray();
+                if (pair is null)
+                {
+                    game.Host.Tap(game.Scene.Hud.createCarButton!.SceneObject);
+                    game.Host.RunFrames(2);
+                }
+            }
             var count = cars.CarItems.Count;
             game.Host.Drag(pair[1].Transform.WorldBounds.Center, pair[0].Transform.WorldBounds.Center, 12);
-            game.RunUntil(() => cars.CarItems.Count == count - 1, "a merge");
+            game.RunUntil(() => cars.CarItems.Count == count - 1 && !Busy(game), "a merge");
             CloseRewards(game);
-            game.Scene.UI.GetPopup<NewCarPopup>()?.OnCloseButtonClick();
+            if (game.Scene.UI.GetPopup<NewCarPopup>() is { } newCar && newCar.IsVisible())
+            {
+                game.Host.Tap(newCar.btnClose!.SceneObject);
+            }
         }
     }
 

@@ -80,7 +80,7 @@ public sealed class NewCarPopup : Popup
         try
         {
             var answer = await services.OpenNewCarGift(carLevel);
-            if (answer is not null && (current != showing || IsRemoved))
+            if (answer is not null && (current != showing || IsRemoved || !IsVisible()))
             {
                 // The showing it belonged to has gone: its close can no longer credit what the server granted.
                 UserDataManager.Instance.userDiamond.Value += answer.Diamond ?? 0;
