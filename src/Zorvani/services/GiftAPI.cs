@@ -165,12 +165,7 @@ public sealed class GiftAPI : SingletonComponent<GiftAPI>, IGiftService
     private async Task<ZelkoGiftComposeOpenResDto?> ReportMerges(bool quitting)
     {
         var info = GameInfo.Instance;
-        var pending = info.composeCount;
-        if (pending <= 0)
-        {
-            return null;
-        }
-        var count = pending;
+        var count = info.composeCount;
         info.composeCount = 0;
         var user = UserDataManager.Instance;
         var carried = user.TakeUnreported();
