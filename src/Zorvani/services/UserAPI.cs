@@ -247,7 +247,8 @@ public sealed class UserAPI : SingletonComponent<UserAPI>
         var completion = MainLoop.CreateCompletion<string?>();
         helper.loginIn(LoginManager.Instance.Settings.SignInClientId,
             new AndroidJavaInterfaceCallback(code => completion.TrySetResult(code)));
-        var answer = await completion.Task;
+        // The sign-in waits on the player, not on the server.
+        var answer = await PlayerWait.Of(Host).Around(() => completion.Task);
         // The sign-in may answer on another thread: go on from the main loop one frame later.
         await Host.MainLoop.NextFrame();
         return answer ?? "";
