@@ -73,8 +73,9 @@ public class BalancesEndToEndTests
         for (var i = 0; i < times; i++)
         {
             CarItem[]? pair = null;
-            while (pair is null)
+            for (var tries = 0; pair is null; tries++)
             {
+                Assert.True(tries < 30, "no pair to merge on " + string.Join(",", game.Info.carsStates));
                 pair = cars.CarItems.Select(o => o.GetComponent<CarItem>()!).Where(c => !c.IsBroken)
                     .GroupBy(c => c.CurrentCarLevel).FirstOrDefault(g => g.Count() >= 2)?.Take(2).ToArray();
                 if (pair is null)
@@ -108,7 +109,8 @@ public class BalancesEndToEndTests
     [Fact]
     public async Task Header_pages_and_server_hold_the_same_balances_through_a_session_and_a_quit_right_after_a_merge()
     {
-        await using var server = await TestServer.StartAsync(o => o.Guest = true);
+        // A returning player: a played board with pairs, gold of its own and enough merges for the gifts.
+        await using var server = await TestServer.StartAsync(o => { o.Guest = true; o.Returning = true; });
         var prefs = new MemoryPreferences();
         var wall = new GameDevice.Wall();
         var keys = Path.Combine(Path.GetTempPath(), "zorvani-balances-" + Guid.NewGuid().ToString("N"));
@@ -118,7 +120,6 @@ public class BalancesEndToEndTests
             using (var game = new GameDevice(server, prefs, keys, wall))
             {
                 game.Play();
-                game.Info.SetPlayerGameGold(BigInteger.Parse("1000000000"));
                 var ui = game.Scene.UI;
 
                 Merge(game, 4);
