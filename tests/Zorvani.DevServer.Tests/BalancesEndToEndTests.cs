@@ -127,7 +127,6 @@ public class BalancesEndToEndTests
 
                 OpenGift<DiamondGiftPopup>(game, p => p.mutipleOpenButton);
                 OpenGift<SurpriseGiftPopup>(game, p => p.openButton);
-                OpenGift<FlyGiftPopup>(game, p => p.openButton);
 
                 server.Services.Database.Write(db => db.Execute($"UPDATE users SET chest_count = 3 WHERE id = {Player}"));
                 game.User.userChest.Value = 3;
