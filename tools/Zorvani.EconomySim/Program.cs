@@ -70,18 +70,18 @@ public static class Program
     }
 }
 
-internal sealed record Purchase(double Minute, double PriceMinutes);
+public sealed record Purchase(double Minute, double PriceMinutes);
 
-internal sealed record Sample(double Minute, double GoldMinutes);
+public sealed record Sample(double Minute, double GoldMinutes);
 
-internal sealed class Result
+public sealed class Result
 {
     public Dictionary<int, double> Reached { get; } = new();
     public List<Purchase> Purchases { get; } = new();
     public List<Sample> Samples { get; } = new();
 }
 
-internal sealed class Player(GameLogicConfigDto logic, Random random)
+public sealed class Player(GameLogicConfigDto logic, Random random)
 {
     private const int Slots = 15;
     private readonly int[] board = new int[Slots];
