@@ -43,8 +43,8 @@ public static class Program
             IsEditor = options.Editor,
             DeviceUniqueId = DeviceInfo.UniqueIdFor(machineId),
             UrlOpener = UrlOpener.Open,
-            ScreenWidth = 540,
-            ScreenHeight = 960,
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
         };
         RaylibHost host;
         try
@@ -52,6 +52,7 @@ public static class Program
             host = RaylibHost.Open(new RaylibHostSettings
             {
                 Preferences = preferences, Device = device, Log = log, Verbose = devLog,
+                Width = options.Width, Height = options.Height,
             });
         }
         catch (InvalidOperationException e)

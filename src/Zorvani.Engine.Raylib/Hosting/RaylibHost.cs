@@ -55,6 +55,9 @@ public sealed class RaylibHost : GameHost
     /// <summary>Where the design space sits in the window this frame.</summary>
     public Letterbox Letterbox { get; private set; }
 
+    /// <summary>Time spent replaying the draw list, smoothed over the last hundred frames or so (for tools).</summary>
+    public double RenderMilliseconds { get; private set; }
+
     public IReadOnlyList<string> FontNames => fonts.FontNames;
 
     /// <summary>Opens the window; throws when there is no display to open it on.</summary>
@@ -86,6 +89,15 @@ public sealed class RaylibHost : GameHost
     public void Run()
     {
         while (!ShouldStop())
+        {
+            WindowFrame(null);
+        }
+    }
+
+    /// <summary>Runs <paramref name="frames"/> window frames (for tools that drive the window themselves).</summary>
+    public void RunWindowFrames(int frames)
+    {
+        for (var i = 0; i < frames; i++)
         {
             WindowFrame(null);
         }
@@ -131,6 +143,7 @@ public sealed class RaylibHost : GameHost
     {
         var now = watch.Elapsed;
         var seconds = firstFrame ? 1.0 / Clock.TargetFrameRate : (now - lastFrame).TotalSeconds;
+        var first = firstFrame;
         firstFrame = false;
         lastFrame = now;
         TrackWindow();
@@ -138,7 +151,9 @@ public sealed class RaylibHost : GameHost
         input.Letterbox = Letterbox;
         RunFrame(seconds);
         BeginDrawing();
+        var renderStart = watch.Elapsed;
         renderer.Render(DrawList, Letterbox);
+        RenderMilliseconds += ((watch.Elapsed - renderStart).TotalMilliseconds - RenderMilliseconds) * 0.01;
         var saved = true;
         if (capturePath is not null)
         {
@@ -149,6 +164,11 @@ public sealed class RaylibHost : GameHost
             UnloadImage(image);
         }
         EndDrawing();
+        if (first)
+        {
+            using var self = Process.GetCurrentProcess();
+            Log.Write(LogLevel.Info, $"first frame drawn {(DateTime.Now - self.StartTime).TotalMilliseconds:F0} ms after the process started");
+        }
         return saved;
     }
 

@@ -1,0 +1,49 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Zorvani.WindowBench;
+
+/// <summary>Per-frame cost of a window program, the same way for the game and the anchor.</summary>
+public static class Measure
+{
+    /// <summary>CPU time of the whole process (every thread) and wall time, per frame, in milliseconds.</summary>
+    public static (double Cpu, double Wall) Frames(int frames, Action<int> run)
+    {
+        using var self = Process.GetCurrentProcess();
+        self.Refresh();
+        var cpu = self.TotalProcessorTime;
+        var wall = Stopwatch.StartNew();
+        run(frames);
+        self.Refresh();
+        return ((self.TotalProcessorTime - cpu).TotalMilliseconds / frames, wall.Elapsed.TotalMilliseconds / frames);
+    }
+
+    /// <summary>Resident set size in megabytes.</summary>
+    public static double RssMegabytes()
+    {
+        foreach (var line in File.ReadLines("/proc/self/status"))
+        {
+            if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+            {
+                return double.Parse(line[6..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1024;
+            }
+        }
+        return 0;
+    }
+
+    /// <summary>Runs frames for <paramref name="minutes"/>, printing the RSS after each minute (and each tenth of the first).</summary>
+    public static void Soak(double minutes, Action<int> run)
+    {
+        var wall = Stopwatch.StartNew();
+        var next = 0.1;
+        while (wall.Elapsed.TotalMinutes < minutes)
+        {
+            run(30);
+            if (wall.Elapsed.TotalMinutes >= next)
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"minute {wall.Elapsed.TotalMinutes:F1}: rss {RssMegabytes():F1} MB"));
+                next = next < 1 ? next + 0.1 : next + 1;
+            }
+        }
+    }
+}
