@@ -8,6 +8,7 @@ public sealed record BenchOptions
     public bool Uncapped { get; init; }
     public bool Popup { get; init; }
     public bool Launch { get; init; }
+    public bool Allocations { get; init; }
     public int Frames { get; init; } = 600;
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
@@ -25,6 +26,7 @@ public sealed record BenchOptions
                 "--uncapped" => o with { Uncapped = true },
                 "--popup" => o with { Popup = true },
                 "--launch" => o with { Launch = true },
+                "--alloc" => o with { Allocations = true },
                 "--frames" => o with { Frames = int.Parse(Next(), CultureInfo.InvariantCulture) },
                 "--soak" => o with { SoakMinutes = double.Parse(Next(), CultureInfo.InvariantCulture) },
                 "--dump" or "--frame" => o with { DumpPath = Next() },

@@ -6,16 +6,21 @@ namespace Zorvani.WindowBench;
 /// <summary>Per-frame cost of a window program, the same way for the game and the anchor.</summary>
 public static class Measure
 {
-    /// <summary>CPU time of the whole process (every thread) and wall time, per frame, in milliseconds.</summary>
-    public static (double Cpu, double Wall) Frames(int frames, Action<int> run)
+    /// <summary>
+    /// CPU time of the whole process (every thread) and wall time, per frame, in milliseconds, and the bytes the main
+    /// thread allocated per frame.
+    /// </summary>
+    public static (double Cpu, double Wall, double Bytes) Frames(int frames, Action<int> run)
     {
         using var self = Process.GetCurrentProcess();
         self.Refresh();
         var cpu = self.TotalProcessorTime;
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
         var wall = Stopwatch.StartNew();
         run(frames);
         self.Refresh();
-        return ((self.TotalProcessorTime - cpu).TotalMilliseconds / frames, wall.Elapsed.TotalMilliseconds / frames);
+        return ((self.TotalProcessorTime - cpu).TotalMilliseconds / frames, wall.Elapsed.TotalMilliseconds / frames,
+            (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)frames);
     }
 
     /// <summary>Resident set size in megabytes.</summary>
@@ -41,7 +46,7 @@ public static class Measure
             run(30);
             if (wall.Elapsed.TotalMinutes >= next)
             {
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"minute {wall.Elapsed.TotalMinutes:F1}: rss {RssMegabytes():F1} MB"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"minute {wall.Elapsed.TotalMinutes:F1}: rss {RssMegabytes():F1} MB, managed heap {GC.GetTotalMemory(false) / 1048576.0:F1} MB, {GC.CollectionCount(0)} collections"));
                 next = next < 1 ? next + 0.1 : next + 1;
             }
         }

@@ -35,9 +35,9 @@ if (options.SoakMinutes > 0)
 else
 {
     frame.Draw(60);
-    var (cpu, wall) = Measure.Frames(options.Frames, frame.Draw);
+    var (cpu, wall, bytes) = Measure.Frames(options.Frames, frame.Draw);
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"anchor {(options.Uncapped ? "uncapped" : "capped")}: cpu {cpu:F2} ms/frame, wall {wall:F2} ms/frame"));
+        $"anchor {(options.Uncapped ? "uncapped" : "capped")}: cpu {cpu:F2} ms/frame, wall {wall:F2} ms/frame, {bytes:F0} B/frame"));
 }
 frame.Unload();
 CloseWindow();

@@ -16,9 +16,10 @@ using Zorvani.WindowBench;
 // The game's main screen in the real window (15 cars, against an in-process development server), measured as
 // tools/Zorvani.WindowAnchor measures a bare raylib window drawing the same frame. Run under Xvfb, in Release:
 //   dotnet run -c Release --project tools/Zorvani.WindowBench -- [--uncapped] [--frames N] [--popup]
-//       [--dump FILE] [--soak MINUTES] [--size WxH]
+//       [--dump FILE] [--soak MINUTES] [--size WxH] [--alloc]
 // Prints the CPU time of the whole process per frame (the software rasteriser's threads included) and the wall
-// time per frame; --dump writes the frame's drawing for the anchor to replay; --soak prints the RSS every minute.
+// time per frame; --dump writes the frame's drawing for the anchor to replay; --soak prints the RSS every minute;
+// --alloc counts the runtime's allocation samples by type.
 var options = BenchOptions.Parse(args);
 await using var server = await DevServerHost.StartAsync(new DevServerOptions { Port = 0, InMemory = true, Log = TextWriter.Null });
 var keys = Path.Combine(Path.GetTempPath(), "zorvani-windowbench-" + Guid.NewGuid().ToString("N"));
@@ -73,8 +74,13 @@ if (options.SoakMinutes > 0)
 }
 else
 {
-    var (cpu, wall) = Measure.Frames(options.Frames, host.RunWindowFrames);
+    using var sampler = options.Allocations ? new AllocationSampler() : null;
+    var (cpu, wall, bytes) = Measure.Frames(options.Frames, host.RunWindowFrames);
+    foreach (var (type, samples) in sampler?.Top(15) ?? [])
+    {
+        Console.WriteLine($"allocation samples {samples}: {type}");
+    }
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"game {(options.Uncapped ? "uncapped" : "capped")}: cpu {cpu:F2} ms/frame, wall {wall:F2} ms/frame, renderer {host.RenderMilliseconds:F2} ms/frame"));
+        $"game {(options.Uncapped ? "uncapped" : "capped")}: cpu {cpu:F2} ms/frame, wall {wall:F2} ms/frame, {bytes:F0} B/frame, renderer {host.RenderMilliseconds:F2} ms/frame"));
 }
 Directory.Delete(keys, recursive: true);

@@ -36,6 +36,7 @@ public static class SceneRegistry
         ["showroom"] = host => ChestScene.BuildShowroom(host),
         ["rarecar"] = host => ChestScene.BuildRareCar(host),
         ["guide"] = host => GuideScene.Build(host),
+        ["layers"] = host => LayerScene.Build(host),
     };
 
     public static IEnumerable<string> Names => Builders.Keys;

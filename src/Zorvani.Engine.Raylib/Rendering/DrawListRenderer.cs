@@ -36,7 +36,7 @@ public sealed unsafe class DrawListRenderer : IDisposable
     private readonly List<Vector2> polygon = new();
     private readonly Dictionary<TextKey, TextEntry> texts = new();
     private int frame;
-    private readonly LayerCache layers = new();
+    private readonly LayerCache layers;
     private ShapeTexture? shapes;
     private readonly Vector2[] points = new Vector2[64];
     private Matrix3x2 designToScreen;
@@ -48,6 +48,7 @@ public sealed unsafe class DrawListRenderer : IDisposable
     {
         this.fonts = fonts;
         this.log = log;
+        layers = new LayerCache(log);
     }
 
     /// <summary>Draws the list; call between BeginDrawing and EndDrawing.</summary>

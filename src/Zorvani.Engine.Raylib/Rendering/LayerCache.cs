@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Zorvani.Engine.Device;
 using Zorvani.Engine.Rendering;
 using static Raylib_cs.Raylib;
 using RColor = Raylib_cs.Color;
@@ -28,12 +29,12 @@ internal sealed unsafe class LayerCache : IDisposable
     private const int GlOne = 1;
     private const int GlFuncAdd = 0x8006;
 
+    private readonly ILogSink log;
     private readonly Dictionary<object, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<object> gone = new();
     private int frame;
 
-    /// <summary>Pictures held now (for tests and tools).</summary>
-    public int Count => entries.Values.Count(e => e.Picture is not null);
+    public LayerCache(ILogSink log) => this.log = log;
 
     /// <summary>Draws the layer opened at <paramref name="begin"/>; returns the index of its end mark.</summary>
     public int Draw(IReadOnlyList<DrawCommand> commands, int begin, DrawListRenderer renderer)
@@ -87,7 +88,7 @@ internal sealed unsafe class LayerCache : IDisposable
         return end;
     }
 
-    private static void Paint(Entry entry, IReadOnlyList<DrawCommand> commands, int from, int to, DrawListRenderer renderer)
+    private void Paint(Entry entry, IReadOnlyList<DrawCommand> commands, int from, int to, DrawListRenderer renderer)
     {
         var area = PixelArea(commands, from, to, renderer.Box, renderer.CurrentClip);
         entry.Area = area;
@@ -130,6 +131,7 @@ internal sealed unsafe class LayerCache : IDisposable
         {
             SetTextureFilter(picture, TextureFilter.Point);
             entry.Picture = picture;
+            log.Write(LogLevel.Debug, $"layer kept as a {area.Width}x{area.Height} picture in {entry.Parts.Count} parts");
         }
     }
 

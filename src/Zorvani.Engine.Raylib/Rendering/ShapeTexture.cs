@@ -10,12 +10,10 @@ namespace Zorvani.Engine.Raylib.Rendering;
 /// </summary>
 internal sealed unsafe class ShapeTexture : IDisposable
 {
-    public const int Size = 128;
+    public const int Size = 64;
 
     /// <summary>Texture coordinate of the disc's centre (fully covered) on both axes.</summary>
     public const float Centre = 0.5f;
-
-    private const int Samples = 4;
 
     private Texture2D texture;
 
@@ -27,15 +25,18 @@ internal sealed unsafe class ShapeTexture : IDisposable
             var image = new Image { Data = p, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = LoadTextureFromImage(image);
         }
-        // Mipmaps keep small corners smooth; the middle, sampled at one point, stays solid white at every level.
-        GenTextureMipmaps(ref texture);
-        SetTextureFilter(texture, TextureFilter.Trilinear);
+            // Bilinear without mipmaps: generating them costs the software renderer a shader build at start-up, and
+        // sampling them a slower path for every plain shape of every frame.
+        SetTextureFilter(texture, TextureFilter.Bilinear);
         SetShapesTexture(texture, new Rectangle(Size / 2 - 2, Size / 2 - 2, 4, 4));
     }
 
     public uint Id => texture.Id;
 
-    /// <summary>White pixels whose alpha is the share of the pixel inside the disc (4 x 4 samples).</summary>
+    /// <summary>
+    /// White pixels whose alpha is the part of the pixel inside the disc, taken from the distance of its centre to
+    /// the edge (a one-pixel ramp): cheap enough to make while the window opens.
+    /// </summary>
     public static byte[] Coverage()
     {
         var rgba = new byte[Size * Size * 4];
@@ -44,22 +45,12 @@ internal sealed unsafe class ShapeTexture : IDisposable
         {
             for (var x = 0; x < Size; x++)
             {
-                var inside = 0;
-                for (var sy = 0; sy < Samples; sy++)
-                {
-                    for (var sx = 0; sx < Samples; sx++)
-                    {
-                        var dx = x + (sx + 0.5f) / Samples - r;
-                        var dy = y + (sy + 0.5f) / Samples - r;
-                        if (dx * dx + dy * dy <= r * r)
-                        {
-                            inside++;
-                        }
-                    }
-                }
+                var dx = x + 0.5f - r;
+                var dy = y + 0.5f - r;
+                var inside = Math.Clamp(r - MathF.Sqrt(dx * dx + dy * dy) + 0.5f, 0, 1);
                 var i = (y * Size + x) * 4;
                 rgba[i] = rgba[i + 1] = rgba[i + 2] = 255;
-                rgba[i + 3] = (byte)(inside * 255 / (Samples * Samples));
+                rgba[i + 3] = (byte)MathF.Round(inside * 255);
             }
         }
         return rgba;
