@@ -23,14 +23,14 @@ public static class Measure
             (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)frames);
     }
 
-    /// <summary>Resident set size in megabytes.</summary>
-    public static double RssMegabytes()
+    /// <summary>Resident set size in megabytes: all of it, or only its anonymous or file-backed part ("RssAnon", "RssFile").</summary>
+    public static double RssMegabytes(string field = "VmRSS")
     {
         foreach (var line in File.ReadLines("/proc/self/status"))
         {
-            if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+            if (line.StartsWith(field + ":", StringComparison.Ordinal))
             {
-                return double.Parse(line[6..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1024;
+                return double.Parse(line[(field.Length + 1)..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1024;
             }
         }
         return 0;
@@ -46,7 +46,7 @@ public static class Measure
             run(30);
             if (wall.Elapsed.TotalMinutes >= next)
             {
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"minute {wall.Elapsed.TotalMinutes:F1}: rss {RssMegabytes():F1} MB, managed heap {GC.GetTotalMemory(false) / 1048576.0:F1} MB, {GC.CollectionCount(0)} collections"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"minute {wall.Elapsed.TotalMinutes:F1}: rss {RssMegabytes():F1} MB (anonymous {RssMegabytes("RssAnon"):F1}, files {RssMegabytes("RssFile"):F1}), managed heap {GC.GetTotalMemory(false) / 1048576.0:F1} MB, committed {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:F1} MB, {GC.CollectionCount(0)} collections"));
                 next = next < 1 ? next + 0.1 : next + 1;
             }
         }

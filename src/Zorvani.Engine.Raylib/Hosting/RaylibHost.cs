@@ -20,11 +20,20 @@ public sealed class RaylibHost : GameHost
 {
     public static readonly TimeSpan QuitGrace = TimeSpan.FromSeconds(2);
 
+    /// <summary>
+    /// How often the young generation is collected. The runtime's own budget for it follows the processor's cache
+    /// (16 MB and more), so a frame's few hundred bytes of garbage would take the process's memory up for a quarter
+    /// of an hour before the first collection; collected this often, it stays within a page or two, for well under
+    /// a millisecond each time.
+    /// </summary>
+    public static readonly TimeSpan YoungCollectionInterval = TimeSpan.FromSeconds(2);
+
     private readonly RaylibInput input;
     private readonly DrawListRenderer renderer;
     private readonly FontSet fonts;
     private readonly Stopwatch watch = Stopwatch.StartNew();
     private TimeSpan lastFrame;
+    private TimeSpan lastCollection;
     private TimeSpan? quitAt;
     private bool firstFrame = true;
     private bool seenFocused;
@@ -63,6 +72,7 @@ public sealed class RaylibHost : GameHost
     /// <summary>Opens the window; throws when there is no display to open it on.</summary>
     public static RaylibHost Open(RaylibHostSettings settings)
     {
+        FontLocator.Prefetch(FontSet.Families);
         SetTraceLogLevel(settings.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(settings.Width, settings.Height, settings.Title);
@@ -164,6 +174,12 @@ public sealed class RaylibHost : GameHost
             UnloadImage(image);
         }
         EndDrawing();
+        if (now - lastCollection >= YoungCollectionInterval)
+        {
+            // After the frame went out, in the wait for the next one.
+            lastCollection = now;
+            GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+        }
         if (first)
         {
             using var self = Process.GetCurrentProcess();

@@ -84,6 +84,10 @@ public sealed unsafe class DrawListRenderer : IDisposable
         }
         EndScissorMode();
         layers.EndFrame();
+        if (frame == TextureFiles.KeptFrames)
+        {
+            TextureFiles.DropUnused();
+        }
     }
 
     /// <summary>Draws commands [<paramref name="from"/>, <paramref name="to"/>) as they come (layer marks ignored).</summary>
@@ -494,9 +498,9 @@ public sealed unsafe class DrawListRenderer : IDisposable
                 tex = LoadTextureFromImage(image);
             }
         }
-        else if (texture.FilePath is { } path && File.Exists(path))
+        else if (texture.FilePath is { } path)
         {
-            tex = LoadTexture(path);
+            tex = TextureFiles.Load(path);
         }
         var ok = IsTextureValid(tex);
         if (ok)
