@@ -23,6 +23,22 @@ public static class Measure
             (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)frames);
     }
 
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    private struct MallInfo2
+    {
+        public nuint Arena, Ordblks, Smblks, Hblks, Hblkhd, Usmblks, Fsmblks, Uordblks, Fordblks, Keepcost;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mallinfo2")]
+    private static extern MallInfo2 MallocInfo();
+
+    /// <summary>Bytes the C heap holds for its callers (native libraries: raylib, the GL driver, OpenSSL), in megabytes.</summary>
+    public static double NativeHeapMegabytes()
+    {
+        var m = MallocInfo();
+        return (m.Uordblks + m.Hblkhd) / 1048576.0;
+    }
+
     /// <summary>Resident set size in megabytes: all of it, or only its anonymous or file-backed part ("RssAnon", "RssFile").</summary>
     public static double RssMegabytes(string field = "VmRSS")
     {
@@ -46,7 +62,7 @@ public static class Measure
             run(30);
             if (wall.Elapsed.TotalMinutes >= next)
             {
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"minute {wall.Elapsed.TotalMinutes:F1}: rss {RssMegabytes():F1} MB (anonymous {RssMegabytes("RssAnon"):F1}, files {RssMegabytes("RssFile"):F1}), managed heap {GC.GetTotalMemory(false) / 1048576.0:F1} MB, committed {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:F1} MB, {GC.CollectionCount(0)} collections"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"minute {wall.Elapsed.TotalMinutes:F1}: rss {RssMegabytes():F1} MB (anonymous {RssMegabytes("RssAnon"):F1}, files {RssMegabytes("RssFile"):F1}), managed heap {GC.GetTotalMemory(false) / 1048576.0:F1} MB, C heap {NativeHeapMegabytes():F1} MB, committed {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:F1} MB, {GC.CollectionCount(0)} collections"));
                 next = next < 1 ? next + 0.1 : next + 1;
             }
         }
