@@ -84,10 +84,7 @@ public sealed unsafe class DrawListRenderer : IDisposable
         }
         EndScissorMode();
         layers.EndFrame();
-        if (frame == TextureFiles.KeptFrames)
-        {
-            TextureFiles.DropUnused();
-        }
+        TextureFiles.EndFrame();
     }
 
     /// <summary>Draws commands [<paramref name="from"/>, <paramref name="to"/>) as they come (layer marks ignored).</summary>

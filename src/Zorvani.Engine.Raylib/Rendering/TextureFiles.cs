@@ -42,8 +42,18 @@ public static unsafe class TextureFiles
         return File.Exists(path) ? LoadTexture(path) : default;
     }
 
-    /// <summary>Lets go of the decoded pictures nobody took.</summary>
-    internal static void DropUnused()
+    private static int frames;
+
+    /// <summary>Counts the window's frames; after <see cref="KeptFrames"/> lets go of the decoded pictures nobody took.</summary>
+    internal static void EndFrame()
+    {
+        if (++frames == KeptFrames)
+        {
+            DropUnused();
+        }
+    }
+
+    private static void DropUnused()
     {
         foreach (var path in Decoding.Keys)
         {
