@@ -38,6 +38,8 @@ public sealed unsafe class DrawListRenderer : IDisposable
     private int frame;
     private readonly LayerCache layers;
     private ShapeTexture? shapes;
+    // Set when a decoded picture was let go this frame: its memory goes back to the system at the frame's end.
+    private bool freedPictures;
     private readonly Vector2[] points = new Vector2[64];
     private Matrix3x2 designToScreen;
     private Vector2 pixelOrigin;
@@ -83,8 +85,12 @@ public sealed unsafe class DrawListRenderer : IDisposable
             Draw(commands[i]);
         }
         EndScissorMode();
+        if (TextureFiles.EndFrame() | freedPictures | layers.Painted)
+        {
+            freedPictures = false;
+            NativeHeap.Trim();
+        }
         layers.EndFrame();
-        TextureFiles.EndFrame();
     }
 
     /// <summary>Draws commands [<paramref name="from"/>, <paramref name="to"/>) as they come (layer marks ignored).</summary>
@@ -504,6 +510,7 @@ public sealed unsafe class DrawListRenderer : IDisposable
         {
             SetTextureFilter(tex, TextureFilter.Bilinear);
             uploaded.Add(tex);
+            freedPictures = true;
         }
         else
         {

@@ -127,6 +127,7 @@ internal sealed unsafe class LayerCache : IDisposable
         entry.Parts = Parts(pixels, image.Width, image.Height);
         var picture = LoadTextureFromImage(image);
         UnloadImage(image);
+        Painted = true;
         if (IsTextureValid(picture))
         {
             SetTextureFilter(picture, TextureFilter.Point);
@@ -233,9 +234,13 @@ internal sealed unsafe class LayerCache : IDisposable
         return box.ToScreenPixels(RectF.FromMinMax(min, max).Intersect(clip));
     }
 
+    /// <summary>True when a picture was made this frame (its read-back pixels were let go).</summary>
+    public bool Painted { get; private set; }
+
     /// <summary>Lets go of pictures whose layers were not drawn for a while.</summary>
     public void EndFrame()
     {
+        Painted = false;
         if (++frame % 30 != 0)
         {
             return;

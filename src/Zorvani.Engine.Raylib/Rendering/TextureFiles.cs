@@ -44,13 +44,18 @@ public static unsafe class TextureFiles
 
     private static int frames;
 
-    /// <summary>Counts the window's frames; after <see cref="KeptFrames"/> lets go of the decoded pictures nobody took.</summary>
-    internal static void EndFrame()
+    /// <summary>
+    /// Counts the window's frames; after <see cref="KeptFrames"/> lets go of the decoded pictures nobody took (and
+    /// says so).
+    /// </summary>
+    internal static bool EndFrame()
     {
-        if (++frames == KeptFrames)
+        if (++frames != KeptFrames)
         {
-            DropUnused();
+            return false;
         }
+        DropUnused();
+        return true;
     }
 
     private static void DropUnused()
