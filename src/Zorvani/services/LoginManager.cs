@@ -4,7 +4,6 @@ using Zorvani.Core;
 using Zorvani.Engine.Scenes;
 using Zorvani.Net;
 using Zorvani.Net.Model;
-using Zorvani.Platform;
 
 namespace Zorvani.Services;
 
