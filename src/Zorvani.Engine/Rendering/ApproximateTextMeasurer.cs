@@ -10,8 +10,18 @@ public sealed class ApproximateTextMeasurer : ITextMeasurer
         float width = 0;
         foreach (var rune in text.EnumerateRunes())
         {
-            width += rune.Value >= 0x1100 ? fontSize : fontSize * 0.55f;
+            width += Advance(rune.Value, fontSize);
         }
         return new Vector2(width, fontSize * 1.2f);
     }
+
+    public void Advances(ReadOnlySpan<int> codepoints, float fontSize, Span<float> advances)
+    {
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            advances[i] = Advance(codepoints[i], fontSize);
+        }
+    }
+
+    private static float Advance(int codepoint, float fontSize) => codepoint >= 0x1100 ? fontSize : fontSize * 0.55f;
 }
