@@ -14,7 +14,7 @@ namespace Zorvani.Engine.Raylib.Fonts;
 /// once per text, size and width: the result is kept while it is drawn. Also the window's text measurer, so
 /// layout and drawing agree. Without any system font, raylib's built-in font draws ASCII glyph by glyph.
 /// </summary>
-public sealed class FontSet : ITextMeasurer, IDisposable
+public sealed class FontSet : IAdvanceMeasurer, IDisposable
 {
     /// <summary>The system families looked for, in order of preference.</summary>
     public static readonly IReadOnlyList<string> Families =
@@ -213,7 +213,7 @@ public sealed class FontSet : ITextMeasurer, IDisposable
                         pen = PlaceRun(work, start, end, run, size, pen, glyphs);
                     }
                 }
-                shapedLines[l] = new ShapedLine(firstGlyph, glyphs.Count - firstGlyph, pen, rtl);
+                shapedLines[l] = new ShapedLine(firstGlyph, glyphs.Count - firstGlyph, pen, rtl, lines[l].Start, lines[l].End);
             }
         }
         return new ShapedText(size, shapedLines, glyphs.ToArray());
@@ -237,7 +237,7 @@ public sealed class FontSet : ITextMeasurer, IDisposable
                 var cp = work.CodepointOf[contextStart + (int)infos[g].Cluster];
                 if (!work.Blank(cp))
                 {
-                    glyphs.Add(new PlacedGlyph(f, infos[g].Codepoint, pen + positions[g].XOffset * scale, positions[g].YOffset * scale));
+                    glyphs.Add(new PlacedGlyph(f, infos[g].Codepoint, pen + positions[g].XOffset * scale, positions[g].YOffset * scale, cp));
                 }
                 pen += work.Blank(cp) && TextLayout.IsInvisible(work.Codepoints[cp]) ? 0 : positions[g].XAdvance * scale;
             }
@@ -327,11 +327,11 @@ public sealed class FontSet : ITextMeasurer, IDisposable
                 var c = codepoints[k];
                 if (!TextLayout.IsInvisible(c) && c is not (' ' or '\t') && (builtIn!.TryGlyph(c, out var g) || builtIn.TryGlyph(Missing, out g)))
                 {
-                    glyphs.Add(new PlacedGlyph(-1, (uint)g, pen, 0));
+                    glyphs.Add(new PlacedGlyph(-1, (uint)g, pen, 0, k));
                 }
                 pen += advances[k];
             }
-            shaped[l] = new ShapedLine(first, glyphs.Count - first, lines[l].Width, false);
+            shaped[l] = new ShapedLine(first, glyphs.Count - first, lines[l].Width, false, lines[l].Start, lines[l].End);
         }
         return new ShapedText(size, shaped, glyphs.ToArray());
     }

@@ -77,6 +77,9 @@ public sealed unsafe class ShapedFont : IDisposable
         font.Shape(buffer);
     }
 
+    /// <summary>The font's own glyph of a codepoint, before shaping (0 when it has none).</summary>
+    public uint GlyphOf(int codepoint) => font.TryGetGlyph((uint)codepoint, out var glyph) ? glyph : 0;
+
     /// <summary>The glyph's ink box in font units (y up): left, top, right, bottom; false for an empty glyph.</summary>
     public bool Box(uint glyph, out float left, out float top, out float right, out float bottom)
     {

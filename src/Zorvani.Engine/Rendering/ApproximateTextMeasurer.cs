@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Zorvani.Engine.Rendering;
 
 /// <summary>Font-free metrics for the headless host: half an em for Latin, a full em for wide (CJK) glyphs.</summary>
-public sealed class ApproximateTextMeasurer : ITextMeasurer
+public sealed class ApproximateTextMeasurer : IAdvanceMeasurer
 {
     public Vector2 Measure(string text, float fontSize)
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 
 namespace Zorvani.Engine.Rendering;
 
@@ -7,16 +6,13 @@ namespace Zorvani.Engine.Rendering;
 public interface ITextMeasurer
 {
     Vector2 Measure(string text, float fontSize);
+}
 
-    /// <summary>
-    /// The width each codepoint takes in the text as drawn (a shaping measurer gives a cluster's width to its
-    /// first codepoint), so lines broken from them match the drawn text.
-    /// </summary>
-    void Advances(ReadOnlySpan<int> codepoints, float fontSize, Span<float> advances)
-    {
-        for (var i = 0; i < codepoints.Length; i++)
-        {
-            advances[i] = Rune.IsValid(codepoints[i]) ? Measure(new Rune(codepoints[i]).ToString(), fontSize).X : 0;
-        }
-    }
+/// <summary>
+/// A measurer that knows the width each codepoint takes in the text as drawn (a shaping measurer gives a
+/// cluster's width to its first codepoint), so lines broken from those widths match the drawn text.
+/// </summary>
+public interface IAdvanceMeasurer : ITextMeasurer
+{
+    void Advances(ReadOnlySpan<int> codepoints, float fontSize, Span<float> advances);
 }

@@ -14,12 +14,20 @@ public static class LineBreaker
     public static List<string> Wrap(string text, float fontSize, float maxWidth, ITextMeasurer measurer)
     {
         var codepoints = Codepoints(text);
-        var advances = new float[codepoints.Length];
-        measurer.Advances(codepoints, fontSize, advances);
         var lines = new List<string>();
-        foreach (var line in Break(codepoints, advances, maxWidth))
+        if (measurer is IAdvanceMeasurer byAdvance)
         {
-            lines.Add(Slice(codepoints, line.Start, line.End));
+            var advances = new float[codepoints.Length];
+            byAdvance.Advances(codepoints, fontSize, advances);
+            foreach (var line in Break(codepoints, advances, maxWidth))
+            {
+                lines.Add(Slice(codepoints, line.Start, line.End));
+            }
+            return lines;
+        }
+        foreach (var (start, end) in Lines(codepoints, maxWidth, (a, b) => measurer.Measure(Slice(codepoints, a, b), fontSize).X))
+        {
+            lines.Add(Slice(codepoints, start, end));
         }
         return lines;
     }
