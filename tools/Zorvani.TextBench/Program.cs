@@ -41,7 +41,7 @@ if (language is null)
     foreach (var (name, list) in results)
     {
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{name,-8}: main screen {Median(list.Select(x => x.Main)):0.000} ms/frame, {Median(list.Select(x => x.MainBytes)):0.0} B/frame; settings {Median(list.Select(x => x.Settings)):0.000} ms/frame, {Median(list.Select(x => x.SettingsBytes)):0.0} B/frame"));
+            $"{name,-8}: main screen median {Median(list.Select(x => x.Main)):0.000} ms/frame, {Median(list.Select(x => x.MainBytes)):0.0} B/frame; settings {Median(list.Select(x => x.Settings)):0.000} ms/frame, {Median(list.Select(x => x.SettingsBytes)):0.0} B/frame"));
     }
     var ratio = Median(results["Arabic"].Select(x => x.Main)) / Median(results["English"].Select(x => x.Main));
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Arabic / English main screen frame: {ratio:0.00}x (goal: at most 1.5x)"));
@@ -51,7 +51,7 @@ if (language is null)
 var main = await MainScreen(language, frames);
 var settings = Settings(language, frames);
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"{language} {main.Ms:0.0000} {main.Bytes:0.0} {settings.Ms:0.0000} {settings.Bytes:0.0}"));
+    $"{language} {main.Ms:0.0000} {main.Bytes:0.0} {settings.Ms:0.0000} {settings.Bytes:0.0} (frames allocating nothing: main {main.Quiet}, settings {settings.Quiet} of {frames})"));
 return 0;
 
 string? Option(string name)
@@ -90,21 +90,29 @@ static RaylibHost Open(string language)
     });
 }
 
-// A steady stretch of frames after the screen settled: mean time and bytes allocated a frame.
-static (double Ms, double Bytes) Measure(RaylibHost host, int count)
+// A steady stretch of frames after the screen settled: the median frame time (the machine may be busy) and the
+// bytes allocated a frame (a text whose content changed, as a counter's, is laid out anew).
+static (double Ms, double Bytes, int Quiet) Measure(RaylibHost host, int count)
 {
-    var shot = Path.Combine(Path.GetTempPath(), $"zorvani-textbench-{Environment.ProcessId}.png");
-    host.RunAndCapture(600, shot);
-    var bytes = GC.GetAllocatedBytesForCurrentThread();
+    host.RunWindowFrames(600);
+    var times = new double[count];
     var clock = Stopwatch.StartNew();
-    host.RunAndCapture(count, shot);
-    var ms = clock.Elapsed.TotalMilliseconds / count;
+    var bytes = GC.GetAllocatedBytesForCurrentThread();
+    var quiet = 0;
+    for (var i = 0; i < count; i++)
+    {
+        var start = clock.Elapsed.TotalMilliseconds;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunWindowFrames(1);
+        times[i] = clock.Elapsed.TotalMilliseconds - start;
+        quiet += GC.GetAllocatedBytesForCurrentThread() == before ? 1 : 0;
+    }
     var perFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)count;
-    File.Delete(shot);
-    return (ms, perFrame);
+    Array.Sort(times);
+    return (times[count / 2], perFrame, quiet);
 }
 
-static async Task<(double Ms, double Bytes)> MainScreen(string language, int count)
+static async Task<(double Ms, double Bytes, int Quiet)> MainScreen(string language, int count)
 {
     await using var server = await DevServerHost.StartAsync(new DevServerOptions { Port = 0, InMemory = true, Log = TextWriter.Null });
     var keys = Path.Combine(Path.GetTempPath(), "zorvani-textbench-" + Guid.NewGuid().ToString("N"));
@@ -121,7 +129,7 @@ static async Task<(double Ms, double Bytes)> MainScreen(string language, int cou
     return result;
 }
 
-static (double Ms, double Bytes) Settings(string language, int count)
+static (double Ms, double Bytes, int Quiet) Settings(string language, int count)
 {
     using var host = Open(language);
     FeatureScreensScene.BuildSettingsIn(host, language);

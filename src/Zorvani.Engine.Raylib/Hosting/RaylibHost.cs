@@ -91,6 +91,15 @@ public sealed class RaylibHost : GameHost
         }
     }
 
+    /// <summary>Runs <paramref name="frames"/> window frames (for tools that drive the window themselves).</summary>
+    public void RunWindowFrames(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            WindowFrame(null);
+        }
+    }
+
     /// <summary>Runs <paramref name="frames"/> frames and saves the last one as a PNG; false when saving failed.</summary>
     public bool RunAndCapture(int frames, string pngPath)
     {
