@@ -164,14 +164,6 @@ public sealed class FontSet : IAdvanceMeasurer, IDisposable
         LogicalAdvances(work, fontSize, advances);
     }
 
-    /// <summary>Horizontal advance of one codepoint on its own, in the units of the size.</summary>
-    public float Advance(int codepoint, float fontSize)
-    {
-        Span<float> one = stackalloc float[1];
-        Advances([codepoint], fontSize, one);
-        return one[0];
-    }
-
     private ShapedText Build(string text, float size, float width)
     {
         var codepoints = LineBreaker.Codepoints(text);
