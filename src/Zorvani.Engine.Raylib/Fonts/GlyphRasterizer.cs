@@ -7,6 +7,11 @@ namespace Zorvani.Engine.Raylib.Fonts;
 /// </summary>
 public sealed class GlyphRasterizer : IOutlineSink
 {
+    // Coverage raised to a power below one: thin stems of small text keep a solid core instead of greying out
+    // (blending is not gamma-correct, which makes exact coverage look too light).
+    private static readonly byte[] Darkened = Enumerable.Range(0, 256)
+        .Select(c => (byte)MathF.Round(MathF.Pow(c / 255f, 0.7f) * 255)).ToArray();
+
     private float[] accumulation = Array.Empty<float>();
     private int width;
     private int height;
@@ -58,7 +63,7 @@ public sealed class GlyphRasterizer : IOutlineSink
         for (var i = 0; i < width * height; i++)
         {
             sum += accumulation[i];
-            alpha[i] = (byte)(MathF.Min(1, MathF.Abs(sum)) * 255 + 0.5f);
+            alpha[i] = Darkened[(int)(MathF.Min(1, MathF.Abs(sum)) * 255 + 0.5f)];
         }
         return true;
     }
