@@ -88,8 +88,13 @@ public class BoostEndToEndTests
         {
             d.Scene.UI.ShowPopup<SpeedUpPopup>();
             StartFrom(d, popup, () => d.Scene.SpeedUp.isSpeedUpActive, "speed-up " + (i + 1));
+            d.Pass(1);
+            // The day's last run, answered with none left, keeps its HUD button and countdown while it runs.
+            Assert.True(d.Scene.Hud.speedUpButton!.SceneObject.ActiveSelf, "the button during run " + (i + 1));
+            Assert.True(d.Scene.Hud.speedUpRemainTimeText!.SceneObject.ActiveInHierarchy, "the countdown during run " + (i + 1));
             d.Scene.SpeedUp.StopSpeedUp();
         }
+        Assert.False(d.Scene.Hud.speedUpButton!.SceneObject.ActiveSelf);
         Assert.Equal(0, d.User.RemainSpeedUpCount.Value);
         Assert.Equal(0, await ServerLeft(d, speedUp: true));
 

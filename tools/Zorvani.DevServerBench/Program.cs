@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Zorvani.DevServer;
+using Zorvani.Net;
 using Zorvani.Net.Model;
 
 namespace Zorvani.DevServerBench;
@@ -106,8 +107,9 @@ public static class Program
                 [8, 7, 7, 6, 5, 4, 3, 2, 1, 0, 0, 0, 0, 0, 0], "123456789", 300, ++purchases);
             var body = WireJson.Serialize(board, typeof(GameStateDto));
             var ts = (DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() + offset).ToString(CultureInfo.InvariantCulture);
-            var signature = Convert.ToBase64String(key.SignData(Encoding.UTF8.GetBytes(androidId + path + ts + body),
-                HashAlgorithmName.SHA256, DSASignatureFormat.Rfc3279DerSequence));
+            // The server takes the low-s form only, as the game sends it.
+            var signature = SignatureForm.ToLowS(Convert.ToBase64String(key.SignData(Encoding.UTF8.GetBytes(androidId + path + ts + body),
+                HashAlgorithmName.SHA256, DSASignatureFormat.Rfc3279DerSequence)));
             using var request = new HttpRequestMessage(HttpMethod.Post, path)
             {
                 Content = new StringContent(body, Encoding.UTF8, "application/json"),

@@ -6,7 +6,8 @@ namespace Zorvani.Desktop.Scenes;
 
 /// <summary>
 /// The game against its server with the new-player tutorial at its first step once the start-up has finished
-/// (the start-up opens it for a new player; a known one gets it opened here).
+/// (the start-up opens it for a new player; a known one gets it opened here). Space shows the darker guide over
+/// the buy button, Escape hides it.
 /// </summary>
 public static class GuideScene
 {
@@ -14,6 +15,10 @@ public static class GuideScene
     {
         var scene = GameScene.BuildGame(host);
         scene.BoardObject.AddComponent(new OpenWhenPlaying(scene));
+        var darker = scene.BoardObject.AddComponent(new SimpleGuideManager { rectHoleMaterial = HoleMaskPreset.Rect });
+        darker.CreateRectHoleMask();
+        darker.rectHoleMask?.HideMask();
+        scene.BoardObject.AddComponent(new GuideTest { testButton = scene.Hud.createCarButton });
         return scene;
     }
 

@@ -43,21 +43,35 @@ public sealed class HoleMask : Graphic, IRaycastFilter
     /// <summary>Places the hole's centre over a design-space point, its size in design units.</summary>
     public void SetHole(Vector2 designPoint, Vector2 designSize)
     {
-        var rect = Transform.Rect;
-        if (rect.Width <= 0 || rect.Height <= 0)
+        if (HoleOver(Transform, designPoint, designSize) is { } hole)
         {
-            return;
+            (HoleCenter, HoleSize) = hole;
         }
-        var local = Vector2.Transform(designPoint, Transform.WorldToLocal);
-        HoleCenter = (local - rect.Min) / rect.Size;
-        HoleSize = designSize / (rect.Size * Transform.Scale);
     }
 
     /// <summary>True when the design-space point falls inside the hole, edges included.</summary>
-    public bool IsPointInHole(Vector2 designPoint) =>
-        ToUv(designPoint) is { } uv
-        && MathF.Abs(uv.X - holeCenter.X) <= holeSize.X / 2 + EdgeTolerance
-        && MathF.Abs(uv.Y - holeCenter.Y) <= holeSize.Y / 2 + EdgeTolerance;
+    public bool IsPointInHole(Vector2 designPoint) => InHole(Transform, holeCenter, holeSize, designPoint);
+
+    /// <summary>
+    /// True when a design-space point falls inside a hole of <paramref name="rect"/> given in fractions of its
+    /// rectangle, edges included; false for a point that cannot be placed in the rectangle.
+    /// </summary>
+    public static bool InHole(Zorvani.Engine.Scenes.RectTransform rect, Vector2 center, Vector2 size, Vector2 designPoint) =>
+        ToUv(rect, designPoint) is { } uv
+        && MathF.Abs(uv.X - center.X) <= size.X / 2 + EdgeTolerance
+        && MathF.Abs(uv.Y - center.Y) <= size.Y / 2 + EdgeTolerance;
+
+    /// <summary>A hole's centre and size in fractions of <paramref name="rect"/> for a design-space point and size; none for an empty rectangle.</summary>
+    public static (Vector2 Center, Vector2 Size)? HoleOver(Zorvani.Engine.Scenes.RectTransform rect, Vector2 designPoint, Vector2 designSize)
+    {
+        var r = rect.Rect;
+        if (r.Width <= 0 || r.Height <= 0)
+        {
+            return null;
+        }
+        var local = Vector2.Transform(designPoint, rect.WorldToLocal);
+        return ((local - r.Min) / r.Size, designSize / (r.Size * rect.Scale));
+    }
 
     // Keeps a point exactly on the edge inside despite float rounding of the fractions.
     private const float EdgeTolerance = 1e-5f;
@@ -77,10 +91,10 @@ public sealed class HoleMask : Graphic, IRaycastFilter
         }
     }
 
-    private Vector2? ToUv(Vector2 designPoint)
+    private static Vector2? ToUv(Zorvani.Engine.Scenes.RectTransform transform, Vector2 designPoint)
     {
-        var rect = Transform.Rect;
-        if (rect.Width <= 0 || rect.Height <= 0 || !Matrix3x2.Invert(Transform.LocalToWorld, out var inverse))
+        var rect = transform.Rect;
+        if (rect.Width <= 0 || rect.Height <= 0 || !Matrix3x2.Invert(transform.LocalToWorld, out var inverse))
         {
             return null;
         }

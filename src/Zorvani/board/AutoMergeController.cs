@@ -138,6 +138,12 @@ public sealed class AutoMergeController : Component, IAutoMergeMode
 
     public int GetAutoMergeRemainingTime() => GameInfo.Instance.autoMergeRemainTime;
 
+    /// <summary>Marks the merge handler busy with an automatic merge; fits the handler's merge-started event.</summary>
+    public void HandleMergeStart(int pos1, int pos2, int newLevel) => mergeHandler.Live()?.SetAutoMatching(true);
+
+    /// <summary>Clears the merge handler's automatic-merge mark; fits the handler's merge-completed event.</summary>
+    public void HandleMergeCompleted(int pos1, int pos2, int newLevel) => mergeHandler.Live()?.SetAutoMatching(false);
+
     /// <summary>The first pair in the grid's car order: the earliest car with a later partner of its level.</summary>
     public (CarItem First, CarItem Later)? FindPair(bool skipHeld = true)
     {

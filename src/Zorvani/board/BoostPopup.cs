@@ -65,6 +65,7 @@ public abstract class BoostPopup<TAnswer> : Popup where TAnswer : class
         }
     }
 
+    /// <summary>The start button: the rewarded video, and after an earned one <see cref="OnClickStartAsync"/>.</summary>
     public async Task OnClickStart()
     {
         if (IsStarting || Scene.FindComponent<IBoardServices>() is not { } services)
@@ -74,41 +75,61 @@ public abstract class BoostPopup<TAnswer> : Popup where TAnswer : class
         IsStarting = true;
         try
         {
-            var gate = new VideoGatedAction<TAnswer>(services)
+            var gate = Gate(services);
+            if (await gate.Watch() && !IsRemoved)
             {
-                Button = startButton,
-                ServerCall = () => StartOnServer(services),
-                // The last run of a day answers 0 left: it was counted and watched, so it starts like any other.
-                Accepted = answer => LeftOf(answer) is >= 0,
-                EffectFrom = () => VideoGatedAction<TAnswer>.CentreOf(startButton),
-            };
-            var outcome = await gate.Run();
-            if (outcome == VideoGateOutcome.Refused)
-            {
-                Utils.Log(FailureLog, Utils.LogType.Error);
+                await Started(gate);
             }
-            if (outcome != VideoGateOutcome.Done || IsRemoved)
-            {
-                return;
-            }
-            var left = LeftOf(gate.Answer!)!.Value;
-            var info = GameInfo.Instance;
-            remainTimeText.Live()?.SceneObject.SetActive(true);
-            RemainCount.Value = left;
-            ShowRemain(left);
-            BeginRun(info, RunSeconds ?? DefaultRunSeconds);
-            info.SaveGameData();
-            if (GameManager.ExistingInstance is { } hub)
-            {
-                StartMode(hub);
-            }
-            AudioManager.Instance.PlaySFX("Tool");
-            Hide(Array.Empty<object>());
         }
         finally
         {
             IsStarting = false;
         }
+    }
+
+    /// <summary>The start after an earned video: the counted start, the ad gift, the run, the mode through the hub.</summary>
+    public async Task OnClickStartAsync()
+    {
+        if (Scene.FindComponent<IBoardServices>() is not { } services)
+        {
+            return;
+        }
+        await Started(Gate(services));
+    }
+
+    private VideoGatedAction<TAnswer> Gate(IBoardServices services) => new(services)
+    {
+        Button = startButton,
+        ServerCall = () => StartOnServer(services),
+        // The last run of a day answers 0 left: it was counted and watched, so it starts like any other.
+        Accepted = answer => LeftOf(answer) is >= 0,
+        EffectFrom = () => VideoGatedAction<TAnswer>.CentreOf(startButton),
+    };
+
+    private async Task Started(VideoGatedAction<TAnswer> gate)
+    {
+        var outcome = await gate.RunEarned();
+        if (outcome == VideoGateOutcome.Refused)
+        {
+            Utils.Log(FailureLog, Utils.LogType.Error);
+        }
+        if (outcome != VideoGateOutcome.Done || IsRemoved)
+        {
+            return;
+        }
+        var left = LeftOf(gate.Answer!)!.Value;
+        var info = GameInfo.Instance;
+        remainTimeText.Live()?.SceneObject.SetActive(true);
+        RemainCount.Value = left;
+        ShowRemain(left);
+        BeginRun(info, RunSeconds ?? DefaultRunSeconds);
+        info.SaveGameData();
+        if (GameManager.ExistingInstance is { } hub)
+        {
+            StartMode(hub);
+        }
+        AudioManager.Instance.PlaySFX("Tool");
+        Hide(Array.Empty<object>());
     }
 
     private void ShowRemain(int count)

@@ -133,8 +133,21 @@ public sealed class GameScene : Component
             {
                 top.SceneObject.SetParent(ui);
             }
+            AddClickSounds(ui);
             return scene;
         });
+    }
+
+    /// <summary>Every button of the main screen, the pages and the popups clicks when tapped.</summary>
+    internal static void AddClickSounds(SceneObject ui)
+    {
+        foreach (var button in ui.GetComponentsInChildren<Button>(includeInactive: true).ToList())
+        {
+            if (button.GetComponent<ButtonAudio>() is null)
+            {
+                button.SceneObject.AddComponent(new ButtonAudio());
+            }
+        }
     }
 
     /// <summary>The houses, the wheel, the settings and what they lead to, opened from the main screen's buttons.</summary>
@@ -317,7 +330,7 @@ public sealed class GameScene : Component
             },
         });
         var amount = UIStyle.Fill(effect, "Amount");
-        UIStyle.Label(amount, "", 34, Gold);
+        effect.AddComponent(new AddTextAnimation { addCountText = UIStyle.Label(amount, "", 34, Gold) });
         return effect;
     });
 

@@ -235,9 +235,12 @@ public sealed class GameUIController : Component
         SetSprite(buyCarImage, "img_car_" + level.ToString(CultureInfo.InvariantCulture), "Car");
     }
 
-    public void UpdateAutoMergeButton() => SetShown(autoButton, UserDataManager.Instance.RemainAutoMergeCount.Value > 0);
+    // A running mode keeps its button, which carries its countdown, even when the day's uses are spent.
+    public void UpdateAutoMergeButton() =>
+        SetShown(autoButton, UserDataManager.Instance.RemainAutoMergeCount.Value > 0 || autoMergeController is { isAutoMerging: true });
 
-    public void UpdateSpeedUpButton() => SetShown(speedUpButton, UserDataManager.Instance.RemainSpeedUpCount.Value > 0);
+    public void UpdateSpeedUpButton() =>
+        SetShown(speedUpButton, UserDataManager.Instance.RemainSpeedUpCount.Value > 0 || speedUpController is { isSpeedUpActive: true });
 
     public void HideAutoMergeButton() => SetShown(autoButton, false);
 
@@ -303,10 +306,7 @@ public sealed class GameUIController : Component
         var effect = goldParticalTemplate.Instantiate(parent);
         effect.Transform.AnchoredPosition = Vector2.Zero;
         effect.GetComponentInChildren<ParticleEmitter>(includeInactive: true)?.Play();
-        if (effect.GetComponentInChildren<Text>(includeInactive: true) is { } text)
-        {
-            text.Content = "+" + BigNumberFormatter.Format(amount);
-        }
+        effect.GetComponentInChildren<AddTextAnimation>(includeInactive: true)?.ShowAddCountText(BigNumberFormatter.Format(amount));
         StartRoutine(DestroyLater(effect, 1));
     }
 

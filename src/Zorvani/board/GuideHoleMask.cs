@@ -11,7 +11,7 @@ namespace Zorvani.Board;
 /// the engine's <see cref="HoleMask"/> on the same object; this keeps the hole's parameters, starting from a
 /// <see cref="HoleMaskPreset"/>, and writes them to it at every change.
 /// </summary>
-public sealed class GuideHoleMask : Component
+public sealed class GuideHoleMask : Component, IHoleOverlay
 {
     public Vector2 holeCenter;
     public Vector2 holeSize;
@@ -85,11 +85,25 @@ public sealed class GuideHoleMask : Component
     /// <summary>The touch filter: true catches (and swallows) the pointer, false lets it through inside the hole.</summary>
     public bool IsRaycastLocationValid(Vector2 designPoint) => maskImage?.IsRaycastLocationValid(designPoint) ?? true;
 
+    /// <summary>
+    /// The touch filter as the touch system asks it. The game's canvases draw over the screen without a camera, so
+    /// <paramref name="eventCamera"/> is not used and the screen point is the design point.
+    /// </summary>
+    public bool IsRaycastLocationValid(Vector2 screenPoint, object? eventCamera) => IsRaycastLocationValid(screenPoint);
+
     /// <summary>True inside the hole, edges included; false for a point that cannot be placed in the overlay.</summary>
     public bool IsPointInHole(Vector2 designPoint) => maskImage?.IsPointInHole(designPoint) ?? false;
 
     /// <summary>The hole's rectangle in design space.</summary>
     public RectF WorldHole => maskImage?.WorldHole ?? default;
+
+    void IHoleOverlay.ApplyLook(float softness, Color color)
+    {
+        SetHoleSoftness(softness);
+        SetMaskColor(color);
+    }
+
+    void IHoleOverlay.Show() => ShowGuide();
 
     private void UpdateShaderParameters()
     {

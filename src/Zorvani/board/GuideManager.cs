@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zorvani.Core;
 using Zorvani.Engine.Rendering;
 using Zorvani.Engine.Scenes;
 using Zorvani.Engine.UI;
@@ -6,25 +7,20 @@ using Zorvani.Engine.UI;
 namespace Zorvani.Board;
 
 /// <summary>
-/// Places one guide overlay's hole over a target and shows it with the manager's softness and colour. Without an
-/// overlay of its own it makes one ("GuideMask") as the last child of its canvas, so it is drawn on top.
+/// The scene's one guide manager: places its overlay's hole over a target and shows it with the manager's
+/// softness and colour. Without an overlay of its own it makes one ("GuideMask") as the last child of its canvas,
+/// so it is drawn on top.
 /// </summary>
-public class GuideManager : Component
+public sealed class GuideManager : SingletonComponent<GuideManager>
 {
     /// <summary>A target's rectangle grows by this much, in width and in height, when no size is given.</summary>
-    public const float TargetMargin = 40;
+    public const float TargetMargin = HoleGuide.TargetMargin;
 
     public GuideHoleMask? guideMask;
     public SceneObject? guideCanvas;
     public Vector2 defaultSize = new(300, 150);
     public float defaultSoftness = 0.02f;
     public Color defaultMaskColor = new(0, 0, 0, 153);
-
-    /// <summary>What a zero size over a world position means: the default size, or else a closed hole.</summary>
-    protected virtual bool ZeroSizeIsDefault => true;
-
-    /// <summary>The look an overlay made here starts from.</summary>
-    protected virtual HoleMaskPreset Preset => HoleMaskPreset.Guide;
 
     protected override void OnFirstFrame()
     {
@@ -40,7 +36,7 @@ public class GuideManager : Component
                 guideCanvas.AddComponent(new GraphicRaycaster());
             }
             var node = guideCanvas.CreateChild("GuideMask");
-            guideMask = node.AddComponent(new GuideHoleMask(Preset));
+            guideMask = node.AddComponent(new GuideHoleMask(HoleMaskPreset.Guide));
             guideMask.SetFullScreen();
             node.SetAsLastSibling();
             // An overlay given by the scene is shown and hidden by its owner; a new one starts hidden.
@@ -48,41 +44,13 @@ public class GuideManager : Component
         }
     }
 
-    /// <summary>A hole over a UI element; a zero size takes the element's own rectangle grown by <see cref="TargetMargin"/>.</summary>
-    public void ShowGuide(SceneObject? target, Vector2 size)
-    {
-        if (guideMask is null || target.Live() is not { } node)
-        {
-            return;
-        }
-        var bounds = node.Transform.WorldBounds;
-        if (size == Vector2.Zero)
-        {
-            size = bounds.Size + new Vector2(TargetMargin, TargetMargin);
-        }
-        ShowHole(bounds.Center, size);
-    }
+    public void ShowGuide(SceneObject? target, Vector2 size) => HoleGuide.ShowOver(guideMask, target, size, defaultSoftness, defaultMaskColor);
 
-    /// <summary>A hole over a design-space point.</summary>
-    public void ShowGuide(Vector2 worldPosition, Vector2 size)
-    {
-        if (guideMask is null)
-        {
-            return;
-        }
-        ShowHole(worldPosition, size == Vector2.Zero && ZeroSizeIsDefault ? defaultSize : size);
-    }
+    /// <summary>A hole over a design-space point; a zero size takes <see cref="defaultSize"/>.</summary>
+    public void ShowGuide(Vector2 worldPosition, Vector2 size) =>
+        HoleGuide.ShowAt(guideMask, worldPosition, size == Vector2.Zero ? defaultSize : size, defaultSoftness, defaultMaskColor);
 
-    /// <summary>A hole given in fractions of the overlay's rectangle.</summary>
-    public void ShowGuideUV(Vector2 center, Vector2 size)
-    {
-        if (guideMask is null)
-        {
-            return;
-        }
-        guideMask.SetHoleUV(center, size);
-        Present();
-    }
+    public void ShowGuideUV(Vector2 center, Vector2 size) => HoleGuide.ShowUV(guideMask, center, size, defaultSoftness, defaultMaskColor);
 
     public void HideGuide() => guideMask?.HideGuide();
 
@@ -101,19 +69,4 @@ public class GuideManager : Component
     }
 
     public void SetDefaultSize(Vector2 size) => defaultSize = size;
-
-    private void ShowHole(Vector2 worldPosition, Vector2 size)
-    {
-        // The overlay is shown first so that its rectangle is laid out when the hole is measured against it.
-        guideMask!.ShowGuide();
-        guideMask.SetHole(worldPosition, size);
-        Present();
-    }
-
-    private void Present()
-    {
-        guideMask!.SetHoleSoftness(defaultSoftness);
-        guideMask.SetMaskColor(defaultMaskColor);
-        guideMask.ShowGuide();
-    }
 }

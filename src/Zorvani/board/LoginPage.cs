@@ -17,7 +17,10 @@ namespace Zorvani.Board;
 /// </summary>
 public sealed class LoginPage : Page
 {
-    /// <summary>Seconds an attempt may go without any answer (progress or result) before it ends as a failure.</summary>
+    /// <summary>
+    /// Seconds an attempt may wait on the server without any answer (progress or result) before it ends as a
+    /// failure; time the player takes to answer a prompt does not count.
+    /// </summary>
     public const double SilentAttemptLimit = 60;
 
     public const string FailureMessage = "Network Error";
@@ -36,7 +39,7 @@ public sealed class LoginPage : Page
 
     // Which attempt is current: callbacks of an attempt that was given up find another number and do nothing.
     private int attempt;
-    private double lastAnswerTime;
+    private double silentSeconds;
     private RoutineHandle? watchdog;
 
     /// <summary>Progress of login and start-up, 0 to 1 (one per host: the game has one, each test its own).</summary>
@@ -63,7 +66,7 @@ public sealed class LoginPage : Page
         }
         loginProgess.Subscribe(_ =>
         {
-            lastAnswerTime = Clock.UnscaledTime;
+            silentSeconds = 0;
             UpdateLoginProgress();
         }).AddTo(this);
         loginResult.Subscribe(result =>
@@ -109,7 +112,7 @@ public sealed class LoginPage : Page
         var mine = ++attempt;
         loginResult.Value = 0;
         isLoginInProgress = true;
-        lastAnswerTime = Clock.UnscaledTime;
+        silentSeconds = 0;
         StopRoutine(watchdog);
         watchdog = StartRoutine(Watchdog(mine));
         try
@@ -189,15 +192,25 @@ public sealed class LoginPage : Page
         }
     }
 
-    // Requests have no time-out of their own; an attempt that hears nothing for a minute is given up.
+    // Requests have no time-out of their own; an attempt that hears nothing from the server for a minute is
+    // given up. Frames spent on an open prompt wait on the player and do not count.
     private IEnumerator Watchdog(int mine)
     {
-        yield return Wait.Until(() => mine != attempt || !isLoginInProgress || Clock.UnscaledTime - lastAnswerTime >= SilentAttemptLimit);
-        if (mine == attempt && isLoginInProgress)
+        var wait = PlayerWait.Of(Host);
+        while (mine == attempt && isLoginInProgress)
         {
-            Utils.Log("LoginPage: no answer for {0} s, the attempt is given up", Utils.LogType.Error, SilentAttemptLimit);
-            Fail(mine);
-            attempt++;
+            if (silentSeconds >= SilentAttemptLimit)
+            {
+                Utils.Log("LoginPage: no answer for {0} s, the attempt is given up", Utils.LogType.Error, SilentAttemptLimit);
+                Fail(mine);
+                attempt++;
+                yield break;
+            }
+            yield return null;
+            if (!wait.IsWaiting)
+            {
+                silentSeconds += Clock.UnscaledDeltaTime;
+            }
         }
     }
 

@@ -45,16 +45,33 @@ public sealed class VideoGatedAction<T> where T : class
 
     public ZelkoGiftAdOpenResDto? AdGift { get; private set; }
 
-    public async Task<VideoGateOutcome> Run()
+    public async Task<VideoGateOutcome> Run() => await Watch() ? await RunEarned() : VideoGateOutcome.NotEarned;
+
+    /// <summary>Disables the button and shows the video; a video not watched to the end gives the button back.</summary>
+    public async Task<bool> Watch()
     {
         SetButton(false);
+        var earned = false;
+        try
+        {
+            earned = await Video();
+            return earned;
+        }
+        finally
+        {
+            if (!earned)
+            {
+                SetButton(true);
+            }
+        }
+    }
+
+    /// <summary>What an earned video pays for: the server call, then the ad gift and its money effect.</summary>
+    public async Task<VideoGateOutcome> RunEarned()
+    {
         var done = false;
         try
         {
-            if (!await Video())
-            {
-                return VideoGateOutcome.NotEarned;
-            }
             if (ServerCall is not null)
             {
                 Answer = await Loading(ServerCall);

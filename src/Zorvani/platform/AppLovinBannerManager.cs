@@ -140,8 +140,11 @@ public sealed class AppLovinBannerManager : AppLovinAdPlacement
         isBannerLoaded = false;
         OnBannerLoadFailed?.Invoke(error.Message);
         AppLovinAdEvents.TriggerBannerLoadFailed(error.Message);
-        RetryLoad();
+        RetryLoadBanner();
     }
+
+    /// <summary>Schedules the banner's next retry: created again, and shown when it is meant to be.</summary>
+    public void RetryLoadBanner() => RetryLoad();
 
     private void HandleClicked(string unit, AdInfo info)
     {

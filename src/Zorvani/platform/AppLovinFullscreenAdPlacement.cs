@@ -113,6 +113,9 @@ public abstract class AppLovinFullscreenAdPlacement : AppLovinAdPlacement
         Listen<AdInfo>(h => e.OnAdRevenuePaidEvent += h, h => e.OnAdRevenuePaidEvent -= h, HandleRevenuePaid);
     }
 
+    /// <summary>Schedules the next load retry of the ad.</summary>
+    public void RetryLoadAd() => RetryLoad();
+
     private void HandleLoaded(string unit, AdInfo info)
     {
         Utils.Log(KindWord + "加载成功 - AdUnitId: " + unit, Utils.LogType.Info);
@@ -126,7 +129,7 @@ public abstract class AppLovinFullscreenAdPlacement : AppLovinAdPlacement
         Utils.Log(KindWord + "加载失败 - AdUnitId: " + unit + ", Error: " + error.Message, Utils.LogType.Error);
         isAdReady = false;
         OnAdLoadFailed?.Invoke(error.Message);
-        RetryLoad();
+        RetryLoadAd();
     }
 
     private void HandleDisplayed(string unit, AdInfo info)
@@ -168,7 +171,7 @@ public abstract class AppLovinFullscreenAdPlacement : AppLovinAdPlacement
         isAdReady = false;
         isAdShowing = false;
         DisplayFailed(error.Message);
-        RetryLoad();
+        RetryLoadAd();
     }
 
     /// <summary>The format's steps after a display failure, before the retry: the pending callback runs.</summary>

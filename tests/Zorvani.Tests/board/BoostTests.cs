@@ -126,11 +126,13 @@ public sealed class BoostTests
     }
 
     [Theory]
-    [InlineData(Boost.SpeedUp)]
-    [InlineData(Boost.AutoMerge)]
-    public void A_started_run_takes_its_configured_length_flies_the_ad_money_and_keeps_the_hud_button(Boost boost)
+    [InlineData(Boost.SpeedUp, 2)]
+    [InlineData(Boost.AutoMerge, 2)]
+    [InlineData(Boost.SpeedUp, 0)]
+    [InlineData(Boost.AutoMerge, 0)]
+    public void A_started_run_takes_its_configured_length_flies_the_ad_money_and_keeps_the_hud_button(Boost boost, int left)
     {
-        using var b = new Boosts(boost);
+        using var b = new Boosts(boost, "{\"left\":" + left + "}");
         b.Open();
         b.TapStart();
         var info = b.World.Info;
@@ -146,6 +148,26 @@ public sealed class BoostTests
         Assert.True(countdown.SceneObject.ActiveSelf);
         b.World.Host.Advance(1);
         Assert.Equal(boost == Boost.SpeedUp ? "01:29" : "00:59", countdown.Content);
+        // The day's last run keeps its button and countdown while it runs; the button goes with the run.
+        b.World.Hud.RefreshAllUI();
+        Assert.True(button.SceneObject.ActiveSelf && countdown.SceneObject.ActiveInHierarchy);
+        b.World.Host.Advance(boost == Boost.SpeedUp ? 90 : 60);
+        Assert.False(b.Running);
+        Assert.Equal(left > 0, button.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_start_after_an_earned_video_counts_the_run_and_starts_the_mode_without_another_video()
+    {
+        using var b = new Boosts(Boost.AutoMerge);
+        b.Open();
+        var run = b.World.Scene.UI.GetPopup<AutoMergePopup>()!.OnClickStartAsync();
+        b.World.Host.RunFrames(6);
+        Assert.True(run.IsCompletedSuccessfully);
+        Assert.DoesNotContain("ShowRewardedVideo", b.World.Services.Calls);
+        Assert.Contains("StartAuto", b.World.Services.Calls);
+        Assert.True(b.Running);
+        Assert.False(b.Popup.IsVisible());
     }
 
     [Fact]

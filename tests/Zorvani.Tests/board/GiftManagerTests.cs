@@ -60,9 +60,9 @@ public class GiftManagerTests
             Assert.Equal(w.Board.GiftPositions, w.Info.giftPositionIndexs);
         }
         Assert.Equal(surprised, w.Visible.Contains(nameof(SurpriseGiftPopup)));
-        // Counters keep growing; only an opened gift resets them.
+        // Counters keep growing; only an opened token, or the surprise popup's showing, resets them.
         Assert.Equal(gold, w.Info.composeGoldCount);
-        Assert.Equal(surprise, w.Info.composeSurpriseCount);
+        Assert.Equal(surprised ? 0 : surprise, w.Info.composeSurpriseCount);
     }
 
     [Fact]

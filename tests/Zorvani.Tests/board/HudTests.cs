@@ -71,7 +71,7 @@ public class HudTests
         using var w = new GameWorld().Play();
         w.Hub.ShowGoldEffect(new System.Numerics.BigInteger(1500));
         var effect = Assert.Single(w.Hud.goldEffectParent!.Children);
-        Assert.Equal("+1.5k", effect.GetComponentInChildren<Zorvani.Engine.UI.Text>()!.Content);
+        Assert.Equal("+1.5k", effect.GetComponent<AddTextAnimation>()!.addCountText!.Content);
         w.Host.Advance(1.1);
         Assert.Empty(w.Hud.goldEffectParent.Children);
     }

@@ -54,12 +54,12 @@ public class RestoreTests
     }
 
     [Fact]
-    public void A_saved_auto_merge_resumes_with_its_button_hidden_when_no_uses_are_left()
+    public void A_saved_auto_merge_resumes_with_its_button_and_countdown_shown_when_no_uses_are_left()
     {
         using var w = Returning(Save(new[] { 1 }, edit: r => r.autoMergeRemainTime = 30), s => s.ServedAutoMergeLeft = 0);
         Assert.Contains("StartAutoMerge True", w.Modes!.Calls);
-        Assert.False(w.Hud.autoButton!.SceneObject.ActiveSelf);
-        Assert.True(w.Hud.autoMergeRemainTimeText!.SceneObject.ActiveSelf);
+        Assert.True(w.Hud.autoButton!.SceneObject.ActiveSelf);
+        Assert.True(w.Hud.autoMergeRemainTimeText!.SceneObject.ActiveInHierarchy);
     }
 
     [Theory]

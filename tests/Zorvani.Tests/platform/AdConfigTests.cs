@@ -1,3 +1,4 @@
+using Zorvani.Engine.Assets;
 using Zorvani.Engine.Device;
 using Zorvani.Engine.Hosting;
 using Zorvani.Platform;
@@ -56,5 +57,28 @@ public class AdConfigTests
         Assert.Contains(devLog.Lines, l => l.Message.Contains("未设置AppLovin广告配置文件,使用默认配置"));
         Assert.Contains("load " + AppLovinAdConfig.RewardedPlaceholder, sdk.Calls);
         Assert.Equal(2, ads.intersititialDelta);
+    }
+
+    [Fact]
+    public void The_shipped_settings_are_read_valid_and_whole_and_the_facade_starts_on_them()
+    {
+        using var host = new HeadlessHost();
+        var deviceLog = new RecordingLogSink();
+        AssetStore.Load(AssetStore.FindRoot()!).Install(host);
+        var devLog = new RecordingLogSink();
+        using var capture = Zorvani.Core.Utils.CaptureLog(devLog);
+        var sdk = SimulatedAdSdk.Install(host, AdMode.Overlay);
+        var ads = host.Scene.CreateObject("Ads").AddComponent(new AppLovinAdManager());
+        host.Advance(1);
+
+        var shipped = AppLovinAdConfig.Load(AssetStore.Of(host), deviceLog);
+        Assert.NotNull(shipped);
+        Assert.True(shipped!.IsConfigValid(deviceLog));
+        // Every field taken and no unit left on its placeholder.
+        Assert.Empty(deviceLog.Lines);
+        Assert.True(ads.isInitialized);
+        Assert.Contains(devLog.Lines, l => l.Message.Contains("已加载AppLovin广告配置文件"));
+        Assert.DoesNotContain(devLog.Lines, l => l.Message.Contains("未设置AppLovin广告配置文件"));
+        Assert.Contains("load " + shipped.rewardedAdUnitId, sdk.Calls);
     }
 }

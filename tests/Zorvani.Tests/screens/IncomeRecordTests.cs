@@ -48,11 +48,13 @@ public class IncomeRecordTests
         var popup = Open(w, diamonds: true);
         Assert.Equal(17, popup.contentContainer!.Children.Count);
         Assert.True(popup.hasMoreData);
+        Assert.Equal(2, popup.currentPage);
 
         ScrollToBottom(w, popup);
         Assert.Equal(24, popup.contentContainer.Children.Count);
         Assert.False(popup.hasMoreData);
         ScrollToBottom(w, popup);
+        Assert.Equal(3, popup.currentPage);
         Assert.Equal(new[] { DiamondLogs + "?page=1&pageSize=20", DiamondLogs + "?page=2&pageSize=20" }, Pages(w, DiamondLogs));
     }
 

@@ -112,8 +112,8 @@ public class MatchPageTests
     public static TheoryData<string, string?, string, string> Ends => new()
     {
         { LanguageNames.English, null, "Unknown", "Unknown" },
-        { LanguageNames.English, "2026-03-01T11:00:00Z", "Ended", "Ended" },
-        { LanguageNames.English, "2026-03-01T12:00:10Z", "3rd 00:00:10", "Ended" },
+        { LanguageNames.English, "2026-03-01T11:00:00Z", "End", "End" },
+        { LanguageNames.English, "2026-03-01T12:00:10Z", "3rd 00:00:10", "End" },
         { LanguageNames.ChineseSimplified, null, "未知", "未知" },
         { LanguageNames.ChineseSimplified, "2026-03-01T11:00:00Z", "已结束", "已结束" },
         { LanguageNames.ChineseSimplified, "2026-03-01T12:00:10Z", "3rd 00:00:10", "已结束" },

@@ -42,7 +42,8 @@ public class SettingsTests
         var popup = OpenSettings(w);
         Assert.Equal((soundOn, musicOn), (popup.soundToggle!.IsOn, popup.musicToggle!.IsOn));
         Assert.Equal((sound is not null, music is not null), (prefs.HasKey(AudioManager.SoundSwitch), prefs.HasKey(AudioManager.MusicSwitch)));
-        Assert.Equal(clicks, w.Sounds.Count(n => n == "Click"));
+        // Only the settings button's own click, when sound is on: setting the switches sounds nothing.
+        Assert.Equal(clicks + (soundOn ? 1 : 0), w.Sounds.Count(n => n == "Click"));
         Assert.Equal(musicOn, MusicPlaying);
     }
 

@@ -186,7 +186,8 @@ public sealed class LoadMoreList<T> : Component where T : class
         }
     }
 
-    private void Redraw()
+    /// <summary>Redraws every item on pooled rows (the rows beyond them hidden).</summary>
+    public void Redraw()
     {
         foreach (var row in activeItems)
         {
@@ -213,7 +214,8 @@ public sealed class LoadMoreList<T> : Component where T : class
         }
     }
 
-    private void Append(IReadOnlyList<T> items)
+    /// <summary>Appends new rows for <paramref name="items"/> below the rows shown.</summary>
+    public void Append(IReadOnlyList<T> items)
     {
         foreach (var item in items)
         {
@@ -232,7 +234,8 @@ public sealed class LoadMoreList<T> : Component where T : class
         Utils.ResizeLayout(contentContainer);
     }
 
-    private SceneObject? PooledRow()
+    /// <summary>The first hidden row of the pool, else a new one; none without a template or a container.</summary>
+    public SceneObject? PooledRow()
     {
         foreach (var row in itemPool)
         {

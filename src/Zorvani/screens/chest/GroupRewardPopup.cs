@@ -107,7 +107,7 @@ public sealed class GroupRewardPopup : Popup
                 AudioManager.Instance.PlaySFX("Item");
                 if (mine == reveal && IsVisible())
                 {
-                    ScrollRectHelper.ScrollAfterLayout(scrollRect, 0, 0.8f, this, waitFrames: 1);
+                    ScrollToBottomAfterLayout();
                 }
                 await loop.Delay(RevealInterval);
                 if (IsRemoved)
@@ -125,6 +125,21 @@ public sealed class GroupRewardPopup : Popup
             }
         }
     }
+
+    /// <summary>Lets the new row's layout settle (the end of the frame, then 0.1 s), then scrolls to it over 0.8 s.</summary>
+    public Engine.Async.RoutineHandle? ScrollToBottomAfterLayout() => ScrollRectHelper.ScrollAfterLayout(scrollRect, 0, 0.8f, this, waitFrames: 1);
+
+    public Engine.Async.RoutineHandle? ScrollToBottomSmooth(float duration) => ScrollRectHelper.ScrollToBottomSmooth(scrollRect, duration, this);
+
+    public Engine.Async.RoutineHandle? ScrollToTopSmooth(float duration) => ScrollRectHelper.ScrollToTopSmooth(scrollRect, duration, this);
+
+    public void ScrollToBottom() => ScrollRectHelper.ScrollToBottom(scrollRect);
+
+    public void ScrollToTop() => ScrollRectHelper.ScrollToTop(scrollRect);
+
+    public bool IsAtBottom() => ScrollRectHelper.IsAtBottom(scrollRect);
+
+    public bool IsAtTop() => ScrollRectHelper.IsAtTop(scrollRect);
 
     private static void Credit(string key, int count, double sum)
     {

@@ -34,8 +34,6 @@ public sealed class HouseItem : Component
     /// <summary>The page's callback: the pending money added and whether the current house changed.</summary>
     public Action<double, bool>? updateUI;
 
-    private BasePage? page;
-
     protected override void OnFirstFrame()
     {
         if (claimButton is not null)
@@ -49,13 +47,16 @@ public sealed class HouseItem : Component
         UserDataManager.Instance.houseLevel.Subscribe(ShowUsing).AddTo(this);
     }
 
-    /// <summary>Fills the row for house <paramref name="index"/> from the player's house record.</summary>
-    public void InitUI(int index, ZelkoHouseRespDto houseInfo, Action<double, bool> callback, ZelkoHouseConfigRespDto config, BasePage? owner = null)
+    /// <summary>
+    /// Fills the row for house <paramref name="index"/> from the player's house record and the house configuration
+    /// held by the house service (without one the row asks nothing and offers nothing).
+    /// </summary>
+    public void InitUI(int index, ZelkoHouseRespDto houseInfo, Action<double, bool> updateUI)
     {
         houseId = index;
-        page = owner;
         ShowUsing(GameInfo.Instance.HouseLevel);
-        updateUI = callback;
+        this.updateUI = updateUI;
+        var config = HouseAPI.Instance.HouseConfig;
         lockNode?.SetActive(false);
         claimNode?.SetActive(false);
         finishNode?.SetActive(false);
@@ -70,7 +71,7 @@ public sealed class HouseItem : Component
             icon.Sprite = sprite;
         }
 
-        var required = config.ReuireCompose is { } list && index < list.Count ? list[index] : null;
+        var required = config?.ReuireCompose is { } list && index < list.Count ? list[index] : null;
         var composed = houseInfo.ComposeTimes;
         var reached = composed is { } c && required is { } r && c >= r;
         var progress = reached ? required!.Value : composed ?? 0;
@@ -80,7 +81,7 @@ public sealed class HouseItem : Component
         {
             fill.FillAmount = need == 0 ? 1 : Math.Clamp((float)progress / (required ?? 1), 0, 1);
         }
-        var money = config.Money is { } m && index < m.Count ? m[index] ?? 0 : 0;
+        var money = config?.Money is { } m && index < m.Count ? m[index] ?? 0 : 0;
         Set(rewardText, Utils.GetCurrencySymbol() + Utils.FormatDouble(money));
         requiredComposeText.Live()?.SetParameter("NUM", (need - progress).ToString(CultureInfo.InvariantCulture));
 
@@ -145,7 +146,7 @@ public sealed class HouseItem : Component
 
     // A claim runs once at a time: the page keeps its button disabled until the request has ended.
     private Task Guarded(Button button, Func<Task> action) =>
-        page is HousePage housePage ? housePage.RunRowAction(button, action) : action();
+        SceneObject.GetComponentInParent<HousePage>() is { } housePage ? housePage.RunRowAction(button, action) : action();
 
     private static void Set(Text? text, string value)
     {

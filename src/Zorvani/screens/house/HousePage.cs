@@ -106,7 +106,7 @@ public sealed class HousePage : Page
             {
                 continue;
             }
-            row.InitUI(i, house, OnRowChanged, config, this);
+            row.InitUI(i, house, OnRowChanged);
             houseItems.Add(row);
         }
         ScrollToFirstUnclaimedItem(house);

@@ -52,6 +52,21 @@ public sealed class InviteListPopup : Popup
 
     public bool HasMoreData() => list?.HasMoreData ?? true;
 
+    /// <summary>Every helper received since the last reload, in server order.</summary>
+    public IReadOnlyList<ZelkoHelperInfoDto> allFriends => list?.Items ?? Array.Empty<ZelkoHelperInfoDto>();
+
+    /// <summary>The page last requested, from 1.</summary>
+    public int currentPage => list?.CurrentPage ?? 1;
+
+    /// <summary>True from the end of the first reload on.</summary>
+    public bool isScrollInitialized => list?.IsScrollInitialized ?? false;
+
+    public Task LoadMoreData() => LoadMore();
+
+    public void RefreshUI() => list?.Redraw();
+
+    public SceneObject? GetPooledItem() => list?.PooledRow();
+
     protected override void OnRemoved()
     {
         base.OnRemoved();

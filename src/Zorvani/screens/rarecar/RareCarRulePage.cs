@@ -23,6 +23,9 @@ public sealed class RareCarRulePage : Page
     public Button? closeButton;
     public LocalizedText? rareCarRewardText;
 
+    /// <summary>The rows, one per catalogue entry in catalogue order, as the last fill made them.</summary>
+    public List<RareCarRuleItem> rareCarRuleItems = new();
+
     private readonly ServerFilledScreen fill = new();
     private bool wired;
 
@@ -73,15 +76,17 @@ public sealed class RareCarRulePage : Page
                 : await Loaded<ZelkoRareCarBonusListResDto>.From(rare.GetRareCarBonusList),
             Build = (catalogue, bonus) =>
             {
+                rareCarRuleItems.Clear();
                 if (ruleItemTemplate is null || ruleContainer.IsNone())
                 {
                     return;
                 }
                 foreach (var info in catalogue?.RareCarList ?? new List<ZelkoRareCarInfoResDto>())
                 {
-                    if (info is not null)
+                    if (info is not null && ruleItemTemplate.Instantiate(ruleContainer!).GetComponent<RareCarRuleItem>() is { } row)
                     {
-                        ruleItemTemplate.Instantiate(ruleContainer!).GetComponent<RareCarRuleItem>()?.InitItem(info, bonus?.Value);
+                        row.InitItem(info, bonus?.Value);
+                        rareCarRuleItems.Add(row);
                     }
                 }
             },

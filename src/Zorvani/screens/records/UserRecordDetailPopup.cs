@@ -42,6 +42,12 @@ public sealed class UserRecordDetailPopup : Popup
 
     public bool isLoading => List.IsLoading;
 
+    /// <summary>The next page to request, from 1: the one after the page last requested once the first has come.</summary>
+    public int currentPage => List.IsScrollInitialized ? List.CurrentPage + 1 : 1;
+
+    /// <summary>Appends rows for the records below the ones shown (a record of amount 0 gets none).</summary>
+    public void CreateNewItems(IReadOnlyList<ZelkoUserLogsDto> logs) => List.Append(logs);
+
     public override void Show(object[] args)
     {
         base.Show(args);

@@ -66,6 +66,11 @@ public abstract class GiftPopup : Popup
     /// <summary>The open request with the kept token; null on failure.</summary>
     protected abstract Task<GiftOpening?> Open(IGiftService gifts, bool multiply);
 
+    /// <summary>Runs when the get of the current showing failed.</summary>
+    protected virtual void GetFailed()
+    {
+    }
+
     /// <summary>Runs after the offer is shown and the buttons enabled.</summary>
     protected virtual void OfferShown()
     {
@@ -166,11 +171,16 @@ public abstract class GiftPopup : Popup
     {
         if (Gifts is not { } gifts)
         {
+            GetFailed();
             return;
         }
         Loading(true);
         var answer = await Guard(() => Get(gifts));
         Loading(false);
+        if (answer is null && showing == generation)
+        {
+            GetFailed();
+        }
         // An answer for an earlier showing, or for a popup closed meanwhile, is dropped.
         if (answer is null || showing != generation || !IsVisible())
         {

@@ -13,13 +13,15 @@ namespace Zorvani.Screens.Rewards;
 
 /// <summary>
 /// The surprise gift the merge counter opens: a rolling teaser amount while it waits, one open. Its merge counter
-/// is reset when the gift opens, so a get that fails keeps it for the next merge.
+/// is reset when it shows, so closing it unopened does not bring it back at the next merge; a get that fails gives
+/// the counter back, so the surprise comes again.
 /// </summary>
 public sealed class SurpriseGiftPopup : GiftPopup
 {
     public Text? baseText;
     public float maxReward;
     private RoutineHandle? rewardRoutine;
+    private int countAtShow;
 
     protected override bool PlainOpenClaimsAdGift => true;
 
@@ -37,6 +39,8 @@ public sealed class SurpriseGiftPopup : GiftPopup
     protected override void Prepare(object[] args)
     {
         AudioManager.Instance.PlaySFX("Surprise");
+        countAtShow = GameInfo.Instance.composeSurpriseCount;
+        GameManager.ExistingInstance?.DeleteGift(GiftManager.Surprise);
         maxReward = UserDataManager.Instance.diamondUpTo.Value;
         if (baseText is not null)
         {
@@ -53,7 +57,14 @@ public sealed class SurpriseGiftPopup : GiftPopup
     protected override async Task<GiftOpening?> Open(IGiftService gifts, bool multiply) =>
         await gifts.OpenSurpriseGift(new ZelkoGiftSurpriseOpenReqDto(token)) is { } opened ? new GiftOpening((int)opened.Type, opened.Add) : null;
 
-    protected override void Opened() => GameManager.ExistingInstance?.DeleteGift(GiftManager.Surprise);
+    protected override void GetFailed()
+    {
+        // Merges made while the get was out count on top of what the showing took.
+        var info = GameInfo.Instance;
+        info.composeSurpriseCount += countAtShow;
+        countAtShow = 0;
+        info.SaveGameData();
+    }
 
     public void ShowReward()
     {

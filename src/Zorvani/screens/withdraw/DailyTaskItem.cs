@@ -5,6 +5,7 @@ using Zorvani.Engine.Rendering;
 using Zorvani.Engine.Scenes;
 using Zorvani.Engine.UI;
 using Zorvani.Net.Model;
+using Zorvani.Screens.Rewards;
 using Zorvani.Services;
 
 namespace Zorvani.Screens.Withdraw;
@@ -124,9 +125,10 @@ public sealed class DailyTaskItem : Component
             State = TaskRowState.Finished;
             ShowButton(State);
             var diamonds = (double)(answer.AddDiamond ?? 0);
-            if (Neighbours.Find<IRewardPopups>() is { } popups)
+            // The diamond reward credits as it shows, so the page's refresh below finds the new balance.
+            if (UIManager.ExistingInstance is { } ui && ui.GetPopup<DiamondRewardPopup>() is not null)
             {
-                popups.ShowTaskReward(diamonds);
+                ui.ShowPopup<DiamondRewardPopup>(new object[] { diamonds });
             }
             else
             {

@@ -169,6 +169,7 @@ public class RareCarScreenTests
 
         var rows = page.ruleContainer!.Children.Select(r => r.GetComponent<RareCarRuleItem>()!).ToList();
         Assert.Equal(16, rows.Count);
+        Assert.Equal(rows, page.rareCarRuleItems);
         Assert.Equal(new[] { "GetRareCarConfig", "GetRareCarBonusList" }, w.RareCars.Calls);
         Assert.Equal("Exchange it for 1.5 in cash", ChestWorld.Shown(rows[0].bonusText));
         Assert.Equal("Own 2 kinds or more and exchange the set for 4 in cash", ChestWorld.Shown(rows[4].bonusText));

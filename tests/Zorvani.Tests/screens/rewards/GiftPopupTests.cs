@@ -81,7 +81,8 @@ public class GiftPopupTests
         Assert.Equal(startMoney, w.User.userMoney.Value);
         var tokens = string.Join(" ", w.Board.GiftPositions.Keys.OrderBy(k => k));
         Assert.Equal(string.Join(" ", new[] { "diamond", "gold", "mix" }.Where(k => k != deleted)), tokens);
-        Assert.Equal(deleted == "surprise" ? 0 : 40, w.Info.composeSurpriseCount);
+        // The surprise counter goes when its popup shows, opened or not.
+        Assert.Equal(popup == "surprise" ? 0 : 40, w.Info.composeSurpriseCount);
         Assert.Equal(deleted == "gold" ? 0 : 40, w.Info.composeGoldCount);
         Assert.Equal((restarted == "fly", restarted == "event"), (w.Board.IsFlyRoutineRunning, w.Board.IsEventRoutineRunning));
         var shown = w.UI.popups.OfType<RewardPopup>().Where(p => p.IsVisible()).Select(p => p.GetType().Name + " " + p.adMoney);
@@ -119,7 +120,7 @@ public class GiftPopupTests
         Assert.Equal(popup != "surprise", gift.IsVisible());
         var pressed = path == "video" ? gift.mutipleOpenButton ?? gift.openButton : gift.openButton;
         Assert.False(pressed!.Interactable);
-        Assert.Equal(40, w.Info.composeSurpriseCount);
+        Assert.Equal(popup == "surprise" ? 0 : 40, w.Info.composeSurpriseCount);
     }
 
     [Fact]
@@ -137,16 +138,38 @@ public class GiftPopupTests
     }
 
     [Fact]
+    public void A_surprise_closed_unopened_does_not_come_back_at_the_next_merge_check()
+    {
+        using var w = Board();
+        var surprise = w.Open<SurpriseGiftPopup>();
+        Assert.Equal(0, w.Info.composeSurpriseCount);
+        w.Tap(surprise.closeButton);
+        Assert.False(surprise.IsVisible());
+
+        w.Board.CheckSurpriseGift();
+
+        Assert.False(surprise.IsVisible());
+        Assert.Equal(0, w.Info.composeSurpriseCount);
+    }
+
+    [Fact]
     public void A_failed_get_leaves_the_open_buttons_disabled_and_a_surprise_keeps_its_counter_until_it_opens()
     {
         using var w = Board();
         w.Gifts.SurpriseGet = () => null;
         w.Gifts.GoldGet = () => null;
+        w.Info.composeSurpriseCount = 60;
         var surprise = w.Open<SurpriseGiftPopup>();
         Assert.False(surprise.openButton!.Interactable);
-        Assert.Equal(40, w.Info.composeSurpriseCount);
+        Assert.Equal(60, w.Info.composeSurpriseCount);
         w.Tap(surprise.closeButton);
-        Assert.Equal(40, w.Info.composeSurpriseCount);
+        Assert.Equal(60, w.Info.composeSurpriseCount);
+        // The counter given back brings the surprise again at the next merge check.
+        w.Board.CheckSurpriseGift();
+        w.Host.RunFrames(3);
+        Assert.True(surprise.IsVisible());
+        Assert.Equal(60, w.Info.composeSurpriseCount);
+        w.Tap(surprise.closeButton);
 
         var gold = w.Open<GoldGiftPopup>(w.Price);
         Assert.False(gold.openButton!.Interactable || gold.mutipleOpenButton!.Interactable);

@@ -1,6 +1,7 @@
 using Zorvani.Core;
 using Zorvani.Core.UI;
 using Zorvani.Engine.Localisation;
+using Zorvani.Screens.Rewards;
 using Zorvani.Screens.Withdraw;
 using Zorvani.Services;
 using Zorvani.Tests.Services;
@@ -178,6 +179,8 @@ public class WithdrawPageTests
     public void A_claimed_task_finishes_its_row_opens_the_reward_and_a_second_tap_claims_nothing()
     {
         using var w = new WithdrawWorld();
+        var reward = DiamondRewardPopup.Build(UIManager.Instance.SceneObject);
+        UIManager.Instance.popups.Add(reward);
         w.World.Info.maxCarLevel = 12;
         var page = OpenDiamonds(w, "1000", 0, WithdrawWorld.OneAccount,
             """[{"id":"t1","diamondBonus":300,"requireCarLevel":10,"requireAdToday":0},{"id":"t2","diamondBonus":500,"requireCarLevel":20}]""");
@@ -194,7 +197,12 @@ public class WithdrawPageTests
 
         Assert.Equal(TaskRowState.Finished, rows[0].State);
         Assert.True(rows[0].finishButton!.SceneObject.ActiveSelf && !rows[0].claimButton!.SceneObject.ActiveSelf);
-        Assert.Equal(new[] { 300.0 }, w.World.Popups.TaskRewards);
+        // The diamond reward credits as it shows, so the page's refresh right after shows the new balance.
+        Assert.True(reward.IsVisible());
+        Assert.Equal(300, reward.diamond);
+        Assert.Equal(300, w.World.User.userDiamond.Value);
+        Assert.Equal(0.3, page.Balance);
+        Assert.Empty(w.World.Popups.TaskRewards);
         Assert.Contains("\"id\":\"t1\"", ScriptedTransport.BodyText(w.Transport.Requests.Last(r => r.Url.AbsolutePath == WithdrawWorld.ClaimPath)), StringComparison.Ordinal);
     }
 
