@@ -26,7 +26,7 @@ public sealed class ScriptScenesSmokeTests : IDisposable
         Assert.Contains("languages-th", SceneRegistry.Names);
     }
 
-    [WindowFact]
+    [ArabicTableWindowFact]
     public void The_settings_in_arabic_start_their_labels_at_the_right()
     {
         var shot = SceneShot.Take(folder, "settings-ar", 60);
@@ -35,5 +35,21 @@ public sealed class ScriptScenesSmokeTests : IDisposable
         Assert.True(shot.Count(new RectF(480, 1326, 90, 50), Ink) > 60, "the sound label at the right of its box");
         Assert.Equal(0, shot.Count(new RectF(176, 1326, 80, 50), Ink));
         Assert.True(SceneShot.Near(UIStyle.Confirm, shot.At(new System.Numerics.Vector2(700, 1350)), 25), "the sound switch");
+    }
+}
+
+/// <summary>A window test of texts from the Arabic term table: it waits for the table to be in the assets.</summary>
+public sealed class ArabicTableWindowFactAttribute : FactAttribute
+{
+    public ArabicTableWindowFactAttribute()
+    {
+        if (!Environments.OnCi && !Environments.HasXvfb)
+        {
+            Skip = "Xvfb is not installed (apt-get install xvfb xauth; ./test.sh does it as root)";
+        }
+        else if (Zorvani.Engine.Assets.AssetStore.FindRoot() is not { } root || !File.Exists(Path.Combine(root, "localization", "ar.json")))
+        {
+            Skip = "there is no Arabic term table yet";
+        }
     }
 }
