@@ -23,6 +23,7 @@ public sealed class DevServerOptions
           --allow-unsigned     development only: accept requests without a signature (x-req) from this
                                machine, for the game's --editor mode, which signs nothing (./play.sh --editor
                                starts the server with it)
+          --dev-tools          allow the development aids players must not reach (POST /zorvani/game/wheel/reset)
           --fault OP=KIND      inject a fault on OP (a path or *): delay:MS, status:CODE, null, missing,
                                html502, drop, hang; optional @RATE (0..1); repeatable
           --help               this text
@@ -53,6 +54,9 @@ public sealed class DevServerOptions
 
     /// <summary>Development only: a request from loopback without "x-req" passes as signed (the game's editor mode signs nothing).</summary>
     public bool AllowUnsigned { get; set; }
+
+    /// <summary>Development aids (such as starting today's wheel again) answer players; without it they are refused.</summary>
+    public bool DevTools { get; set; }
 
     public List<FaultRule> Faults { get; } = [];
 
@@ -110,6 +114,9 @@ public sealed class DevServerOptions
                     break;
                 case "--allow-unsigned":
                     options.AllowUnsigned = true;
+                    break;
+                case "--dev-tools":
+                    options.DevTools = true;
                     break;
                 case "--port":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var port) || port > 65535)

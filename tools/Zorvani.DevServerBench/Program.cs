@@ -30,9 +30,10 @@ public static class Program
                 await using var server = await DevServerHost.StartAsync(options);
                 using var http = new HttpClient { BaseAddress = new Uri(server.BaseUrl) };
                 var players = new List<Player>();
+                var initialGold = server.Services.Seed.Get<GameLogicConfigDto>("game-logic").InitialGold ?? 0;
                 for (var i = 0; i < concurrency; i++)
                 {
-                    players.Add(await Player.LoginAsync(http, "bench-device-" + i.ToString("D4", CultureInfo.InvariantCulture)));
+                    players.Add(await Player.LoginAsync(http, "bench-device-" + i.ToString("D4", CultureInfo.InvariantCulture), initialGold));
                 }
                 var storage = inMemory ? "in-memory database" : "file database";
                 await RunAsync($"board upload, {storage}", players, seconds, p => p.UploadBoardAsync(http));
@@ -80,31 +81,36 @@ public static class Program
         private readonly string androidId;
         private readonly string token;
         private readonly long offset;
-        private int purchases;
+        private readonly int initialGold;
+        private int uploads;
 
-        private Player(ECDsa key, string androidId, string token, long offset)
+        private Player(ECDsa key, string androidId, string token, long offset, int initialGold)
         {
+            this.initialGold = initialGold;
             this.key = key;
             this.androidId = androidId;
             this.token = token;
             this.offset = offset;
         }
 
-        public static async Task<Player> LoginAsync(HttpClient http, string androidId)
+        public static async Task<Player> LoginAsync(HttpClient http, string androidId, int initialGold)
         {
             var key = ECDsa.Create(ECCurve.NamedCurves.nistP256);
             var body = WireJson.Serialize(new PreLoginReqDto(androidId, "", new DeviceInfoDto(_client: "android"),
                 Convert.ToBase64String(key.ExportSubjectPublicKeyInfo()), "1.0.0"), typeof(PreLoginReqDto));
             using var response = await http.PostAsync("/zorvani/login/pre", new StringContent(body, Encoding.UTF8, "application/json"));
             var answer = (PreLoginResDto)WireJson.Deserialize(await response.Content.ReadAsStringAsync(), typeof(PreLoginResDto))!;
-            return new Player(key, androidId, answer.Token!, answer.Timestamp!.Value - DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
+            return new Player(key, androidId, answer.Token!, answer.Timestamp!.Value - DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), initialGold);
         }
 
         public async Task UploadBoardAsync(HttpClient http)
         {
             const string path = "/zorvani/gamelogic/state";
+            // The starting board with its gold going up and down by a little: a board honest play can reach (its
+            // car earns that much in a few seconds), so the server checks it and keeps it.
+            var gold = (initialGold + uploads++ % 50).ToString(CultureInfo.InvariantCulture);
             var board = new GameStateDto(Enumerable.Repeat((bool?)false, 15).ToList(),
-                [8, 7, 7, 6, 5, 4, 3, 2, 1, 0, 0, 0, 0, 0, 0], "123456789", 300, ++purchases);
+                [1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0], gold, 0, 0);
             var body = WireJson.Serialize(board, typeof(GameStateDto));
             var ts = (DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() + offset).ToString(CultureInfo.InvariantCulture);
             // The server takes the low-s form only, as the game sends it.

@@ -185,11 +185,12 @@ public static partial class LoginEndpoints
     private static void GiveReturningState(DbSession db, ServerRules.ReturningState returning, long userId, string now)
     {
         var cars = returning.CarList.Select(l => (int?)l).ToList();
-        Accounts.SaveBoard(db, userId,
-            new GameStateDto(cars.Select(_ => (bool?)false).ToList(), cars, returning.Gold, returning.MergeCount,
-                returning.PurchaseCount), now);
+        var board = new GameStateDto(cars.Select(_ => (bool?)false).ToList(), cars, returning.Gold, returning.MergeCount,
+            returning.PurchaseCount);
         db.Execute("UPDATE users SET diamond = $1, money = $2, all_compose_times = $3 WHERE id = $0",
             userId, returning.Diamond, returning.Money, returning.MergeCount);
+        GameLogicEndpoints.AcceptAsPlayed(db, userId, board,
+            DateTimeOffset.Parse(now, System.Globalization.CultureInfo.InvariantCulture).ToUnixTimeMilliseconds(), now);
     }
 
     /// <summary>The device's region when it is a known country, else "US".</summary>
