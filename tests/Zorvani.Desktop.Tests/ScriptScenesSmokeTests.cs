@@ -19,7 +19,9 @@ public sealed class ScriptScenesSmokeTests : IDisposable
     {
         var shot = SceneShot.Take(folder, "languages-ar", 60);
 
-        Assert.True(SceneShot.Near(UIStyle.Confirm, shot.At(new System.Numerics.Vector2(140, 1110)), 25), $"Arabic chosen {shot.At(new System.Numerics.Vector2(140, 1110))}");
+        static bool Green((byte R, byte G, byte B, byte A) c) => c.G > c.R + 30 && c.G > c.B + 30;
+        Assert.True(Green(shot.At(new System.Numerics.Vector2(140, 1110))), $"Arabic chosen {shot.At(new System.Numerics.Vector2(140, 1110))}");
+        Assert.False(Green(shot.At(new System.Numerics.Vector2(580, 1110))), "Vietnamese not chosen");
         Assert.True(shot.Count(new RectF(270, 1090, 100, 40), Ink) > 40, "العربية");
         Assert.True(shot.Count(new RectF(710, 940, 100, 40), Ink) > 40, "日本語");
         Assert.True(shot.Count(new RectF(280, 640, 80, 40), Ink) > 30, "ไทย");

@@ -47,7 +47,8 @@ public static class FeatureScreensScene
     {
         Choose(host, language);
         ui.ShowPopup<SettingPopup>();
-        ui.ShowPopup<LanguagePopup>();
+        // Later, as the settings' language button opens it.
+        ui.SceneObject.AddComponent(new AfterFrames(5, () => ui.ShowPopup<LanguagePopup>()));
     });
 
     private static void Choose(GameHost host, string language)
