@@ -2,8 +2,9 @@
 # An entry "a|b" lists names of one package across Debian releases; the first one apt knows is taken.
 
 # What the window needs: X11 and OpenGL (Mesa's software driver included, for machines without a GPU),
-# sound, and the fonts found through fontconfig.
-RUNTIME_PACKAGES=(libgl1 libgl1-mesa-dri libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 "libasound2t64|libasound2" fontconfig)
+# sound, the fonts found through fontconfig, and ICU (line breaking and text direction; .NET uses it too).
+RUNTIME_PACKAGES=(libgl1 libgl1-mesa-dri libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 "libasound2t64|libasound2" fontconfig "libicu76|libicu74|libicu72")
+# Noto Sans with its Arabic, Thai and Gurmukhi faces; Droid Sans Fallback for Chinese and Japanese.
 FONT_PACKAGES=(fonts-noto-core fonts-droid-fallback)
 # The windowed tests run under a virtual X server.
 TEST_PACKAGES=(xvfb xauth)

@@ -24,7 +24,8 @@ public sealed class DemoSmokeTests : IDisposable
             var edge = new Vector2(DemoScene.Margin + DemoScene.CardWidth - 18, top - height / 2);
             Assert.True(SceneShot.Near(UIStyle.Card, shot.At(edge)), $"card at {edge}: {shot.At(edge)}");
             var heading = new RectF(DemoScene.Margin + 36, top - 100, 500, 90);
-            Assert.InRange(shot.Count(heading, p => SceneShot.Near(UIStyle.CardTitle, p, 40)), 150, 8000);
+            // Anti-aliased glyphs: only the cores of the strokes are the full title colour.
+            Assert.InRange(shot.Count(heading, p => SceneShot.Near(UIStyle.CardTitle, p, 40)), 60, 8000);
         }
         // Ten blue faces of about 453 x 94 design units (226 x 47 window pixels) each, less their labels.
         var messageArea = new RectF(DemoScene.Margin, DemoScene.MessageCard.Top - DemoScene.MessageCard.Height, DemoScene.CardWidth, DemoScene.MessageCard.Height);

@@ -65,7 +65,7 @@ public sealed class GameWindowSmokeTests : IDisposable
         Assert.InRange(shot.Count(AreaFromTop(390, 560, 140, 140), p => p.R > 60 && p.R > 2.5 * p.G && p.R > 2.5 * p.B), 300, 20_000);
         Assert.InRange(shot.Count(AreaFromTop(580, 44, 260, 64), p => SceneShot.Near(Dimmed(GameScene.Gold), p, 20)), 50, 10_000);
         Assert.InRange(shot.Count(AreaFromTop(645, 1490, 230, 190), p => SceneShot.Near(UIStyle.Confirm, p, 20)), 3000, 40_000);
-        Assert.InRange(shot.Count(AreaFromTop(645, 1545, 200, 50), p => p.R > 230 && p.G > 230 && p.B > 230), 20, 5000);
+        Assert.InRange(shot.Count(AreaFromTop(645, 1545, 200, 50), p => p.R > 200 && p.G > 200 && p.B > 200), 8, 5000);
     }
 
     // The tutorial's darkening: black at two thirds over the screen.

@@ -36,11 +36,12 @@ public sealed class HouseWheelSettingsSmokeTests : IDisposable
         var shot = SceneShot.Take(folder, "wheel", 90);
 
         Assert.True(SceneShot.Near(new Color(120, 40, 120), shot.At(new Vector2(70, 1020)), 20), $"wheel board {shot.At(new Vector2(70, 1020))}");
-        Assert.True(SceneShot.Near(new Color(255, 196, 40), shot.At(new Vector2(240, 1340)), 25), $"gold slot {shot.At(new Vector2(240, 1340))}");
+        // Beside the coin's letter, not on it.
+        Assert.True(SceneShot.Near(new Color(255, 196, 40), shot.At(new Vector2(200, 1340)), 25), $"gold slot {shot.At(new Vector2(200, 1340))}");
         Assert.True(SceneShot.Near(new Color(90, 190, 255), shot.At(new Vector2(540, 1340)), 25), $"diamond slot {shot.At(new Vector2(540, 1340))}");
         var drawn = shot.At(new Vector2(120, 760));
         Assert.True(drawn.R < 160 && Math.Abs(drawn.R - drawn.B) < 30, $"the drawn slot is greyed {drawn}");
-        Assert.True(shot.Count(new RectF(700, 1560, 200, 50), c => c is { R: > 200, G: > 200, B: > 200 }) > 100, "the countdown digits");
+        Assert.True(shot.Count(new RectF(700, 1560, 200, 50), c => c is { R: > 200, G: > 200, B: > 200 }) > 60, "the countdown digits");
         Assert.True(shot.Count(new RectF(640, 360, 160, 60), c => c is { R: > 200, G: > 160, B: < 120 }) > 80, "the merges of the next spin");
     }
 

@@ -17,7 +17,8 @@ using Zorvani.Services;
 namespace Zorvani.Desktop.Scenes;
 
 /// <summary>
-/// The invitation page, the season match page, the houses, the prize wheel or the settings in Chinese, open on their
+/// The invitation page, the season match page, the houses, the prize wheel, or the settings and the language list in a
+/// language, open on their
 /// own with fixed answers of the game's services (a player of the United States with helpers, tiers, a season in its
 /// second day and a ranking, two houses claimed of eight, a wheel with one slot drawn today).
 /// </summary>
@@ -32,13 +33,30 @@ public static class FeatureScreensScene
     public static void BuildWheel(GameHost host) => Build(host, ui => ui.ShowPage<WheelPage>());
 
     /// <summary>The settings in Chinese, the language chosen through the language list as a player would.</summary>
-    public static void BuildSettingsChinese(GameHost host) => Build(host, ui =>
+    public static void BuildSettingsChinese(GameHost host) => BuildSettingsIn(host, LanguageNames.ChineseSimplified);
+
+    /// <summary>The settings in a language, the language chosen as a player's choice is kept.</summary>
+    public static void BuildSettingsIn(GameHost host, string language) => Build(host, ui =>
     {
-        host.Preferences.SetString(UserAPI.LanguageKey, LanguageNames.ChineseSimplified);
-        UserDataManager.Instance.userLanguager.Value = LanguageNames.ChineseSimplified;
-        Localiser.Of(host)?.SetLanguage(LanguageNames.ChineseSimplified);
+        Choose(host, language);
         ui.ShowPopup<SettingPopup>();
     });
+
+    /// <summary>The language list open over the settings, in a language.</summary>
+    public static void BuildLanguagesIn(GameHost host, string language) => Build(host, ui =>
+    {
+        Choose(host, language);
+        ui.ShowPopup<SettingPopup>();
+        // Later, as the settings' language button opens it.
+        ui.SceneObject.AddComponent(new AfterFrames(5, () => ui.ShowPopup<LanguagePopup>()));
+    });
+
+    private static void Choose(GameHost host, string language)
+    {
+        host.Preferences.SetString(UserAPI.LanguageKey, language);
+        UserDataManager.Instance.userLanguager.Value = language;
+        Localiser.Of(host)?.SetLanguage(language);
+    }
 
     /// <summary>"How to play" opened from the settings, as the settings' button opens it.</summary>
     public static void BuildSettingsGuide(GameHost host) => Build(host, ui =>
@@ -87,6 +105,7 @@ public static class FeatureScreensScene
             manager.pages.Add(WheelPage.Build(canvas));
             manager.pages.Add(GuidePage.Build(canvas));
             manager.popups.Add(SettingPopup.Build(canvas));
+            manager.popups.Add(LanguagePopup.Build(canvas));
             manager.popups.Add(NoticeScreens.BuildRanking(canvas));
             manager.popups.AddRange(Screens.Rewards.RewardScreens.Build(canvas).Popups);
             manager.pages.Add(LoadingPage.Build(canvas));

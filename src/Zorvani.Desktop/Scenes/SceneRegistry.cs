@@ -45,6 +45,17 @@ public static class SceneRegistry
         ["layers"] = host => LayerScene.Build(host),
     };
 
+    static SceneRegistry()
+    {
+        // The settings and the language list in each language with a script of its own, by table name.
+        foreach (var language in new[] { "Arabic", "Thai", "Punjabi", "Japanese" })
+        {
+            var code = Zorvani.Engine.Localisation.LanguageNames.FileCode(language);
+            Builders["settings-" + code] = host => FeatureScreensScene.BuildSettingsIn(host, language);
+            Builders["languages-" + code] = host => FeatureScreensScene.BuildLanguagesIn(host, language);
+        }
+    }
+
     public static IEnumerable<string> Names => Builders.Keys;
 
     public static bool Contains(string name) => Builders.ContainsKey(name);

@@ -38,6 +38,15 @@ public static class TextLayout
         _ => boxWidth - lineWidth,
     };
 
+    /// <summary>The alignment a line of a right-to-left paragraph takes: a start (left) alignment becomes right.</summary>
+    public static TextAlign ForDirection(TextAlign align, bool rtl) => !rtl ? align : align switch
+    {
+        TextAlign.UpperLeft => TextAlign.UpperRight,
+        TextAlign.MiddleLeft => TextAlign.MiddleRight,
+        TextAlign.LowerLeft => TextAlign.LowerRight,
+        _ => align,
+    };
+
     /// <summary>Size of the laid-out block: the widest line by the number of lines.</summary>
     public static Vector2 BlockSize(IReadOnlyList<TextLine> lines, float fontSize)
     {

@@ -26,16 +26,12 @@ public sealed unsafe class DrawListRenderer : IDisposable
     // Unit steps around the four corners (from -90, 0, 90 and 180 degrees), worked out once for every rounded shape.
     private static readonly Vector2[] CornerSteps = BuildCornerSteps();
 
-    // Text layouts unused for this many frames are let go.
-    private const int TextKeptFrames = 300;
-
     private readonly FontSet fonts;
     private readonly ILogSink log;
     private readonly ClipStack clips = new(DesignArea);
     private readonly List<Texture2D> uploaded = new();
     private readonly List<Vector2> polygon = new();
-    private readonly Dictionary<TextKey, TextEntry> texts = new();
-    private int frame;
+    private readonly GlyphAtlas atlas;
     private readonly LayerCache layers;
     private ShapeTexture? shapes;
     // Set when a decoded picture was let go this frame: its memory goes back to the system at the frame's end.
@@ -50,6 +46,7 @@ public sealed unsafe class DrawListRenderer : IDisposable
     {
         this.fonts = fonts;
         this.log = log;
+        atlas = new GlyphAtlas(fonts);
         layers = new LayerCache(log);
     }
 
@@ -64,10 +61,7 @@ public sealed unsafe class DrawListRenderer : IDisposable
         box = letterbox;
         pixelOrigin = Vector2.Zero;
         designToScreen = letterbox.DesignToScreen;
-        if (++frame % TextKeptFrames == 0)
-        {
-            ForgetUnusedTexts();
-        }
+        fonts.NextFrame();
         // Mirrored matrices (negative scale) turn triangles around; none of them is a back face here.
         Rlgl.DisableBackfaceCulling();
         shapes ??= new ShapeTexture();
@@ -396,51 +390,68 @@ public sealed unsafe class DrawListRenderer : IDisposable
             return;
         }
         var size = c.FontSize;
-        var (text, lines) = Laid(c.Text, size, c.Wrap, c.Local.Width);
+        var shaped = fonts.Layout(c.Text, size, c.Wrap, c.Local.Width);
+        var lines = shaped.Lines;
+        var glyphs = shaped.Glyphs;
         var lineHeight = size * TextLayout.LineSpacing;
-        var top = TextLayout.BlockTop(c.Align, c.Local.Height, lines.Count * lineHeight);
+        var top = TextLayout.BlockTop(c.Align, c.Local.Height, lines.Length * lineHeight);
         var m = c.World * designToScreen;
         var color = ToRaylib(c.Color);
         var r = c.Local;
-        for (var l = 0; l < lines.Count; l++)
+        // Glyphs are rasterised for the pixels they cover in the window, so text is as sharp as the window allows.
+        var pixelsPerUnit = MathF.Sqrt(MathF.Abs(m.GetDeterminant()));
+        var em = size * fonts.EmPerSize;
+        for (var l = 0; l < lines.Length; l++)
         {
             var line = lines[l];
-            var x = TextLayout.LineLeft(c.Align, r.Width, line.Width);
-            var y = top + l * lineHeight + (lineHeight - size) / 2;
-            for (var k = line.Start; k < line.End; k++)
+            var x = r.X + TextLayout.LineLeft(TextLayout.ForDirection(c.Align, line.Rtl), r.Width, line.Width);
+            var baseline = r.YMax - (top + l * lineHeight + (lineHeight - size) / 2 + size * fonts.AscentPerSize);
+            for (var g = line.First; g < line.First + line.Count; g++)
             {
-                var cp = text[k];
-                if (TextLayout.IsInvisible(cp))
+                var glyph = glyphs[g];
+                if (glyph.Font < 0)
+                {
+                    DrawBuiltInGlyph(m, (int)glyph.Glyph, x + glyph.X, baseline, size, color);
+                    continue;
+                }
+                if (!atlas.TryGet(glyph.Font, glyph.Glyph, em * pixelsPerUnit, out var slot))
                 {
                     continue;
                 }
-                if (cp is ' ' or '\t')
-                {
-                    x += fonts.Advance(' ', size);
-                    continue;
-                }
-                if (fonts.Resolve(cp, out var font, out var glyph))
-                {
-                    var f = font.Font;
-                    var scale = size / f.BaseSize;
-                    var pad = f.GlyphPadding;
-                    var rec = f.Recs[glyph];
-                    var info = f.Glyphs[glyph];
-                    // Glyph box in text space (y down from the box top), then flipped into the local space.
-                    var gx = x + (info.OffsetX - pad) * scale;
-                    var gy = y + (info.OffsetY - pad) * scale;
-                    var gw = (rec.Width + 2 * pad) * scale;
-                    var gh = (rec.Height + 2 * pad) * scale;
-                    var quad = new RectF(r.X + gx, r.YMax - gy - gh, gw, gh);
-                    var tw = (float)f.Texture.Width;
-                    var th = (float)f.Texture.Height;
-                    Quad(f.Texture.Id, m, quad, color,
-                        new Vector2((rec.X - pad) / tw, (rec.Y - pad) / th),
-                        new Vector2((rec.X + rec.Width + pad) / tw, (rec.Y + rec.Height + pad) / th));
-                }
-                x += fonts.Advance(cp, size);
+                var page = atlas.Page(slot.Page);
+                var unit = em / slot.EmPixels;
+                var quad = new RectF(x + glyph.X + slot.Left * unit, baseline + glyph.Y + (slot.Top - slot.Height) * unit,
+                    slot.Width * unit, slot.Height * unit);
+                Quad(page.Id, m, quad, color,
+                    new Vector2((float)slot.X / page.Width, (float)slot.Y / page.Height),
+                    new Vector2((float)(slot.X + slot.Width) / page.Width, (float)(slot.Y + slot.Height) / page.Height));
             }
         }
+    }
+
+    /// <summary>A glyph of raylib's bitmap font with its pen at x on the baseline (local, y up).</summary>
+    private void DrawBuiltInGlyph(Matrix3x2 m, int glyph, float x, float baseline, float size, RColor color)
+    {
+        if (fonts.BuiltIn is not { } builtIn)
+        {
+            return;
+        }
+        var f = builtIn.Font;
+        var scale = size / f.BaseSize;
+        var pad = f.GlyphPadding;
+        var rec = f.Recs[glyph];
+        var info = f.Glyphs[glyph];
+        // raylib places its glyphs from the top of the line, a font size above the baseline's line box.
+        var lineTop = baseline + size * fonts.AscentPerSize;
+        var gx = x + (info.OffsetX - pad) * scale;
+        var gh = (rec.Height + 2 * pad) * scale;
+        var gy = lineTop - (info.OffsetY - pad) * scale - gh;
+        var quad = new RectF(gx, gy, (rec.Width + 2 * pad) * scale, gh);
+        var tw = (float)f.Texture.Width;
+        var th = (float)f.Texture.Height;
+        Quad(f.Texture.Id, m, quad, color,
+            new Vector2((rec.X - pad) / tw, (rec.Y - pad) / th),
+            new Vector2((rec.X + rec.Width + pad) / tw, (rec.Y + rec.Height + pad) / th));
     }
 
     /// <summary>Darkens the design area except the hole; the shade fades in over the soft band around it.</summary>
@@ -527,6 +538,7 @@ public sealed unsafe class DrawListRenderer : IDisposable
             return;
         }
         disposed = true;
+        atlas.Dispose();
         layers.Dispose();
         shapes?.Dispose();
         foreach (var t in uploaded)
@@ -541,46 +553,6 @@ public sealed unsafe class DrawListRenderer : IDisposable
         public DrawListRenderer Owner { get; } = owner;
         public Texture2D Texture { get; } = texture;
         public bool Failed { get; } = failed;
-    }
-
-    /// <summary>
-    /// The codepoints and lines of a text, laid out once and then reused frame after frame while the same text is
-    /// drawn at the same size (and, when wrapped, width).
-    /// </summary>
-    private (int[] Codepoints, List<TextLine> Lines) Laid(string text, float size, bool wrap, float width)
-    {
-        var key = new TextKey(text, size, wrap, wrap ? width : 0);
-        if (!texts.TryGetValue(key, out var entry))
-        {
-            var codepoints = LineBreaker.Codepoints(text);
-            fonts.Prepare(codepoints);
-            entry = new TextEntry(codepoints, fonts.Layout(codepoints, size, wrap, width));
-            texts[key] = entry;
-        }
-        entry.LastUsed = frame;
-        return (entry.Codepoints, entry.Lines);
-    }
-
-    private void ForgetUnusedTexts()
-    {
-        foreach (var (key, entry) in texts)
-        {
-            if (frame - entry.LastUsed >= TextKeptFrames)
-            {
-                texts.Remove(key);
-            }
-        }
-    }
-
-    private readonly record struct TextKey(string Text, float Size, bool Wrap, float Width);
-
-    private sealed class TextEntry(int[] codepoints, List<TextLine> lines)
-    {
-        public int[] Codepoints { get; } = codepoints;
-
-        public List<TextLine> Lines { get; } = lines;
-
-        public int LastUsed { get; set; }
     }
 
     /// <summary>

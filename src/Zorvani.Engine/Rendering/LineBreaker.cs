@@ -4,8 +4,9 @@ namespace Zorvani.Engine.Rendering;
 
 /// <summary>
 /// Line breaking shared by the widgets (to size themselves) and the window backend (to draw), so both agree on
-/// where a wrapped text breaks: at explicit newlines, after spaces, and beside any wide (CJK) glyph; a word longer
-/// than the width is broken between glyphs. A width that is not above 0 wraps nothing.
+/// where a wrapped text breaks: at explicit newlines and at the line break opportunities of the text's script
+/// (after spaces, beside CJK characters, between Thai words); a word longer than the width is broken between
+/// glyphs. A width that is not above 0 wraps nothing.
 /// </summary>
 public static class LineBreaker
 {
@@ -14,6 +15,16 @@ public static class LineBreaker
     {
         var codepoints = Codepoints(text);
         var lines = new List<string>();
+        if (measurer is IAdvanceMeasurer byAdvance)
+        {
+            var advances = new float[codepoints.Length];
+            byAdvance.Advances(codepoints, fontSize, advances);
+            foreach (var line in Break(codepoints, advances, maxWidth))
+            {
+                lines.Add(Slice(codepoints, line.Start, line.End));
+            }
+            return lines;
+        }
         foreach (var (start, end) in Lines(codepoints, maxWidth, (a, b) => measurer.Measure(Slice(codepoints, a, b), fontSize).X))
         {
             lines.Add(Slice(codepoints, start, end));
@@ -27,11 +38,22 @@ public static class LineBreaker
     /// </summary>
     public static List<TextLine> Break(ReadOnlySpan<int> codepoints, Func<int, float> advance, float maxWidth)
     {
+        var advances = new float[codepoints.Length];
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            advances[i] = advance(codepoints[i]);
+        }
+        return Break(codepoints, advances, maxWidth);
+    }
+
+    /// <summary>The lines of the codepoints with <paramref name="advances"/>[i] as the width of codepoint i.</summary>
+    public static List<TextLine> Break(ReadOnlySpan<int> codepoints, ReadOnlySpan<float> advances, float maxWidth)
+    {
         var text = codepoints.ToArray();
         var prefix = new float[text.Length + 1];
         for (var i = 0; i < text.Length; i++)
         {
-            prefix[i + 1] = prefix[i] + advance(text[i]);
+            prefix[i + 1] = prefix[i] + advances[i];
         }
         var lines = new List<TextLine>();
         foreach (var (start, end) in Lines(text, maxWidth, (a, b) => prefix[b] - prefix[a]))
@@ -133,10 +155,39 @@ public static class LineBreaker
         return pieceStart;
     }
 
-    /// <summary>Words with their trailing spaces; each wide glyph is a token of its own.</summary>
+    /// <summary>
+    /// The pieces a line may break between: ICU's line break opportunities (words with their trailing spaces,
+    /// each CJK character, Thai words found by its dictionary), or without ICU words and single wide glyphs.
+    /// </summary>
     private static List<(int Start, int End)> Tokens(int[] text, int start, int end)
     {
         var tokens = new List<(int, int)>();
+        var utf16 = Utf16.From(text.AsSpan(start, end - start), out var unitOf);
+        var breaks = new List<int>();
+        if (Icu.LineBreaks(utf16, breaks))
+        {
+            var codepointOf = Utf16.CodepointIndex(unitOf, utf16.Length);
+            var tokenStart = start;
+            foreach (var unit in breaks)
+            {
+                var at = start + codepointOf[unit];
+                if (at > tokenStart)
+                {
+                    tokens.Add((tokenStart, at));
+                    tokenStart = at;
+                }
+            }
+            if (end > tokenStart)
+            {
+                tokens.Add((tokenStart, end));
+            }
+            return tokens;
+        }
+        return SimpleTokens(text, start, end, tokens);
+    }
+
+    private static List<(int Start, int End)> SimpleTokens(int[] text, int start, int end, List<(int Start, int End)> tokens)
+    {
         var tokenStart = start;
         var afterSpace = false;
         for (var k = start; k < end; k++)

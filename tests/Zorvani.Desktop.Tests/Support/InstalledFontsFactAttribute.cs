@@ -9,7 +9,21 @@ public sealed class InstalledFontsFactAttribute : FactAttribute
     {
         if (!Environments.OnCi && FontSet.Families.Any(f => FontLocator.Find(f) is null))
         {
-            Skip = "the fonts Noto Sans and Droid Sans Fallback are not installed (./test.sh installs them as root)";
+            Skip = Missing;
+        }
+    }
+
+    internal const string Missing = "the system's Noto fonts and Droid Sans Fallback are not installed (./test.sh installs them as root)";
+}
+
+/// <summary>A table of cases that needs the system fonts, skipped as <see cref="InstalledFontsFactAttribute"/> is.</summary>
+public sealed class InstalledFontsTheoryAttribute : TheoryAttribute
+{
+    public InstalledFontsTheoryAttribute()
+    {
+        if (!Environments.OnCi && FontSet.Families.Any(f => FontLocator.Find(f) is null))
+        {
+            Skip = InstalledFontsFactAttribute.Missing;
         }
     }
 }

@@ -53,3 +53,85 @@ public class LineBreakerTests
         Assert.Equal(new[] { (0, 4, 20f), (5, 9, 40f), (11, 12, 10f) }, lines.Select(l => (l.Start, l.End, l.Width)));
     }
 }
+
+public class ScriptLineBreakTests
+{
+    private static float Advance(int c) => LineBreaker.IsWide(c) ? 20 : 10;
+
+    // Thai writes no spaces between words: a line may end only where a word does.
+    [Theory]
+    [InlineData("ฉันชอบเล่นเกมนี้มาก", "ฉัน|ชอบ|เล่น|เกม|นี้|มาก", 40)]
+    [InlineData("ฉันชอบเล่นเกมนี้มาก", "ฉัน|ชอบ|เล่น|เกม|นี้|มาก", 70)]
+    [InlineData("รวมเหรียญทองทุกวัน", "รวม|เหรียญ|ทอง|ทุก|วัน", 60)]
+    public void Thai_breaks_only_between_words(string text, string words, float width)
+    {
+        var codepoints = LineBreaker.Codepoints(text);
+        var ends = new HashSet<int>();
+        var at = 0;
+        foreach (var word in words.Split('|'))
+        {
+            at += LineBreaker.Codepoints(word).Length;
+            ends.Add(at);
+        }
+
+        var lines = LineBreaker.Break(codepoints, Advance, width);
+
+        Assert.True(lines.Count > 1, "the sentence is wider than the line");
+        Assert.All(lines, l => Assert.Contains(l.End, ends));
+        Assert.Equal(codepoints.Length, lines[^1].End);
+    }
+
+    // Closing punctuation never starts a Chinese or Japanese line.
+    [Theory]
+    [InlineData("登录失败，请重试。", 60)]
+    [InlineData("ガチャを回す。今すぐ！", 80)]
+    public void Cjk_keeps_closing_punctuation_on_its_line(string text, float width)
+    {
+        var codepoints = LineBreaker.Codepoints(text);
+
+        var lines = LineBreaker.Break(codepoints, Advance, width);
+
+        Assert.True(lines.Count > 1);
+        Assert.All(lines, l => Assert.DoesNotContain(char.ConvertFromUtf32(codepoints[l.Start]), "，。！"));
+    }
+}
+
+public class BidiTests
+{
+    // Input, whether the paragraph runs right to left, and the logical indices in visual order (left to right),
+    // as the Unicode bidi character tests give them.
+    [Theory]
+    [InlineData("abc", false, "0 1 2")]
+    [InlineData("ابت", true, "2 1 0")]
+    [InlineData("اب 123", true, "3 4 5 2 1 0")] // a number inside Arabic keeps its digits left to right
+    [InlineData("اب 1.5", true, "3 4 5 2 1 0")]
+    [InlineData("abc اب def", false, "0 1 2 3 5 4 6 7 8 9")]
+    [InlineData("اب abc تث", true, "8 7 6 3 4 5 2 1 0")] // a Latin word inside Arabic
+    [InlineData("اب abc 12", true, "3 4 5 6 7 8 2 1 0")] // a number after a Latin word belongs to it
+    [InlineData("123", false, "0 1 2")] // no strong letter: left to right
+    [InlineData("1 اب", true, "3 2 1 0")] // the first letter decides, not the first character
+    [InlineData("(اب)", true, "3 2 1 0")]
+    [InlineData("ربح 1,250 ذهب!", true, "13 12 11 10 9 4 5 6 7 8 3 2 1 0")]
+    public void Reorders_as_the_bidirectional_algorithm_says(string text, bool rtl, string order)
+    {
+        var visual = Bidi.VisualOrder(text, out var paragraphRtl);
+
+        Assert.Equal(rtl, paragraphRtl);
+        Assert.Equal(order, string.Join(' ', visual));
+    }
+
+    [Fact]
+    public void Each_line_is_reordered_on_its_own_and_gives_its_levels()
+    {
+        // "اب cd" then "هو": two lines of one right-to-left paragraph.
+        var codepoints = LineBreaker.Codepoints("اب cd هو");
+        var runs = new List<BidiRun>();
+        var levels = new byte[codepoints.Length];
+
+        var rtl = Bidi.Reorder(codepoints, 0, codepoints.Length, [(0, 6), (6, 8)], runs, levels);
+
+        Assert.True(rtl);
+        Assert.Equal([new BidiRun(0, 5, 6, true), new BidiRun(0, 3, 5, false), new BidiRun(0, 0, 3, true), new BidiRun(1, 6, 8, true)], runs);
+        Assert.Equal(new byte[] { 1, 1, 1, 2, 2, 1, 1, 1 }, levels);
+    }
+}

@@ -102,6 +102,27 @@ public class SettingsTests
     }
 
     [Theory]
+    [InlineData(LanguageNames.English)]
+    [InlineData("Arabic")]
+    public void The_language_list_names_each_language_in_its_own_script_and_stores_the_plain_name(string current)
+    {
+        using var w = new MainScreenWorld();
+        Localiser.Of(w.Host)!.SetLanguage(current);
+        var settings = OpenSettings(w);
+        w.Tap(settings.languageButton!);
+        w.Settle(2);
+        var languages = w.Popup<LanguagePopup>();
+
+        var shown = languages.items.ToDictionary(i => i.LanguageName, i => i.SceneObject.Find("Name")!.GetComponent<Text>()!.Content);
+
+        Assert.Equal(("日本語", "ไทย", "العربية", "ਪੰਜਾਬੀ", "简体中文", "English"),
+            (shown["Japanese"], shown["Thai"], shown["Arabic"], shown["Punjabi"], shown[LanguageNames.ChineseSimplified], shown[LanguageNames.English]));
+        w.Tap(languages.Item("Japanese")!);
+        w.Settle(2);
+        Assert.Equal("Japanese", w.User.userLanguager.Value);
+    }
+
+    [Theory]
     [InlineData("https://example.org/terms", "https://example.org/privacy", true)]
     [InlineData("http://127.0.0.1:10097/pages/terms", "http://localhost:10097/pages/privacy", true)]
     [InlineData("http://example.org/terms", "javascript:alert(1)", false)]

@@ -41,7 +41,8 @@ public sealed class LanguagePopup : Popup
                 var on = UIStyle.Fill(node, "On");
                 UIStyle.Rounded(on, new Color(176, 226, 172), 30);
                 var label = UIStyle.Fill(node, "Name", 12);
-                UIStyle.Label(label, "", 38, UIStyle.Ink, term: "Language_" + LanguageNames.FileCode(names[i]));
+                // Each language by its own name, whichever language is on: a reader finds theirs in any of them.
+                UIStyle.Label(label, LanguageNames.OwnName(names[i]), 38, UIStyle.Ink);
                 var toggle = node.AddComponent(new Toggle { Group = group });
                 toggle.TargetGraphic = back;
                 toggle.Checkmark = on;
