@@ -8,34 +8,58 @@ using Zorvani.Net.Model;
 namespace Zorvani.DevServerBench;
 
 /// <summary>
-/// Requests per second and latency percentiles of the development server's board upload and user record, over
-/// loopback with several logged-in players at once. Usage: Zorvani.DevServerBench [seconds] [concurrency].
+/// Requests per second and latency percentiles of the development server's user record and signed board upload,
+/// over loopback with several logged-in players at once, side by side with the bare minimal API of
+/// <see cref="Anchor"/> answering the same JSON (and making the same signature check): the two run interleaved,
+/// round after round, on the file database the server uses. Usage: Zorvani.DevServerBench [seconds] [concurrency]
+/// [rounds] [memory] (memory: the in-memory database instead).
 /// </summary>
 public static class Program
 {
     public static async Task<int> Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == CrashCheck.ServeFlag)
+        {
+            return await CrashCheck.ServeAsync(args[1], args[2]);
+        }
+        if (args.Length > 0 && args[0] == "crash")
+        {
+            return await CrashCheck.RunAsync(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 6);
+        }
         var seconds = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 5;
         var concurrency = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 8;
+        var rounds = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 3;
+        var inMemory = args.Length > 3 && args[3] == "memory";
         var folder = Path.Combine(Path.GetTempPath(), "zorvani-devserver-bench-" + Environment.ProcessId);
         try
         {
-            foreach (var inMemory in new[] { true, false })
+            var options = new DevServerOptions
             {
-                var options = new DevServerOptions
-                {
-                    Port = 0, InMemory = inMemory, DatabasePath = Path.Combine(folder, "bench.db"), Log = TextWriter.Null,
-                };
-                await using var server = await DevServerHost.StartAsync(options);
-                using var http = new HttpClient { BaseAddress = new Uri(server.BaseUrl) };
-                var players = new List<Player>();
-                for (var i = 0; i < concurrency; i++)
-                {
-                    players.Add(await Player.LoginAsync(http, "bench-device-" + i.ToString("D4", CultureInfo.InvariantCulture)));
-                }
-                var storage = inMemory ? "in-memory database" : "file database";
-                await RunAsync($"board upload, {storage}", players, seconds, p => p.UploadBoardAsync(http));
-                await RunAsync($"user record, {storage}", players, seconds, p => p.GetUserAsync(http));
+                Port = 0, InMemory = inMemory, DatabasePath = Path.Combine(folder, "bench.db"), Log = TextWriter.Null,
+            };
+            await using var server = await DevServerHost.StartAsync(options);
+            using var http = new HttpClient { BaseAddress = new Uri(server.BaseUrl) };
+            var players = new List<Player>();
+            for (var i = 0; i < concurrency; i++)
+            {
+                players.Add(await Player.LoginAsync(http, "bench-device-" + i.ToString("D4", CultureInfo.InvariantCulture)));
+            }
+            var userJson = await players[0].GetUserAsync(http);
+            var uploadJson = await players[0].UploadBoardAsync(http);
+            await using var anchor = await Anchor.StartAsync(userJson, uploadJson);
+            foreach (var p in players)
+            {
+                p.Register(anchor);
+            }
+            using var bare = new HttpClient { BaseAddress = new Uri(anchor.BaseUrl) };
+            var storage = inMemory ? "in-memory database" : "file database";
+            for (var round = 1; round <= rounds; round++)
+            {
+                Console.WriteLine($"round {round}, {storage}");
+                await RunAsync("bare API, user record", players, seconds, p => p.GetUserAsync(bare));
+                await RunAsync("server, user record", players, seconds, p => p.GetUserAsync(http));
+                await RunAsync("bare API + ECDSA, board upload", players, seconds, p => p.UploadBoardAsync(bare));
+                await RunAsync("server, board upload", players, seconds, p => p.UploadBoardAsync(http));
             }
         }
         finally
@@ -48,7 +72,7 @@ public static class Program
         return 0;
     }
 
-    private static async Task RunAsync(string name, List<Player> players, int seconds, Func<Player, Task> request)
+    private static async Task RunAsync(string name, List<Player> players, int seconds, Func<Player, Task<string>> request)
     {
         // A short warm-up, so the figures are of the running server, not of its first requests.
         await Task.WhenAll(players.Select(async p => { for (var i = 0; i < 50; i++) { await request(p); } }));
@@ -69,11 +93,11 @@ public static class Program
         var all = latencies.SelectMany(l => l).Order().ToList();
         double Percentile(double q) => all[Math.Min(all.Count - 1, (int)Math.Ceiling(q * all.Count) - 1)];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{name,-36} {all.Count / elapsed,8:0} req/s   p50 {Percentile(0.50),6:0.00} ms   p99 {Percentile(0.99),6:0.00} ms   ({all.Count} requests, {players.Count} players)"));
+            $"{name,-32} {all.Count / elapsed,8:0} req/s   p50 {Percentile(0.50),6:0.00} ms   p99 {Percentile(0.99),6:0.00} ms   ({all.Count} requests, {players.Count} players)"));
     }
 
     /// <summary>One logged-in player: its device key, token and the server clock offset from its pre-login.</summary>
-    private sealed class Player
+    internal sealed class Player
     {
         private readonly ECDsa key;
         private readonly string androidId;
@@ -89,9 +113,9 @@ public static class Program
             this.offset = offset;
         }
 
-        public static async Task<Player> LoginAsync(HttpClient http, string androidId)
+        public static async Task<Player> LoginAsync(HttpClient http, string androidId, ECDsa? kept = null)
         {
-            var key = ECDsa.Create(ECCurve.NamedCurves.nistP256);
+            var key = kept ?? ECDsa.Create(ECCurve.NamedCurves.nistP256);
             var body = WireJson.Serialize(new PreLoginReqDto(androidId, "", new DeviceInfoDto(_client: "android"),
                 Convert.ToBase64String(key.ExportSubjectPublicKeyInfo()), "1.0.0"), typeof(PreLoginReqDto));
             using var response = await http.PostAsync("/zorvani/login/pre", new StringContent(body, Encoding.UTF8, "application/json"));
@@ -99,12 +123,18 @@ public static class Program
             return new Player(key, androidId, answer.Token!, answer.Timestamp!.Value - DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
         }
 
-        public async Task UploadBoardAsync(HttpClient http)
+        public void Register(Anchor anchor) => anchor.AddDevice(androidId, key.ExportSubjectPublicKeyInfo());
+
+        public Task<string> UploadBoardAsync(HttpClient http)
         {
-            const string path = "/zorvani/gamelogic/state";
             var board = new GameStateDto(Enumerable.Repeat((bool?)false, 15).ToList(),
                 [8, 7, 7, 6, 5, 4, 3, 2, 1, 0, 0, 0, 0, 0, 0], "123456789", 300, ++purchases);
-            var body = WireJson.Serialize(board, typeof(GameStateDto));
+            return PostAsync(http, "/zorvani/gamelogic/state", WireJson.Serialize(board, typeof(GameStateDto)));
+        }
+
+        /// <summary>A signed POST of <paramref name="body"/>; the answer's text.</summary>
+        public async Task<string> PostAsync(HttpClient http, string path, string body)
+        {
             var ts = (DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() + offset).ToString(CultureInfo.InvariantCulture);
             var signature = Convert.ToBase64String(key.SignData(Encoding.UTF8.GetBytes(androidId + path + ts + body),
                 HashAlgorithmName.SHA256, DSASignatureFormat.Rfc3279DerSequence));
@@ -116,14 +146,16 @@ public static class Program
             request.Headers.TryAddWithoutValidation("x-req", ts + "." + androidId + "." + signature);
             using var response = await http.SendAsync(request);
             Check(response);
+            return await response.Content.ReadAsStringAsync();
         }
 
-        public async Task GetUserAsync(HttpClient http)
+        public async Task<string> GetUserAsync(HttpClient http)
         {
             using var request = new HttpRequestMessage(HttpMethod.Get, "/zorvani/game/user");
             request.Headers.TryAddWithoutValidation("Authorization", "Bearer " + token);
             using var response = await http.SendAsync(request);
             Check(response);
+            return await response.Content.ReadAsStringAsync();
         }
 
         private static void Check(HttpResponseMessage response)

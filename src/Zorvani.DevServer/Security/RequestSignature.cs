@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
@@ -17,6 +18,19 @@ public static class RequestSignature
 
     /// <summary>How far the timestamp may be from the server clock, either way.</summary>
     public const long WindowMs = 30_000;
+
+    private const int KeptKeys = 10_000;
+
+    // Each device's imported key with the stored text it came from: importing costs more than verifying, and a
+    // device whose stored key changed gets its new key imported at its next request.
+    private static readonly ConcurrentDictionary<string, ImportedKey> Keys = new(StringComparer.Ordinal);
+
+    private sealed class ImportedKey(string text, ECDsa key)
+    {
+        public string Text { get; } = text;
+
+        public ECDsa Key { get; } = key;
+    }
 
     public static void Verify(HttpContext http, ServerServices server, string boundAndroidId, byte[] body)
     {
@@ -74,17 +88,46 @@ public static class RequestSignature
         try
         {
             var signature = Convert.FromBase64String(signatureText);
-            using var key = ECDsa.Create();
-            key.ImportSubjectPublicKeyInfo(Convert.FromBase64String(publicKey), out _);
+            var imported = KeyOf(deviceId, publicKey);
             var head = Encoding.UTF8.GetBytes(deviceId + target + timestamp);
             var data = new byte[head.Length + body.Length];
             head.CopyTo(data, 0);
             body.CopyTo(data, head.Length);
-            return key.VerifyData(data, signature, HashAlgorithmName.SHA256, DSASignatureFormat.Rfc3279DerSequence);
+            // One key object is not safe to use from two threads at once.
+            lock (imported)
+            {
+                return imported.Key.VerifyData(data, signature, HashAlgorithmName.SHA256, DSASignatureFormat.Rfc3279DerSequence);
+            }
         }
         catch (Exception e) when (e is FormatException or CryptographicException)
         {
             return false;
         }
+    }
+
+    private static ImportedKey KeyOf(string deviceId, string publicKey)
+    {
+        if (Keys.TryGetValue(deviceId, out var kept) && string.Equals(kept.Text, publicKey, StringComparison.Ordinal))
+        {
+            return kept;
+        }
+        var key = ECDsa.Create();
+        try
+        {
+            key.ImportSubjectPublicKeyInfo(Convert.FromBase64String(publicKey), out _);
+        }
+        catch
+        {
+            key.Dispose();
+            throw;
+        }
+        if (Keys.Count >= KeptKeys)
+        {
+            Keys.Clear();
+        }
+        var imported = new ImportedKey(publicKey, key);
+        // A replaced key is left to the collector: a request on another thread may still be verifying with it.
+        Keys[deviceId] = imported;
+        return imported;
     }
 }
