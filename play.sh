@@ -29,11 +29,18 @@ build src/Zorvani.Desktop/Zorvani.Desktop.csproj src/Zorvani.Desktop/bin/Release
 
 # The game needs its server: start the development server in the background unless something already answers
 # on its port, and stop it again when the game exits.
+# The game's --editor mode signs no request, so the server it starts then accepts unsigned ones from this machine.
 server_port=10097
+server_args=()
+editor=0
 args=("$@")
 for i in "${!args[@]}"; do
     if [ "${args[$i]}" = "--port" ] && [ -n "${args[$((i + 1))]:-}" ]; then
         server_port="${args[$((i + 1))]}"
+    fi
+    if [ "${args[$i]}" = "--editor" ]; then
+        editor=1
+        server_args+=(--allow-unsigned)
     fi
 done
 answers() { (exec 3<>"/dev/tcp/127.0.0.1/$server_port") 2>/dev/null; }
@@ -41,7 +48,8 @@ if ! answers; then
     build src/Zorvani.DevServer/Zorvani.DevServer.csproj src/Zorvani.DevServer/bin/Release/net10.0/Zorvani.DevServer.dll
     server_log="${XDG_DATA_HOME:-$HOME/.local/share}/zorvani-devserver/server.log"
     mkdir -p "$(dirname "$server_log")"
-    dotnet src/Zorvani.DevServer/bin/Release/net10.0/Zorvani.DevServer.dll --port "$server_port" >>"$server_log" 2>&1 &
+    dotnet src/Zorvani.DevServer/bin/Release/net10.0/Zorvani.DevServer.dll --port "$server_port" "${server_args[@]}" \
+        >>"$server_log" 2>&1 &
     server_pid=$!
     trap 'kill "$server_pid" 2>/dev/null; wait "$server_pid" 2>/dev/null || true' EXIT
     for _ in $(seq 1 150); do
@@ -52,5 +60,7 @@ if ! answers; then
         fi
         sleep 0.2
     done
+elif [ "$editor" = 1 ]; then
+    echo "A server already answers on port $server_port; --editor saves only if it runs with --allow-unsigned."
 fi
 dotnet src/Zorvani.Desktop/bin/Release/net10.0/Zorvani.Desktop.dll "$@"

@@ -11,7 +11,8 @@ public sealed record DesktopOptions
     public const string Usage = """
         usage: Zorvani.Desktop [options]
           --log              write the development log to the console
-          --editor           development run mode (log on, no request signing)
+          --editor           development run mode (log on, no request signing; the server must accept
+                             unsigned requests: ./play.sh --editor starts it with --allow-unsigned)
           --scene NAME       start in a scene: {0}
           --screenshot PATH  run some frames, save the window as a PNG file at PATH and exit
           --frames N         with --screenshot: the number of frames to run first (default 5)

@@ -52,14 +52,18 @@ public sealed class DevServerHost : IAsyncDisposable
                 ContentRootPath = AppContext.BaseDirectory,
             });
             builder.Logging.ClearProviders();
+            var log = new RequestLog(options.Log ?? Console.Out);
             builder.WebHost.ConfigureKestrel(kestrel =>
             {
                 kestrel.AddServerHeader = false;
                 kestrel.Limits.MaxRequestBodySize = ServerRoutes.MaxBodyBytes;
-                kestrel.Listen(IPAddress.Loopback, options.Port);
+                if (options.RequestHeadersTimeout is { } timeout)
+                {
+                    kestrel.Limits.RequestHeadersTimeout = timeout;
+                }
+                kestrel.Listen(IPAddress.Loopback, options.Port, listen => listen.Use(RefusalBodies.Middleware(log)));
             });
             var app = builder.Build();
-            var log = new RequestLog(options.Log ?? Console.Out);
             var faults = new FaultInjector(options.Faults, app.Lifetime.ApplicationStopping);
             app.Use(log.InvokeAsync);
             app.UseExceptionHandler(failed => failed.Run(http =>

@@ -20,6 +20,10 @@ public sealed class DevServerOptions
           --blocked            pre-login answers 420 (account blocked)
           --guest              new players are guests (the client then signs in with "dev:<name>")
           --returning          new players are returning players with a stored board
+          --allow-unsigned     development only: accept requests without a signature (x-req) from this
+                               machine, for the game's --editor mode, which signs nothing (./play.sh --editor
+                               starts the server with it)
+          --dev-tools          allow the development aids players must not reach (POST /zorvani/game/wheel/reset)
           --fault OP=KIND      inject a fault on OP (a path or *): delay:MS, status:CODE, null, missing,
                                html502, drop, hang; optional @RATE (0..1); repeatable
           --help               this text
@@ -48,7 +52,16 @@ public sealed class DevServerOptions
 
     public bool Returning { get; set; }
 
+    /// <summary>Development only: a request from loopback without "x-req" passes as signed (the game's editor mode signs nothing).</summary>
+    public bool AllowUnsigned { get; set; }
+
+    /// <summary>Development aids (such as starting today's wheel again) answer players; without it they are refused.</summary>
+    public bool DevTools { get; set; }
+
     public List<FaultRule> Faults { get; } = [];
+
+    /// <summary>How long a request's headers may take to arrive; null for the HTTP server's default (tests shorten it).</summary>
+    public TimeSpan? RequestHeadersTimeout { get; set; }
 
     public bool Help { get; set; }
 
@@ -98,6 +111,12 @@ public sealed class DevServerOptions
                     break;
                 case "--returning":
                     options.Returning = true;
+                    break;
+                case "--allow-unsigned":
+                    options.AllowUnsigned = true;
+                    break;
+                case "--dev-tools":
+                    options.DevTools = true;
                     break;
                 case "--port":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var port) || port > 65535)

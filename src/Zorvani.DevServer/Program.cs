@@ -33,6 +33,10 @@ public static class Program
         {
             var where = options.InMemory ? "in memory" : options.DatabasePath ?? DevServerOptions.DefaultDatabasePath();
             Console.WriteLine($"Zorvani.DevServer listening on {host.BaseUrl} (port {host.Port}), database {where}");
+            if (options.AllowUnsigned)
+            {
+                Console.WriteLine("Development mode: unsigned requests from this machine are accepted (--allow-unsigned)");
+            }
             await host.WaitForShutdownAsync();
         }
         return 0;

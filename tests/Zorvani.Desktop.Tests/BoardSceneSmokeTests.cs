@@ -20,7 +20,7 @@ public sealed class BoardSceneSmokeTests : IDisposable
 
         // The road beside a waypoint of the right straight, and the gold gate across the top straight.
         Assert.True(SceneShot.Near(new Color(70, 74, 90), shot.At(new Vector2(985, 821)), 12), $"road {shot.At(new Vector2(985, 821))}");
-        var gate = shot.At(BoardLayout.GatePosition + new Vector2(20, -60));
+        var gate = shot.At(BoardLayout.GatePosition + new Vector2(20, -BoardLayout.GateSize.Y / 4));
         Assert.True(gate is { R: > 200, G: > 150, B: < 120 }, $"gate {gate}");
 
         // Every starting car shows its picture and a badge: a white ring around a dark disc holding a white number.

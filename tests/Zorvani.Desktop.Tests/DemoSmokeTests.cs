@@ -44,7 +44,8 @@ public sealed class DemoSmokeTests : IDisposable
         var panel = new RectF(110, 700, 860, 600);
         Assert.InRange(shot.Count(panel, p => SceneShot.Near(UIStyle.PanelFill, p, 6)), 40_000, 130_000);
         Assert.InRange(shot.Count(panel, p => SceneShot.Near(UIStyle.Confirm, p, 10)), 6000, 13_000);
-        Assert.InRange(shot.Count(panel, p => SceneShot.Near(UIStyle.Cancel, p, 10)), 6000, 13_000);
+        // A notice that only informs shows OK alone.
+        Assert.Equal(0, shot.Count(panel, p => SceneShot.Near(UIStyle.Cancel, p, 10)));
         // Dark glyphs of the title and the message on the light card.
         Assert.InRange(shot.Count(panel, p => p.R < 140 && p.G < 120 && p.B < 100 && p.R > p.B), 400, 20_000);
         // The outline runs round the card.

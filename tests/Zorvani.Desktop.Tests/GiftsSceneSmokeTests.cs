@@ -53,7 +53,7 @@ public sealed class GiftsSceneSmokeTests : IDisposable
         Assert.InRange(shot.Count(AreaFromTop(950, 500, 80, 80), p => Near(UIStyle.Cancel, p, 16)), 1000, 10_000);
         // Both offer lines are written (dark and gold text on the panel).
         Assert.InRange(shot.Count(AreaFromTop(540, 940, 600, 70), p => p.R < 140 && p.G < 110 && p.B < 90), 60, 30_000);
-        Assert.InRange(shot.Count(AreaFromTop(540, 1030, 600, 80), p => p.R > 180 && p.G is > 120 and < 180 && p.B < 60), 60, 30_000);
+        Assert.InRange(shot.Count(AreaFromTop(540, 1030, 600, 80), p => Near(UIStyle.GoldInk, p, 24)), 60, 30_000);
         Assert.Contains("gifts", SceneRegistry.Names);
     }
 

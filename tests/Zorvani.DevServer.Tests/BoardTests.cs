@@ -16,6 +16,7 @@ public class BoardTests
         await using var server = await TestServer.StartAsync(o => o.ClockSkew = TimeSpan.FromHours(3));
         using var client = new GameClient(server.BaseUrl, "skewed-device-01");
         await client.PreLoginAsync();
+        PlayerState.Of(server, client).Played(Board());
 
         var saved = await GameClient.CallAsync<GameStateRespDto>(r => client.GameLogic.GameLogicControllerSaveGameState(r, Board()));
         var fetched = await GameClient.CallAsync<GameStateDto>(r => client.GameLogic.GameLogicControllerGetGameState(r));
@@ -48,6 +49,7 @@ public class BoardTests
         await using var server = await TestServer.StartAsync();
         using var client = new GameClient(server.BaseUrl, "rule-device-01");
         await client.PreLoginAsync();
+        PlayerState.Of(server, client).Played(Board());
         await GameClient.CallAsync<GameStateRespDto>(r => client.GameLogic.GameLogicControllerSaveGameState(r, Board()));
 
         var refused = await GameClient.FailsAsync(client.GameLogic.GameLogicControllerSaveGameState(null, bad));

@@ -15,6 +15,10 @@ public class ConventionTests
     [InlineData("POST", "/zorvani/login/pre", "", 400)]
     [InlineData("POST", "/zorvani/login/pre", "{\"android_id\":12}", 400)]
     [InlineData("GET", "/zorvani/game/user", null, 401)]
+    [InlineData("POST", "/zorvani/login/meta", "{\"code\":\"dev:m\",\"deviceInfo\":{\"android_id\":\"m-1\"},\"version\":\"1.0.0\"}", 400)]
+    [InlineData("POST", "/zorvani/login/meta", "{\"app\":\"Zorvani\",\"deviceInfo\":{\"android_id\":\"m-1\"},\"version\":\"1.0.0\"}", 400)]
+    [InlineData("POST", "/zorvani/login/meta", "{\"app\":\"Zorvani\",\"code\":\"dev:m\",\"version\":\"1.0.0\"}", 400)]
+    [InlineData("POST", "/zorvani/login/meta", "{\"app\":\"Zorvani\",\"code\":\"dev:m\",\"deviceInfo\":{\"android_id\":\"m-1\"}}", 400)]
     public async Task Every_failure_answers_the_json_error_body(string verb, string path, string? body, int status)
     {
         await using var server = await TestServer.StartAsync();
@@ -30,6 +34,62 @@ public class ConventionTests
         Assert.Equal(status, (int)response.StatusCode);
         Assert.Equal("application/json", response.Content.Headers.ContentType?.MediaType);
         using var json = JsonDocument.Parse(await response.Content.ReadAsStringAsync());
+        Assert.Equal(status, json.RootElement.GetProperty("statusCode").GetInt32());
+        Assert.False(string.IsNullOrEmpty(json.RootElement.GetProperty("error").GetString()));
+        Assert.False(string.IsNullOrEmpty(json.RootElement.GetProperty("message").GetString()));
+    }
+
+    [Theory]
+    [InlineData("bad bytes in the path", 400)]
+    [InlineData("a target too long", 414)]
+    [InlineData("headers too large", 431)]
+    [InlineData("a body too large", 413)]
+    [InlineData("headers too slow", 408)]
+    public async Task Requests_the_http_server_refuses_by_itself_get_the_json_error_body_too(string what, int status)
+    {
+        var log = new StringWriter();
+        await using var server = await TestServer.StartAsync(o => o.RequestHeadersTimeout = TimeSpan.FromSeconds(1), log);
+        using var tcp = new System.Net.Sockets.TcpClient();
+        await tcp.ConnectAsync(IPAddress.Loopback, server.Port);
+        var stream = tcp.GetStream();
+        var request = what switch
+        {
+            "bad bytes in the path" => "GET /zorvani/\u00ff\u00fe HTTP/1.1\r\nHost: a\r\nConnection: close\r\n\r\n",
+            "a target too long" => "GET /" + new string('a', 20_000) + " HTTP/1.1\r\nHost: a\r\n\r\n",
+            "headers too large" => "GET / HTTP/1.1\r\nHost: a\r\nX-Big: " + new string('a', 40_000) + "\r\n\r\n",
+            "a body too large" => "POST /zorvani/login/pre HTTP/1.1\r\nHost: a\r\nContent-Type: application/json\r\nContent-Length: 100000\r\n\r\n"
+                + new string(' ', 100_000),
+            _ => "GET / HTTP/1.1\r\nHost: a\r\n",
+        };
+        await stream.WriteAsync(Encoding.Latin1.GetBytes(request));
+
+        using var read = new MemoryStream();
+        try
+        {
+            await stream.CopyToAsync(read).WaitAsync(TimeSpan.FromSeconds(20));
+        }
+        catch (IOException)
+        {
+            // The server may reset the connection once it has answered.
+        }
+        var answer = Encoding.UTF8.GetString(read.ToArray());
+        var split = answer.IndexOf("\r\n\r\n", StringComparison.Ordinal);
+        var head = answer[..split];
+        var body = answer[(split + 4)..];
+        if (head.Contains("Transfer-Encoding: chunked", StringComparison.Ordinal))
+        {
+            // An answer of the application itself: one chunk and the end.
+            var size = body.IndexOf("\r\n", StringComparison.Ordinal);
+            body = body.Substring(size + 2, Convert.ToInt32(body[..size], 16));
+        }
+        else
+        {
+            Assert.Contains($"Content-Length: {Encoding.UTF8.GetByteCount(body)}", head);
+        }
+
+        Assert.StartsWith($"HTTP/1.1 {status} ", head);
+        Assert.Contains("Content-Type: application/json; charset=utf-8", head);
+        using var json = JsonDocument.Parse(body);
         Assert.Equal(status, json.RootElement.GetProperty("statusCode").GetInt32());
         Assert.False(string.IsNullOrEmpty(json.RootElement.GetProperty("error").GetString()));
         Assert.False(string.IsNullOrEmpty(json.RootElement.GetProperty("message").GetString()));

@@ -28,7 +28,7 @@ public class EveryOperationTests(EveryOperationTests.World world) : IClassFixtur
 
         public async Task InitializeAsync()
         {
-            Server = await TestServer.StartAsync();
+            Server = await TestServer.StartAsync(o => o.DevTools = true);
             Player = Client();
             Anonymous = Client();
             await Player.PreLoginAsync();
@@ -36,7 +36,8 @@ public class EveryOperationTests(EveryOperationTests.World world) : IClassFixtur
             var day = Server.Services.Clock.Day;
             State.Set("chest_count", 50).Set("diamond", 500000).Set("money", 500).Set("all_compose_times", 100000)
                 .Set("unlock_max_level", 30)
-                .Count(Counters.DailyCompose, day, 1000).Count(Counters.DailyVideos, day, 10);
+                .Count(Counters.DailyCompose, day, 1000).Count(Counters.DailyVideos, day, 10)
+                .Ledger(l => l with { CarsIn = 1_000_000 });
             foreach (var car in Server.Services.Seed.Get<ZelkoAllRareCarListResDto>("rare-cars").RareCarList!)
             {
                 State.RareCar(car.Name!, 5);
@@ -133,7 +134,11 @@ public class EveryOperationTests(EveryOperationTests.World world) : IClassFixtur
         ["GameLogicControllerGetToolsLeftTimes"] = (true, (_, c) => Record<GetToolsLeftTimesResponseDto>(r => c.GameLogic.GameLogicControllerGetToolsLeftTimes(r))),
         ["GameLogicControllerRecoveryConfig"] = (false, (_, c) => Record<ZelkoRecoveryConfigResDto>(r => c.GameLogic.GameLogicControllerRecoveryConfig(r))),
         ["GameLogicControllerResetGameState"] = (true, (_, c) => Record<GameResetResDto>(r => c.GameLogic.GameLogicControllerResetGameState(r))),
-        ["GameLogicControllerSaveGameState"] = (true, (_, c) => Record<GameStateRespDto>(r => c.GameLogic.GameLogicControllerSaveGameState(r, Board()))),
+        ["GameLogicControllerSaveGameState"] = (true, (w, c) =>
+        {
+            w.State.Played(Board());
+            return Record<GameStateRespDto>(r => c.GameLogic.GameLogicControllerSaveGameState(r, Board()));
+        }),
         ["GameLogicControllerStartAutoMerge"] = (true, (_, c) => Record<StartAutoMergeResponseDto>(r => c.GameLogic.GameLogicControllerStartAutoMerge(r))),
         ["GameLogicControllerStartSpeedUp"] = (true, (_, c) => Record<StartSpeedUpResponseDto>(r => c.GameLogic.GameLogicControllerStartSpeedUp(r))),
         ["GameConfigControllerGetAllContactConfig"] = (false, (_, c) => Record<GameContactsRespDto>(r => c.GameConfig.GameConfigControllerGetAllContactConfig(r))),
@@ -146,8 +151,16 @@ public class EveryOperationTests(EveryOperationTests.World world) : IClassFixtur
         ["ZelkoGiftControllerGetConfig"] = (true, (_, c) => Record<ZelkoGiftConfigResDto>(r => c.Gift.ZelkoGiftControllerGetConfig(r))),
         ["ZelkoGiftControllerGetDiamond"] = (true, (_, c) => Record<ZelkoGiftDiamondGetResDto>(r => c.Gift.ZelkoGiftControllerGetDiamond(r))),
         ["ZelkoGiftControllerGetDiamondUpTo"] = (true, (_, c) => Record<ZelkoDiamondUpToResDto>(r => c.Gift.ZelkoGiftControllerGetDiamondUpTo(r))),
-        ["ZelkoGiftControllerGetEvent"] = (true, (_, c) => Record<ZelkoGiftEventGetResDto>(r => c.Gift.ZelkoGiftControllerGetEvent(r))),
-        ["ZelkoGiftControllerGetFly"] = (true, (_, c) => Record<ZelkoGiftFlyGetResDto>(r => c.Gift.ZelkoGiftControllerGetFly(r))),
+        ["ZelkoGiftControllerGetEvent"] = (true, (w, c) =>
+        {
+            w.State.GiftDue("event");
+            return Record<ZelkoGiftEventGetResDto>(r => c.Gift.ZelkoGiftControllerGetEvent(r));
+        }),
+        ["ZelkoGiftControllerGetFly"] = (true, (w, c) =>
+        {
+            w.State.GiftDue("fly");
+            return Record<ZelkoGiftFlyGetResDto>(r => c.Gift.ZelkoGiftControllerGetFly(r));
+        }),
         ["ZelkoGiftControllerGetFreeAd"] = (true, (_, c) => Record<ZelkoFreeAdResDto>(r => c.Gift.ZelkoGiftControllerGetFreeAd(r))),
         ["ZelkoGiftControllerGetGold"] = (true, (_, c) => Record<ZelkoGiftGoldGetResDto>(r => c.Gift.ZelkoGiftControllerGetGold(r))),
         ["ZelkoGiftControllerGetSuper"] = (true, (_, c) => Record<ZelkoGiftMixedGetResDto>(r => c.Gift.ZelkoGiftControllerGetSuper(r))),
@@ -160,11 +173,13 @@ public class EveryOperationTests(EveryOperationTests.World world) : IClassFixtur
         }),
         ["ZelkoGiftControllerOpenEvent"] = (true, async (w, c) =>
         {
+            w.State.GiftDue("event");
             var gift = await Record<ZelkoGiftEventGetResDto>(r => w.Player.Gift.ZelkoGiftControllerGetEvent(r));
             await Record<ZelkoGiftEventOpenResDto>(r => c.Gift.ZelkoGiftControllerOpenEvent(r, new ZelkoGiftEventOpenReqDto(false, gift.Token)));
         }),
         ["ZelkoGiftControllerOpenFly"] = (true, async (w, c) =>
         {
+            w.State.GiftDue("fly");
             var gift = await Record<ZelkoGiftFlyGetResDto>(r => w.Player.Gift.ZelkoGiftControllerGetFly(r));
             await Record<ZelkoGiftFlyOpenResDto>(r => c.Gift.ZelkoGiftControllerOpenFly(r, new ZelkoGiftFlyOpenReqDto(gift.Token)));
         }),

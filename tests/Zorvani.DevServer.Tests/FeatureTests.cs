@@ -120,7 +120,7 @@ public class FeatureTests
             Assert.Equal((20, 0.1), (bound!.AddDiamond, bound.AddMoney));
         }
         // The first helper reaches car level 10: the tiers of levels 5 and 10 (20 + 50 diamonds, 0.1 + 0.3 money).
-        PlayerState.Of(server, helpers[0]).Set("unlock_max_level", 10);
+        PlayerState.Of(server, helpers[0]).Reached(10);
 
         var page2 = await GameClient.CallAsync<ZelkoHelperListResDto>(r => inviter.Helper.ZelkoHelperControllerHelperList(r, 2, 2));
         var page3 = await GameClient.CallAsync<ZelkoHelperListResDto>(r => inviter.Helper.ZelkoHelperControllerHelperList(r, 3, 2));

@@ -80,7 +80,8 @@ public class GameEndToEndTests
             Assert.False(first.Scene.Login.IsVisible());
             var cars = first.Scene.Cars;
             var start = cars.CarItems.Count;
-            first.Info.SetPlayerGameGold(BigInteger.Parse("1000000000"));
+            // The returning board's own gold buys the three cars: the server keeps only gold that play can earn.
+            Assert.True(BigInteger.Parse(first.Info.GetPlayerGameGold()) >= 3 * first.Info.GetCarPrice() * 2, "the returning gold buys three cars");
             for (var i = 0; i < 3; i++)
             {
                 first.Host.Tap(first.Scene.Hud.createCarButton!.SceneObject);

@@ -9,7 +9,7 @@ public class OptionsTests
     {
         var options = DevServerOptions.Parse(
             ["--port", "0", "--db", "/tmp/x.db", "--seed", "/tmp/seed", "--clock-skew", "-10800", "--day-offset", "2", "--min-version", "1.2.0",
-             "--blocked", "--guest", "--returning", "--fault", "/zorvani/game/user=status:503@0.25", "--fault", "*=hang"],
+             "--blocked", "--guest", "--returning", "--allow-unsigned", "--dev-tools", "--fault", "/zorvani/game/user=status:503@0.25", "--fault", "*=hang"],
             out var error);
 
         Assert.Null(error);
@@ -20,7 +20,7 @@ public class OptionsTests
         Assert.Equal(TimeSpan.FromHours(-3), options.ClockSkew);
         Assert.Equal(TimeSpan.FromDays(2), options.DayOffset);
         Assert.Equal(new Version(1, 2, 0), options.MinVersion);
-        Assert.True(options.Blocked && options.Guest && options.Returning);
+        Assert.True(options.Blocked && options.Guest && options.Returning && options.AllowUnsigned && options.DevTools);
         Assert.Equal([new FaultRule("/zorvani/game/user", FaultKind.Status, 503, 0.25), new FaultRule("*", FaultKind.Hang, 0, 1)],
             options.Faults);
     }

@@ -21,6 +21,7 @@ public class PersistenceTests
             {
                 var client = new GameClient(server.BaseUrl, "persistent-phone", keys);
                 first = await client.PreLoginAsync();
+                PlayerState.Of(server, client).Played(board);
                 await GameClient.CallAsync<GameStateRespDto>(r => client.GameLogic.GameLogicControllerSaveGameState(r, board));
                 var gift = await GameClient.CallAsync<ZelkoGiftDiamondGetResDto>(r => client.Gift.ZelkoGiftControllerGetDiamond(r));
                 diamonds = (await GameClient.CallAsync<ZelkoGiftDiamondOpenResDto>(r =>

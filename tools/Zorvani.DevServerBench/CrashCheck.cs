@@ -43,7 +43,7 @@ public static partial class CrashCheck
                 var players = new Program.Player[Players];
                 for (var i = 0; i < Players; i++)
                 {
-                    players[i] = await Program.Player.LoginAsync(http, "crash-device-" + i.ToString("D2", CultureInfo.InvariantCulture), keys[i]);
+                    players[i] = await Program.Player.LoginAsync(http, "crash-device-" + i.ToString("D2", CultureInfo.InvariantCulture), 0, keys[i], known: burst > 0);
                     // The first write after a restart counts on from what survived: one past the last answer at least.
                     var first = await VideoAsync(http, players[i]);
                     if (first <= answered[i])

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Zorvani.DevServer;
+using Zorvani.Net;
 using Zorvani.Net.Model;
 
 namespace Zorvani.DevServerBench;
@@ -12,7 +13,8 @@ namespace Zorvani.DevServerBench;
 /// over loopback with several logged-in players at once, side by side with the bare minimal API of
 /// <see cref="Anchor"/> answering the same JSON (and making the same signature check): the two run interleaved,
 /// round after round, on the file database the server uses. Usage: Zorvani.DevServerBench [seconds] [concurrency]
-/// [rounds] [memory] (memory: the in-memory database instead).
+/// [rounds] [memory] (memory: the in-memory database instead); Zorvani.DevServerBench crash [bursts] for the
+/// kill -9 check of <see cref="CrashCheck"/>.
 /// </summary>
 public static class Program
 {
@@ -40,9 +42,10 @@ public static class Program
             await using var server = await DevServerHost.StartAsync(options);
             using var http = new HttpClient { BaseAddress = new Uri(server.BaseUrl) };
             var players = new List<Player>();
+            var initialGold = server.Services.Seed.Get<GameLogicConfigDto>("game-logic").InitialGold ?? 0;
             for (var i = 0; i < concurrency; i++)
             {
-                players.Add(await Player.LoginAsync(http, "bench-device-" + i.ToString("D4", CultureInfo.InvariantCulture)));
+                players.Add(await Player.LoginAsync(http, "bench-device-" + i.ToString("D4", CultureInfo.InvariantCulture), initialGold));
             }
             var userJson = await players[0].GetUserAsync(http);
             var uploadJson = await players[0].UploadBoardAsync(http);
@@ -103,47 +106,64 @@ public static class Program
         private readonly string androidId;
         private readonly string token;
         private readonly long offset;
-        private int purchases;
+        private readonly int initialGold;
+        private int uploads;
 
-        private Player(ECDsa key, string androidId, string token, long offset)
+        private Player(ECDsa key, string androidId, string token, long offset, int initialGold)
         {
+            this.initialGold = initialGold;
             this.key = key;
             this.androidId = androidId;
             this.token = token;
             this.offset = offset;
         }
 
-        public static async Task<Player> LoginAsync(HttpClient http, string androidId, ECDsa? kept = null)
+        /// <summary>Logs in, with a new key unless <paramref name="kept"/>; a <paramref name="known"/> device signs its pre-login.</summary>
+        public static async Task<Player> LoginAsync(HttpClient http, string androidId, int initialGold, ECDsa? kept = null, bool known = false)
         {
+            const string path = "/zorvani/login/pre";
             var key = kept ?? ECDsa.Create(ECCurve.NamedCurves.nistP256);
             var body = WireJson.Serialize(new PreLoginReqDto(androidId, "", new DeviceInfoDto(_client: "android"),
                 Convert.ToBase64String(key.ExportSubjectPublicKeyInfo()), "1.0.0"), typeof(PreLoginReqDto));
-            using var response = await http.PostAsync("/zorvani/login/pre", new StringContent(body, Encoding.UTF8, "application/json"));
+            using var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = new StringContent(body, Encoding.UTF8, "application/json") };
+            if (known)
+            {
+                request.Headers.TryAddWithoutValidation("x-req", Signed(key, androidId, path, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), body));
+            }
+            using var response = await http.SendAsync(request);
             var answer = (PreLoginResDto)WireJson.Deserialize(await response.Content.ReadAsStringAsync(), typeof(PreLoginResDto))!;
-            return new Player(key, androidId, answer.Token!, answer.Timestamp!.Value - DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
+            return new Player(key, androidId, answer.Token!, answer.Timestamp!.Value - DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), initialGold);
         }
 
         public void Register(Anchor anchor) => anchor.AddDevice(androidId, key.ExportSubjectPublicKeyInfo());
 
         public Task<string> UploadBoardAsync(HttpClient http)
         {
+            // The starting board with its gold going up and down by a little: a board honest play can reach (its
+            // car earns that much in a few seconds), so the server checks it and keeps it.
+            var gold = (initialGold + uploads++ % 50).ToString(CultureInfo.InvariantCulture);
             var board = new GameStateDto(Enumerable.Repeat((bool?)false, 15).ToList(),
-                [8, 7, 7, 6, 5, 4, 3, 2, 1, 0, 0, 0, 0, 0, 0], "123456789", 300, ++purchases);
+                [1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0], gold, 0, 0);
             return PostAsync(http, "/zorvani/gamelogic/state", WireJson.Serialize(board, typeof(GameStateDto)));
+        }
+
+        // "ts.deviceId.sig"; the server takes the low-s form only, as the game sends it.
+        private static string Signed(ECDsa key, string androidId, string path, long ms, string body)
+        {
+            var ts = ms.ToString(CultureInfo.InvariantCulture);
+            return ts + "." + androidId + "." + SignatureForm.ToLowS(Convert.ToBase64String(key.SignData(Encoding.UTF8.GetBytes(androidId + path + ts + body),
+                HashAlgorithmName.SHA256, DSASignatureFormat.Rfc3279DerSequence)));
         }
 
         /// <summary>A signed POST of <paramref name="body"/>; the answer's text.</summary>
         public async Task<string> PostAsync(HttpClient http, string path, string body)
         {
-            var ts = (DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() + offset).ToString(CultureInfo.InvariantCulture);
-            var signature = Convert.ToBase64String(key.SignData(Encoding.UTF8.GetBytes(androidId + path + ts + body),
-                HashAlgorithmName.SHA256, DSASignatureFormat.Rfc3279DerSequence));
             using var request = new HttpRequestMessage(HttpMethod.Post, path)
             {
                 Content = new StringContent(body, Encoding.UTF8, "application/json"),
             };
             request.Headers.TryAddWithoutValidation("Authorization", "Bearer " + token);
-            request.Headers.TryAddWithoutValidation("x-req", ts + "." + androidId + "." + signature);
+            request.Headers.TryAddWithoutValidation("x-req", Signed(key, androidId, path, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() + offset, body));
             using var response = await http.SendAsync(request);
             Check(response);
             return await response.Content.ReadAsStringAsync();

@@ -27,6 +27,8 @@ public static class ChestScene
 
     public static void BuildShowroom(GameHost host) => Build(host, ui => ui.ShowPage<PlayerRarePage>());
 
+    public static void BuildRareCarRules(GameHost host) => Build(host, ui => ui.ShowPage<RareCarRulePage>());
+
     /// <summary>The detail of the owned type-1 rare car over the showroom.</summary>
     public static void BuildRareCar(GameHost host) => Build(host, ui =>
     {

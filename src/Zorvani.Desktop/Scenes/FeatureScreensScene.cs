@@ -40,6 +40,32 @@ public static class FeatureScreensScene
         ui.ShowPopup<SettingPopup>();
     });
 
+    /// <summary>"How to play" opened from the settings, as the settings' button opens it.</summary>
+    public static void BuildSettingsGuide(GameHost host) => Build(host, ui =>
+    {
+        ui.ShowPopup<SettingPopup>();
+        ui.ShowPage<GuidePage>();
+    });
+
+    /// <summary>The rewards of a redeemed code over the settings: diamonds on top, the money waiting beneath.</summary>
+    public static void BuildSettingsRewards(GameHost host) => Build(host, ui =>
+    {
+        ui.ShowPopup<SettingPopup>();
+        // Later, as the answer of the code arrives: both in one frame, in the order the answer names them.
+        ui.SceneObject.AddComponent(new AfterFrames(5, () =>
+        {
+            ui.ShowPopup<Screens.Rewards.DiamondRewardPopup>(new object[] { 5.0 });
+            ui.ShowPopup<Screens.Rewards.MoneyRewardPopup>(new object[] { 2.5 });
+        }));
+    });
+
+    /// <summary>The houses with the third one in use, its tag on screen.</summary>
+    public static void BuildHouseInUse(GameHost host) => Build(host, ui =>
+    {
+        GameInfo.Instance.HouseLevel = 3;
+        ui.ShowPage<HousePage>();
+    });
+
     private static void Build(GameHost host, Action<UIManager> open)
     {
         UISystem.Install(host);
@@ -59,8 +85,10 @@ public static class FeatureScreensScene
             MatchScreens.Build(canvas, manager);
             manager.pages.Add(HousePage.Build(canvas));
             manager.pages.Add(WheelPage.Build(canvas));
+            manager.pages.Add(GuidePage.Build(canvas));
             manager.popups.Add(SettingPopup.Build(canvas));
             manager.popups.Add(NoticeScreens.BuildRanking(canvas));
+            manager.popups.AddRange(Screens.Rewards.RewardScreens.Build(canvas).Popups);
             manager.pages.Add(LoadingPage.Build(canvas));
             manager.popups.Add(MessagerPopup.Build(canvas));
             canvas.AddComponent(new Opener(login, manager, open));

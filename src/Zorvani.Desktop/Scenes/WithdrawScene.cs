@@ -20,17 +20,38 @@ public static class WithdrawScene
 
     public static void BuildDiamond(GameHost host) => Build(host, withAccount: true, ui => ui.ShowPage<DiamondPage>());
 
+    /// <summary>The diamond page filled in English, then switched to Chinese as the settings would switch it.</summary>
+    public static void BuildDiamondChinese(GameHost host) => Build(host, withAccount: true, ui =>
+    {
+        ui.ShowPage<DiamondPage>();
+        // Switched once the page's answers are in, so the page was laid out in the first language before.
+        ui.SceneObject.AddComponent(new AfterFrames(10, () =>
+        {
+            UserDataManager.Instance.userLanguager.Value = LanguageNames.ChineseSimplified;
+            Localiser.Of(host)?.SetLanguage(LanguageNames.ChineseSimplified);
+        }));
+    });
+
     public static void BuildChannel(GameHost host) => Build(host, withAccount: false, ui =>
     {
         ui.ShowPage<MoneyPage>();
         ui.ShowPopup<AddChannelPopup>();
     });
 
-    private static void Build(GameHost host, bool withAccount, Action<UIManager> open)
+    /// <summary>The withdrawal history of a player who has not withdrawn yet.</summary>
+    public static void BuildEmptyHistory(GameHost host) => Build(host, withAccount: true, ui =>
+    {
+        ui.ShowPage<MoneyPage>();
+        ui.ShowPopup<OutHistoryPopup>();
+    }, answers => answers["/zorvani/game/tx/history"] = """{"totalAmount":0,"items":[]}""");
+
+    private static void Build(GameHost host, bool withAccount, Action<UIManager> open, Action<Dictionary<string, string>>? adjust = null)
     {
         UISystem.Install(host);
         Localiser.EnsureInstalled(host);
-        CannedTransport.Install(host, Answers(withAccount));
+        var answers = Answers(withAccount);
+        adjust?.Invoke(answers);
+        CannedTransport.Install(host, answers);
         host.Scene.Batch(() =>
         {
             var login = host.Scene.CreateObject("Services").AddComponent<LoginManager>();

@@ -65,10 +65,12 @@ public static class ChestEndpoints
         if (roll < rules.ChestCarChance)
         {
             (type, amount) = (ZelkoChestOpenItemResDto.TypeEnum.Car, 1);
+            Ledger.GrantCars(db, c.UserId, 1);
         }
         else if (roll < rules.ChestCarChance + (1 - rules.ChestCarChance) / 3)
         {
             (type, amount) = (ZelkoChestOpenItemResDto.TypeEnum.Gold, ServerRules.DrawWhole(rules.ChestGoldMultiple));
+            Ledger.GrantCarPrices(db, c.UserId, amount);
         }
         else if (roll < rules.ChestCarChance + 2 * (1 - rules.ChestCarChance) / 3)
         {

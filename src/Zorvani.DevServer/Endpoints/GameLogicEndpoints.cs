@@ -18,8 +18,15 @@ public static class GameLogicEndpoints
         routes.Get("/zorvani/gamelogic/recovery/config", Access.Open, c => c.Seed<ZelkoRecoveryConfigResDto>(GameSeed.Recovery));
         routes.Post("/zorvani/gamelogic/state/reset", Access.Player, c => c.Write(db =>
         {
-            // The restart offer: the board starts again empty; balances, rare cars and counts stay.
+            // The restart offer: the board starts again empty; balances, rare cars and counts stay. The cars left
+            // on it are gone; the new board's first car and the one the restart gives come in.
+            var ledger = Ledger.Load(db, c.UserId);
             db.Execute("DELETE FROM boards WHERE user_id = $0", c.UserId);
+            Ledger.Save(db, c.UserId, ledger with
+            {
+                CarsIn = ledger.CarsIn + 1 - ledger.CarsOnBoard + 1, CarsOnBoard = 1,
+                GrantedCars = ledger.GrantedCars + 1, BoardAtMs = c.Clock.UnixMilliseconds,
+            });
             return new GameResetResDto(true);
         }));
         routes.Post<GameStateDto>("/zorvani/gamelogic/state", Access.Player, SaveState);
@@ -37,18 +44,55 @@ public static class GameLogicEndpoints
     private static GameStateRespDto SaveState(RequestContext c, GameStateDto board)
     {
         CheckBoard(board);
+        var logic = Logic(c);
         c.Write(db =>
         {
             var stored = Accounts.LoadBoard(db, c.UserId);
+            var ledger = Ledger.Load(db, c.UserId);
             if (stored is not null && board.PurchaseCount < stored.PurchaseCount)
             {
                 throw ApiError.BadRequest(
                     $"purchase_count {board.PurchaseCount} is lower than the stored {stored.PurchaseCount}");
             }
-            Accounts.SaveBoard(db, c.UserId, board, c.Clock.IsoNow);
+            var previous = stored ?? BoardReach.StartingBoard(logic);
+            var now = c.Clock.UnixMilliseconds;
+            var since = ledger.BoardAtMs > 0 ? ledger.BoardAtMs : AccountStart(db, c.UserId);
+            var seconds = Math.Max(0, now - since) / 1000.0 + c.Rules.BoardClockMarginSeconds;
+            BoardReach.Check(logic, c.Rules, previous, board, seconds, (int)ledger.VerifiedLevel, ledger.Granted);
+            Accept(db, c.UserId, ledger, board, previous, now, c.Clock.IsoNow);
             return 0;
         });
         return new GameStateRespDto(true);
+    }
+
+    /// <summary>When the account began (its first board is the starting board of that moment), Unix milliseconds.</summary>
+    private static long AccountStart(DbSession db, long userId) =>
+        DateTimeOffset.TryParse(db.Scalar("SELECT created_at FROM users WHERE id = $0", userId) as string, System.Globalization.CultureInfo.InvariantCulture,
+            System.Globalization.DateTimeStyles.AssumeUniversal, out var start) ? start.ToUnixTimeMilliseconds() : 0;
+
+    /// <summary>
+    /// Stores a board the server itself sets (a returning player's) as if play had reached it: its cars came in by
+    /// purchases and grants and the merges reported so far.
+    /// </summary>
+    public static void AcceptAsPlayed(DbSession db, long userId, GameStateDto board, long nowMs, string now)
+    {
+        var merges = db.ScalarLong("SELECT all_compose_times FROM users WHERE id = $0", userId) ?? 0;
+        var ledger = Ledger.Load(db, userId);
+        Accept(db, userId, ledger with { CarsIn = BoardReach.Cars(board) - 1L + merges }, board, board, nowMs, now);
+    }
+
+    /// <summary>Stores a board the server checked (or made) and starts the next window of grants from it.</summary>
+    private static void Accept(DbSession db, long userId, Ledger.Row ledger, GameStateDto board, GameStateDto previous, long nowMs, string now)
+    {
+        // The highest level only rises with a board beyond every checked one.
+        Accounts.SaveBoard(db, userId, board, now, raiseLevel: BoardReach.TopLevel(board) > ledger.VerifiedLevel);
+        Ledger.Save(db, userId, ledger.NextWindow() with
+        {
+            CarsIn = ledger.CarsIn + (board.PurchaseCount ?? 0) - (long)(previous.PurchaseCount ?? 0),
+            CarsOnBoard = BoardReach.Cars(board),
+            BoardAtMs = nowMs,
+            VerifiedLevel = Math.Max(ledger.VerifiedLevel, BoardReach.TopLevel(board)),
+        });
     }
 
     /// <summary>The rules of an uploaded board; the first one broken is the 400's message.</summary>

@@ -37,13 +37,18 @@ public static class HelperEndpoints
         CodeOf(db.Scalar("SELECT uid FROM users WHERE id = $0", userId) as string ?? "");
 
     /// <summary>
-    /// Pays the inviter each helper tier reached by a helper since the last look (once per helper and tier) into
+    /// Pays the inviter each helper tier reached by a helper (on a board the server checked) since the last look (once per helper and tier) into
     /// the waiting reward, and counts the active helpers (those past the first tier). Always true, to chain in reads.
     /// </summary>
     public static bool Accrue(RequestContext c, DbSession db)
     {
         var offers = c.Seed<ZelkoHelperConfigResDto>(GameSeed.HelperConfig).Offers ?? [];
-        var helpers = db.Rows("SELECT u.id, u.unlock_max_level FROM invitations i JOIN users u ON u.id = i.user_id WHERE i.inviter_id = $0",
+        // A helper's level counts only as far as boards the server checked show it.
+        var helpers = db.Rows("""
+            SELECT i.user_id, COALESCE(l.verified_level, 0) FROM invitations i
+            LEFT JOIN ledgers l ON l.user_id = i.user_id
+            WHERE i.inviter_id = $0
+            """,
             r => (Id: r.GetInt64(0), Level: r.GetInt64(1)), c.UserId);
         foreach (var helper in helpers)
         {

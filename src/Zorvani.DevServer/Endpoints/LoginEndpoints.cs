@@ -49,6 +49,12 @@ public static partial class LoginEndpoints
             return Refused("refused pre-login: missing or unreadable public key");
         }
         var androidId = body.AndroidId;
+        var held = c.Read(db => db.Scalar("SELECT public_key FROM devices WHERE android_id = $0", androidId) as string);
+        if (held is not null && string.Equals(held, body.PublicKey, StringComparison.Ordinal)
+            && Unproven(c, androidId, held) is { } refusal)
+        {
+            return refusal;
+        }
         var now = c.Clock.IsoNow;
         var outcome = c.Write(db =>
         {
@@ -100,6 +106,26 @@ public static partial class LoginEndpoints
         }
     }
 
+    /// <summary>
+    /// A known device's key is public: its pre-login must also be signed ("x-req") with the private key held for
+    /// it. The refusal when it is not; a signature whose time is off the server clock gets the server's time to sign
+    /// again with.
+    /// </summary>
+    private static PreLoginResDto? Unproven(RequestContext c, string androidId, string heldKey)
+    {
+        try
+        {
+            Security.RequestSignature.Check(c.Http, c.Server, androidId, c.Body, () => heldKey);
+            return null;
+        }
+        catch (ApiError e)
+        {
+            RequestLog.SetNote(c.Http, "refused pre-login of a known device: " + e.LogNote);
+            return new PreLoginResDto(code: e.LogNote == Security.RequestSignature.StaleNote ? Services.UserAPI.ClockRetryCode : KeyRefusedCode,
+                country: "", message: KeyRefusedMessage, token: "", timestamp: c.Clock.UnixMilliseconds);
+        }
+    }
+
     private static GoogleLoginResDto GoogleLogin(RequestContext c, GoogleLoginReqDto body)
     {
         var match = body.Code is null ? null : DevSignInCode().Match(body.Code);
@@ -144,6 +170,12 @@ public static partial class LoginEndpoints
     /// <summary>The Meta sign-in takes the same "dev:&lt;name&gt;" codes and accounts as the Google one.</summary>
     private static MetaLoginResDto MetaLogin(RequestContext c, MetaLoginReqDto body)
     {
+        var missing = new[] { ("app", body.App is null), ("code", body.Code is null), ("deviceInfo", body.DeviceInfo is null),
+            ("version", body.Version is null) }.Where(m => m.Item2).Select(m => m.Item1).ToList();
+        if (missing.Count > 0)
+        {
+            throw ApiError.BadRequest("The Meta login needs app, code, deviceInfo and version; missing: " + string.Join(", ", missing));
+        }
         var google = GoogleLogin(c, new GoogleLoginReqDto(app: body.App, code: body.Code, deviceInfo: body.DeviceInfo,
             version: body.Version));
         return new MetaLoginResDto(google.AdConfig, google.Available, google.Avatar, google.Country, google.IsBind,
@@ -153,11 +185,12 @@ public static partial class LoginEndpoints
     private static void GiveReturningState(DbSession db, ServerRules.ReturningState returning, long userId, string now)
     {
         var cars = returning.CarList.Select(l => (int?)l).ToList();
-        Accounts.SaveBoard(db, userId,
-            new GameStateDto(cars.Select(_ => (bool?)false).ToList(), cars, returning.Gold, returning.MergeCount,
-                returning.PurchaseCount), now);
+        var board = new GameStateDto(cars.Select(_ => (bool?)false).ToList(), cars, returning.Gold, returning.MergeCount,
+            returning.PurchaseCount);
         db.Execute("UPDATE users SET diamond = $1, money = $2, all_compose_times = $3 WHERE id = $0",
             userId, returning.Diamond, returning.Money, returning.MergeCount);
+        GameLogicEndpoints.AcceptAsPlayed(db, userId, board,
+            DateTimeOffset.Parse(now, System.Globalization.CultureInfo.InvariantCulture).ToUnixTimeMilliseconds(), now);
     }
 
     /// <summary>The device's region when it is a known country, else "US".</summary>

@@ -111,6 +111,10 @@ public static class RareCarEndpoints
             {
                 Balances.Add(db, c.UserId, 0, amount, CommonReason.RareCar, c.Clock.IsoNow);
             }
+            else if (kind == ZelkoRareCarExchangeResDto.TypeEnum.Gold)
+            {
+                Ledger.GrantCarPrices(db, c.UserId, amount);
+            }
             return new ZelkoRareCarExchangeResDto(amount, kind);
         });
     }
@@ -149,6 +153,8 @@ public static class RareCarEndpoints
         return c.Write(db =>
         {
             Take(db, c.UserId, name, body.Count ?? 0);
+            var magnification = c.Seed<ZelkoAllRareCarListResDto>(GameSeed.RareCars).SellMagnification ?? 1;
+            Ledger.GrantCarPrices(db, c.UserId, (double)magnification * (body.Count ?? 0));
             return new ZelkoRareCarSellResDto(body.Count);
         });
     }

@@ -27,6 +27,7 @@ public static class RedeemEndpoints
             var diamond = (double)code.Rewards.GetValueOrDefault("diamond");
             var money = (double)code.Rewards.GetValueOrDefault("money");
             Balances.Add(db, c.UserId, diamond, money, CommonReason.Redeem, c.Clock.IsoNow);
+            Ledger.GrantGold(db, c.UserId, (long)Math.Min(code.Rewards.GetValueOrDefault("gold"), long.MaxValue / 4));
             return new ZelkoRedeemRedeemResDto(code.Code, code.Rewards.ToDictionary(r => r.Key, r => (decimal?)r.Value));
         });
     }

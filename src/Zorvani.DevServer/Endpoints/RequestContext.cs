@@ -9,9 +9,11 @@ public sealed partial class RequestContext
 {
     private readonly string template;
 
-    internal RequestContext(HttpContext http, ServerServices server, string template, long userId, string? androidId)
+    internal RequestContext(HttpContext http, ServerServices server, string template, long userId, string? androidId,
+        byte[] body)
     {
         this.template = template;
+        Body = body;
         Http = http;
         Server = server;
         UserId = userId;
@@ -27,6 +29,9 @@ public sealed partial class RequestContext
 
     /// <summary>The device the session was opened on; null on an open operation.</summary>
     public string? AndroidId { get; }
+
+    /// <summary>The request body as received (what a signature covers).</summary>
+    public byte[] Body { get; }
 
     public ServerClock Clock => Server.Clock;
 

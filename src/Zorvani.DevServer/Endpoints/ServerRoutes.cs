@@ -63,7 +63,7 @@ public sealed class ServerRoutes
                 }
             }
             var record = bodyType is null ? null : Decode(body, bodyType);
-            result = handler(new RequestContext(http, server, path, userId, androidId), record);
+            result = handler(new RequestContext(http, server, path, userId, androidId, body), record);
         }
         catch (ApiError e)
         {

@@ -67,6 +67,9 @@ public static class WheelEndpoints
             var rareCar = "";
             switch (reward.Type)
             {
+                case ZelkoWheelReward.TypeEnum.Gold:
+                    Ledger.GrantCarPrices(db, c.UserId, (double)amount);
+                    break;
                 case ZelkoWheelReward.TypeEnum.Money:
                     Balances.Add(db, c.UserId, 0, amount, CommonReason.Wheel, c.Clock.IsoNow);
                     break;
@@ -77,17 +80,27 @@ public static class WheelEndpoints
                     rareCar = catalogue[Random.Shared.Next(catalogue.Count)].Name ?? "";
                     RareCarEndpoints.Give(db, c.UserId, rareCar);
                     break;
+                case ZelkoWheelReward.TypeEnum.Car:
+                    Ledger.GrantCars(db, c.UserId, Math.Max(1, (long)Math.Ceiling((double)amount)));
+                    break;
             }
             return new ZelkoWheelRewardResDto(amount, thresholds.Count - used, reward.Pos, rareCar,
                 (ZelkoWheelRewardResDto.TypeEnum)(int)reward.Type);
         });
     }
 
-    /// <summary>Starts today's wheel again (a development aid; the game never calls it).</summary>
-    private static object? Reset(RequestContext c) => c.Write(db =>
+    /// <summary>Starts today's wheel again: a development aid the game never calls, refused unless the server runs with --dev-tools.</summary>
+    private static object? Reset(RequestContext c)
+    {
+        if (!c.Server.Options.DevTools)
+        {
+            throw ApiError.BadRequest("Resetting the wheel is a development tool; this server runs without --dev-tools");
+        }
+        return c.Write(db =>
     {
         db.Execute("DELETE FROM claims WHERE user_id = $0 AND kind = $1", c.UserId, ClaimKind(c));
         Counters.Set(db, c.UserId, Counters.DailyWheel, c.Clock.Day, 0);
         return (object?)null;
     });
+    }
 }

@@ -3,16 +3,16 @@ using System.Collections.Concurrent;
 namespace Zorvani.DevServer.Security;
 
 /// <summary>
-/// Remembers each (timestamp, signature) pair accepted inside the signature window, so the same signed request
-/// cannot be sent twice. Entries older than the window are dropped: a timestamp that old is refused anyway.
+/// Remembers each signed request (the digest of what was signed: device, target, timestamp and body) accepted inside
+/// the signature window, so the same request cannot be sent twice, whatever its signature's text. Entries older than the window are dropped: a timestamp that old is refused anyway.
 /// </summary>
 public sealed class ReplayGuard
 {
     private readonly ConcurrentDictionary<string, long> seen = new(StringComparer.Ordinal);
     private long nextPrune;
 
-    /// <summary>True the first time the pair is seen; false for a replay.</summary>
-    public bool TryUse(string timestamp, string signature, long nowMs)
+    /// <summary>True the first time the signed content is seen; false for a replay.</summary>
+    public bool TryUse(string signed, long nowMs)
     {
         if (nowMs >= Interlocked.Read(ref nextPrune))
         {
@@ -25,6 +25,6 @@ public sealed class ReplayGuard
                 }
             }
         }
-        return seen.TryAdd(timestamp + "." + signature, nowMs + 2 * RequestSignature.WindowMs);
+        return seen.TryAdd(signed, nowMs + 2 * RequestSignature.WindowMs);
     }
 }

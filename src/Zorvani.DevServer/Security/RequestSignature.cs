@@ -1,9 +1,11 @@
 using System.Collections.Concurrent;
 using System.Globalization;
+using System.Net;
 using System.Security.Cryptography;
 using System.Text;
 using Microsoft.AspNetCore.Http.Features;
 using Zorvani.DevServer.Endpoints;
+using Zorvani.Net;
 
 namespace Zorvani.DevServer.Security;
 
@@ -32,11 +34,27 @@ public static class RequestSignature
         public ECDsa Key { get; } = key;
     }
 
-    public static void Verify(HttpContext http, ServerServices server, string boundAndroidId, byte[] body)
+    /// <summary>Log note of a signature whose timestamp is outside the window (the pre-login answers it with the server time).</summary>
+    public const string StaleNote = "stale x-req";
+
+    public static void Verify(HttpContext http, ServerServices server, string boundAndroidId, byte[] body) =>
+        Check(http, server, boundAndroidId, body, () => server.Database.Read(db =>
+            db.Scalar("SELECT public_key FROM devices WHERE android_id = $0", boundAndroidId) as string));
+
+    /// <summary>
+    /// The "x-req" of a request from <paramref name="deviceIdExpected"/>, verified with the key
+    /// <paramref name="publicKey"/> gives (read only once the cheap checks passed); 401 with a log note otherwise.
+    /// </summary>
+    public static void Check(HttpContext http, ServerServices server, string deviceIdExpected, byte[] body, Func<string?> publicKey)
     {
         var header = http.Request.Headers[Header].ToString();
         if (header.Length == 0)
         {
+            if (server.Options.AllowUnsigned && http.Connection.RemoteIpAddress is { } from && IPAddress.IsLoopback(from))
+            {
+                RequestLog.SetNote(http, "unsigned, allowed for development");
+                return;
+            }
             throw ApiError.Unauthorized("The request signature (x-req) is missing", "no x-req");
         }
         var first = header.IndexOf('.');
@@ -52,7 +70,7 @@ public static class RequestSignature
         {
             throw ApiError.Unauthorized("The x-req timestamp is not a number of milliseconds", "malformed x-req");
         }
-        if (!string.Equals(deviceId, boundAndroidId, StringComparison.Ordinal))
+        if (!string.Equals(deviceId, deviceIdExpected, StringComparison.Ordinal))
         {
             throw ApiError.Unauthorized("The x-req device is not the device of this session", "x-req device mismatch");
         }
@@ -62,15 +80,20 @@ public static class RequestSignature
         {
             throw ApiError.Unauthorized(
                 string.Create(CultureInfo.InvariantCulture, $"The x-req timestamp is {off / 1000.0:0.#} s off the server clock"),
-                "stale x-req");
+                StaleNote);
         }
-        var publicKey = server.Database.Read(db =>
-            db.Scalar("SELECT public_key FROM devices WHERE android_id = $0", boundAndroidId) as string);
-        if (publicKey is null || !Verifies(publicKey, deviceId, RawTarget(http), timestampText, body, signatureText))
+        // One text per signature: a re-encoded or (r, n - s) copy of an accepted one is no new request.
+        if (SignatureForm.ReadCanonical(signatureText) is not { } signature)
+        {
+            throw ApiError.Unauthorized("The x-req signature is not canonical Base64 DER with a low s", "malformed x-req signature");
+        }
+        var data = SignedData(deviceId, RawTarget(http), timestampText, body);
+        if (publicKey() is not { } key || !Verifies(deviceId, key, data, signature))
         {
             throw ApiError.Unauthorized("The x-req signature does not verify", "bad x-req signature");
         }
-        if (!server.Replays.TryUse(timestampText, signatureText, now))
+        // The guard keys on what was signed, so no other signature text of the same request passes either.
+        if (!server.Replays.TryUse(Convert.ToHexString(SHA256.HashData(data)), now))
         {
             throw ApiError.Unauthorized("This signed request was already received", "replayed x-req");
         }
@@ -82,17 +105,20 @@ public static class RequestSignature
             ? raw
             : http.Request.Path.ToUriComponent() + http.Request.QueryString.ToUriComponent();
 
-    private static bool Verifies(string publicKey, string deviceId, string target, string timestamp, byte[] body,
-        string signatureText)
+    private static byte[] SignedData(string deviceId, string target, string timestamp, byte[] body)
+    {
+        var head = Encoding.UTF8.GetBytes(deviceId + target + timestamp);
+        var data = new byte[head.Length + body.Length];
+        head.CopyTo(data, 0);
+        body.CopyTo(data, head.Length);
+        return data;
+    }
+
+    private static bool Verifies(string deviceId, string publicKey, byte[] data, byte[] signature)
     {
         try
         {
-            var signature = Convert.FromBase64String(signatureText);
             var imported = KeyOf(deviceId, publicKey);
-            var head = Encoding.UTF8.GetBytes(deviceId + target + timestamp);
-            var data = new byte[head.Length + body.Length];
-            head.CopyTo(data, 0);
-            body.CopyTo(data, head.Length);
             // One key object is not safe to use from two threads at once.
             lock (imported)
             {

@@ -73,6 +73,36 @@ public sealed class ServerRules
 
     public string[] NoticeAmounts { get; set; } = ["10.00"];
 
+    /// <summary>
+    /// Merges a client may have made but not yet reported when it asks for a merge gift (it reports in batches),
+    /// so a gift whose counter the board reached is never refused for a report still on its way.
+    /// </summary>
+    public int GiftMergeSlack { get; set; } = 60;
+
+    /// <summary>Seconds a timed gift (fly, event) may come early against its configured interval (network jitter).</summary>
+    public int GiftTimerMarginSeconds { get; set; } = 5;
+
+    /// <summary>Seconds added to the time between two board uploads, for clock skew and requests in flight.</summary>
+    public int BoardClockMarginSeconds { get; set; } = 120;
+
+    /// <summary>
+    /// How many times the board's plain income the gold may grow per second between uploads, before the offline
+    /// bonus (the game logic's offline magnification multiplies it further): speed-up and laps paid after a pause.
+    /// </summary>
+    public double IncomeAllowance { get; set; } = 3;
+
+    /// <summary>Most cars a player can buy per second (tapping the buy button).</summary>
+    public double MaxPurchasesPerSecond { get; set; } = 10;
+
+    /// <summary>Merges the reports may run ahead of the last uploaded board: cars bought since are not known yet.</summary>
+    public int MergesAheadOfBoard { get; set; } = 150;
+
+    /// <summary>Most merges per second the board allows (auto-merge merges every tenth of a second).</summary>
+    public double MaxMergesPerSecond { get; set; } = 10;
+
+    /// <summary>Merges that may arrive at once beyond the rate (batches delayed or sent together).</summary>
+    public int MergeBurst { get; set; } = 120;
+
     public sealed class ReturningState
     {
         public List<int> CarList { get; set; } = [];

@@ -43,14 +43,23 @@ public static class Accounts
 
     /// <summary>The stored board, or null when the player never uploaded one.</summary>
     public static GameStateDto? LoadBoard(DbSession db, long userId) =>
-        db.Row("SELECT car_list, broken_car_list, gold, merge_count, purchase_count FROM boards WHERE user_id = $0",
-            r => new GameStateDto(
-                JsonSerializer.Deserialize<List<bool?>>(r.GetString(1)),
-                JsonSerializer.Deserialize<List<int?>>(r.GetString(0)),
-                r.GetString(2), r.GetInt32(3), r.GetInt32(4)),
-            userId);
+        db.Row("SELECT " + BoardColumns + " FROM boards WHERE user_id = $0", r => ReadBoard(r, 0), userId);
 
-    public static void SaveBoard(DbSession db, long userId, GameStateDto board, string now)
+    /// <summary>The columns <see cref="ReadBoard"/> reads, in its order.</summary>
+    public const string BoardColumns = "car_list, broken_car_list, gold, merge_count, purchase_count";
+
+    /// <summary>A board from the <see cref="BoardColumns"/> starting at column <paramref name="first"/>; null when they are NULL (no board).</summary>
+    public static GameStateDto? ReadBoard(Microsoft.Data.Sqlite.SqliteDataReader r, int first) =>
+        r.IsDBNull(first) ? null : new GameStateDto(
+            JsonSerializer.Deserialize<List<bool?>>(r.GetString(first + 1)),
+            JsonSerializer.Deserialize<List<int?>>(r.GetString(first)),
+            r.GetString(first + 2), r.GetInt32(first + 3), r.GetInt32(first + 4));
+
+    /// <summary>
+    /// Stores the board and raises the player's highest level to its best car; <paramref name="raiseLevel"/> false
+    /// skips the raise when the caller knows the level is already that high.
+    /// </summary>
+    public static void SaveBoard(DbSession db, long userId, GameStateDto board, string now, bool raiseLevel = true)
     {
         db.Execute("""
             INSERT INTO boards (user_id, car_list, broken_car_list, gold, merge_count, purchase_count, updated_at)
@@ -61,6 +70,10 @@ public static class Accounts
             """,
             userId, JsonSerializer.Serialize(board.CarList), JsonSerializer.Serialize(board.BrokenCarList), board.Gold,
             board.MergeCount ?? 0, board.PurchaseCount ?? 0, now);
+        if (!raiseLevel)
+        {
+            return;
+        }
         var top = board.CarList?.Max(l => l ?? 0) ?? 0;
         db.Execute("UPDATE users SET unlock_max_level = MAX(unlock_max_level, $1) WHERE id = $0", userId, top);
     }

@@ -14,6 +14,12 @@ public static class Counters
     /// <summary>Rewarded ads booked today through the ad gift (the day's ad limit).</summary>
     public const string DailyAds = "ads";
 
+    /// <summary>Today's videos of multiplied gift openings (counted there) whose ad open is still to come.</summary>
+    public const string PrepaidAds = "ads_prepaid";
+
+    /// <summary>Mix gifts handed out today for repairs (not due by merges).</summary>
+    public const string DailyRepairMixes = "repair_mixes";
+
     /// <summary>Rewarded videos reported watched today.</summary>
     public const string DailyVideos = "videos";
 

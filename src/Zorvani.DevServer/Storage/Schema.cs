@@ -3,6 +3,7 @@ namespace Zorvani.DevServer.Storage;
 /// <summary>
 /// The tables, created at every start when missing. A new server area adds its own CREATE TABLE IF NOT EXISTS
 /// statements at the end; an existing table is never changed in place, so an older database file still opens.
+/// The last statements bring the rows of an older file up to the newer tables; each may run at every start.
 /// </summary>
 public static class Schema
 {
@@ -193,5 +194,36 @@ public static class Schema
             seed_name TEXT NOT NULL UNIQUE
         )
         """,
+
+        // ---- The economy the server keeps ----
+        // A player holds at most one token per gift kind; a new one replaces the spent or expired ones.
+        "CREATE INDEX IF NOT EXISTS gift_tokens_by_user ON gift_tokens (user_id, kind)",
+        // What the server granted since the last accepted board and what it checked (see Ledger).
+        """
+        CREATE TABLE IF NOT EXISTS ledgers (
+            user_id INTEGER PRIMARY KEY REFERENCES users(id),
+            granted_cars INTEGER NOT NULL DEFAULT 0,
+            granted_cars_before INTEGER NOT NULL DEFAULT 0,
+            granted_price_cents INTEGER NOT NULL DEFAULT 0,
+            granted_price_cents_before INTEGER NOT NULL DEFAULT 0,
+            granted_gold INTEGER NOT NULL DEFAULT 0,
+            granted_gold_before INTEGER NOT NULL DEFAULT 0,
+            cars_in INTEGER NOT NULL DEFAULT 0,
+            cars_on_board INTEGER NOT NULL DEFAULT 0,
+            board_at_ms INTEGER NOT NULL DEFAULT 0,
+            verified_level INTEGER NOT NULL DEFAULT 0,
+            merge_clock_ms INTEGER NOT NULL DEFAULT 0
+        )
+        """,
+        // A player from before the ledger starts with one that fits what is stored: the cars on the board came in
+        // by the merges reported so far (the starting board's one car when none was uploaded).
+        """
+        INSERT OR IGNORE INTO ledgers (user_id, cars_in, cars_on_board)
+        SELECT u.id, COALESCE(b.cars, 1) - 1 + u.all_compose_times, COALESCE(b.cars, 1)
+        FROM users u LEFT JOIN (
+            SELECT user_id, (SELECT COUNT(*) FROM json_each(car_list) WHERE value > 0) AS cars FROM boards) b ON b.user_id = u.id
+        """,
+        // Spent tokens are of no use any more (a player's expired ones go when the next one of the kind is issued).
+        "DELETE FROM gift_tokens WHERE used = 1",
     ];
 }

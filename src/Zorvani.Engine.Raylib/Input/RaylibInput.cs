@@ -1,4 +1,3 @@
-using System.Text;
 using Raylib_cs;
 using Zorvani.Engine.Input;
 using Zorvani.Engine.Raylib.Rendering;
@@ -9,16 +8,9 @@ namespace Zorvani.Engine.Raylib.Input;
 /// <summary>The window's mouse as the one touch (in design units, y up), its wheel and the keyboard.</summary>
 public sealed class RaylibInput : IInputSource
 {
-    private static readonly (KeyboardKey Raylib, Key Key)[] Keys =
-    [
-        (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Delete, Key.Delete), (KeyboardKey.Enter, Key.Enter),
-        (KeyboardKey.KpEnter, Key.Enter), (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Left, Key.Left),
-        (KeyboardKey.Right, Key.Right), (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End),
-        (KeyboardKey.Tab, Key.Tab),
-    ];
-
-    private readonly StringBuilder typed = new();
-    private readonly List<Key> pressed = new();
+    private readonly List<KeyboardKey> presses = new();
+    private readonly List<int> characters = new();
+    private readonly List<Key> repeated = new();
     private InputSnapshot? last;
 
     /// <summary>Where the design space sits in the window this frame; the host sets it before each poll.</summary>
@@ -26,28 +18,30 @@ public sealed class RaylibInput : IInputSource
 
     public InputSnapshot Poll()
     {
-        typed.Clear();
+        // Every press and character since the last frame, in order: a slow frame may hold several of each.
+        characters.Clear();
         for (var c = GetCharPressed(); c != 0; c = GetCharPressed())
         {
-            if (c >= 0x20 && c != 0x7F && Rune.IsValid(c))
-            {
-                typed.Append(char.ConvertFromUtf32(c));
-            }
+            characters.Add(c);
         }
-        pressed.Clear();
-        foreach (var (raylibKey, key) in Keys)
+        presses.Clear();
+        for (var k = GetKeyPressed(); k != 0; k = GetKeyPressed())
         {
-            if ((IsKeyPressed(raylibKey) || IsKeyPressedRepeat(raylibKey)) && !pressed.Contains(key))
-            {
-                pressed.Add(key);
-            }
+            presses.Add((KeyboardKey)k);
         }
-        var anyKey = false;
-        while (GetKeyPressed() != 0)
+        repeated.Clear();
+        foreach (var raylibKey in KeyStrokeOrder.EditingKeys)
         {
-            anyKey = true;
+            if (IsKeyPressedRepeat(raylibKey) && KeyStrokeOrder.TryEditingKey(raylibKey, out var key) && !repeated.Contains(key))
+            {
+                repeated.Add(key);
+            }
         }
         var control = IsKeyDown(KeyboardKey.LeftControl) || IsKeyDown(KeyboardKey.RightControl);
+        var strokes = KeyStrokeOrder.Merge(presses, characters, repeated, control);
+        var typed = string.Concat(strokes.Select(s => s.Text));
+        var pressed = strokes.Where(s => s.Key is not null).Select(s => s.Key!.Value).ToArray();
+        var anyKey = presses.Count > 0;
         var buttonDown = IsMouseButtonPressed(MouseButton.Left) || IsMouseButtonPressed(MouseButton.Right)
             || IsMouseButtonPressed(MouseButton.Middle);
         var position = Letterbox.ToDesign(GetMousePosition());
@@ -56,9 +50,9 @@ public sealed class RaylibInput : IInputSource
         var up = IsMouseButtonReleased(MouseButton.Left);
         var wheel = GetMouseWheelMove();
         var anyDown = anyKey || buttonDown || typed.Length > 0;
-        var paste = control && IsKeyPressed(KeyboardKey.V);
+        var paste = control && presses.Contains(KeyboardKey.V);
         // A frame in which nothing happened repeats the last snapshot instead of making an equal one.
-        if (last is { } previous && !down && !up && wheel == 0 && !anyDown && !paste && pressed.Count == 0
+        if (last is { } previous && !down && !up && wheel == 0 && !anyDown && !paste && pressed.Length == 0
             && previous.PointerPosition == position && previous.PointerHeld == held && !previous.PointerPressed
             && !previous.PointerReleased && previous.Wheel == 0 && !previous.AnyKeyDown && previous.KeysPressed.Count == 0
             && !previous.PastePressed)
@@ -73,8 +67,9 @@ public sealed class RaylibInput : IInputSource
             PointerReleased = up,
             Wheel = wheel,
             AnyKeyDown = anyDown,
-            TypedText = typed.ToString(),
-            KeysPressed = pressed.ToArray(),
+            TypedText = typed,
+            KeysPressed = pressed,
+            Strokes = strokes,
             PastePressed = paste,
         };
         return last;

@@ -30,6 +30,19 @@ public sealed record InputSnapshot
     /// <summary>Characters typed this frame, in order.</summary>
     public string TypedText { get; init; } = "";
     public IReadOnlyList<Key> KeysPressed { get; init; } = Array.Empty<Key>();
+
+    /// <summary>
+    /// The typed characters and editing keys of this frame in the order they came; a snapshot made without it
+    /// reads its typed text, then its keys.
+    /// </summary>
+    public IReadOnlyList<KeyStroke> Strokes
+    {
+        get => strokes ?? (TypedText.Length > 0 ? [KeyStroke.Typed(TypedText)] : Array.Empty<KeyStroke>())
+            .Concat(KeysPressed.Select(KeyStroke.Pressed)).ToArray();
+        init => strokes = value;
+    }
+
+    private readonly IReadOnlyList<KeyStroke>? strokes;
     /// <summary>The paste shortcut was pressed this frame.</summary>
     public bool PastePressed { get; init; }
 }

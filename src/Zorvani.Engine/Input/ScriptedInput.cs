@@ -17,6 +17,7 @@ public sealed class ScriptedInput : IInputSource
     private bool paste;
     private string typed = "";
     private readonly List<Key> keys = new();
+    private readonly List<KeyStroke> strokes = new();
     private InputSnapshot? last;
 
     public Vector2 Position => position;
@@ -50,12 +51,14 @@ public sealed class ScriptedInput : IInputSource
     public void Type(string text)
     {
         typed += text;
+        strokes.Add(KeyStroke.Typed(text));
         anyKey = true;
     }
 
     public void PressKey(Key key)
     {
         keys.Add(key);
+        strokes.Add(KeyStroke.Pressed(key));
         anyKey = true;
     }
 
@@ -85,12 +88,14 @@ public sealed class ScriptedInput : IInputSource
             AnyKeyDown = anyKey,
             TypedText = typed,
             KeysPressed = keys.ToArray(),
+            Strokes = strokes.ToArray(),
             PastePressed = paste,
         };
         pressed = released = anyKey = paste = false;
         wheel = 0;
         typed = "";
         keys.Clear();
+        strokes.Clear();
         last = snapshot;
         return snapshot;
     }

@@ -106,45 +106,55 @@ public class InputField : Selectable, IPointerClickHandler, IKeyboardFocus, IDra
             DeactivateInputField();
             return;
         }
-        if (input.TypedText.Length > 0)
+        foreach (var stroke in input.Strokes)
         {
-            Insert(input.TypedText);
+            if (stroke.Text is { } typed)
+            {
+                Insert(typed);
+            }
+            else if (stroke.Key is { } key && !OnKey(key))
+            {
+                return;
+            }
         }
         if (input.PastePressed)
         {
             Insert(clipboard.GetText() ?? "");
         }
-        foreach (var key in input.KeysPressed)
+    }
+
+    /// <summary>Applies one editing key; false when it ended the editing.</summary>
+    private bool OnKey(Key key)
+    {
+        switch (key)
         {
-            switch (key)
-            {
-                case Key.Backspace when caret > 0:
-                    var from = char.IsLowSurrogate(text[caret - 1]) && caret > 1 ? caret - 2 : caret - 1;
-                    Edit(text.Remove(from, caret - from), from);
-                    break;
-                case Key.Delete when caret < text.Length:
-                    var count = char.IsHighSurrogate(text[caret]) && caret + 1 < text.Length ? 2 : 1;
-                    Edit(text.Remove(caret, count), caret);
-                    break;
-                case Key.Left when caret > 0:
-                    caret -= char.IsLowSurrogate(text[caret - 1]) && caret > 1 ? 2 : 1;
-                    break;
-                case Key.Right when caret < text.Length:
-                    caret += char.IsHighSurrogate(text[caret]) && caret + 1 < text.Length ? 2 : 1;
-                    break;
-                case Key.Home:
-                    caret = 0;
-                    break;
-                case Key.End:
-                    caret = text.Length;
-                    break;
-                case Key.Enter:
-                case Key.Escape:
-                    DeactivateInputField();
-                    return;
-            }
-            lastEditTime = Clock.UnscaledTime;
+            case Key.Backspace when caret > 0:
+                var from = char.IsLowSurrogate(text[caret - 1]) && caret > 1 ? caret - 2 : caret - 1;
+                Edit(text.Remove(from, caret - from), from);
+                break;
+            case Key.Delete when caret < text.Length:
+                var count = char.IsHighSurrogate(text[caret]) && caret + 1 < text.Length ? 2 : 1;
+                Edit(text.Remove(caret, count), caret);
+                break;
+            case Key.Left when caret > 0:
+                caret -= char.IsLowSurrogate(text[caret - 1]) && caret > 1 ? 2 : 1;
+                break;
+            case Key.Right when caret < text.Length:
+                caret += char.IsHighSurrogate(text[caret]) && caret + 1 < text.Length ? 2 : 1;
+                break;
+            case Key.Home:
+                caret = 0;
+                break;
+            case Key.End:
+                caret = text.Length;
+                break;
+            case Key.Enter:
+            case Key.Escape:
+                DeactivateInputField();
+                return false;
         }
+        lastEditTime = Clock.UnscaledTime;
+        return true;
     }
 
     private void Insert(string typed)

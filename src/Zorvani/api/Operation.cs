@@ -32,6 +32,12 @@ internal sealed record Operation
     /// <summary>Whether the session token is sent. Stated per row: it does not follow from name or verb.</summary>
     public bool Authorised { get; }
 
+    /// <summary>
+    /// Whether the request is signed ("x-req") even without a session: a pre-login proves that the device holds
+    /// the key the server has on record for it.
+    /// </summary>
+    public bool SignedWithoutSession { get; private init; }
+
     public IReadOnlyList<OperationParameter> Parameters { get; private init; } = [];
 
     /// <summary>Type of the JSON body, or null for a request without body.</summary>
@@ -53,6 +59,8 @@ internal sealed record Operation
     /// <summary>A required JSON body, always the last (and only) parameter of its operation.</summary>
     public Operation Body<TBody>() where TBody : DataRecord<TBody> =>
         this with { BodyType = typeof(TBody), Parameters = [.. Parameters, new("body", ParameterPlace.Body, true)] };
+
+    public Operation SignedAlways() => this with { SignedWithoutSession = true };
 
     public Operation Query(string name, bool required = true) =>
         this with { Parameters = [.. Parameters, new(name, ParameterPlace.Query, required)] };

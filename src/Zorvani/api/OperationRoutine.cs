@@ -77,6 +77,12 @@ internal static class OperationRoutine
             }
         }
 
+        if (operation.SignedWithoutSession)
+        {
+            // An empty "x-req" asks the request builder for the signature (dropped where no signing is installed).
+            headerParams[ApiClientRequestBuilder.SignatureHeader] = "";
+        }
+
         void Receive(WrappedHttpRequest request, WrappedHttpResponse response)
         {
             var factory = api.ExceptionFactory;

@@ -61,6 +61,6 @@ public class UserApi : EndpointApi, IUserApi
 
         public static readonly Operation UserLoginControllerPreLogin =
             Operation.Post<UserApi>(nameof(UserLoginControllerPreLogin),
-                "/zorvani/login/pre", authorised: false).Body<PreLoginReqDto>().Returns<PreLoginResDto>();
+                "/zorvani/login/pre", authorised: false).SignedAlways().Body<PreLoginReqDto>().Returns<PreLoginResDto>();
     }
 }

@@ -19,8 +19,9 @@ public static class BoardLayout
     public static readonly float[] Columns = { 390, 540, 690 };
     public static readonly float[] Rows = { 1360, 1200, 1040, 880, 720 };
     public const float SlotSize = 140;
-    public static readonly Vector2 GatePosition = new(589, 1769);
-    public static readonly Vector2 GateSize = new(60, 180);
+    // The gate spans the cars' lane on the top straight and stops below the top bar, clear of the gold rate.
+    public static readonly Vector2 GatePosition = new(589, 1746);
+    public static readonly Vector2 GateSize = new(60, 104);
     public static readonly Vector2 RecyclePosition = new(300, 430);
     public static readonly Vector2 RecycleSize = new(160, 200);
     public static readonly Vector2 CarSize = new(140, 100);
@@ -70,7 +71,7 @@ public static class BoardLayout
         var recycle = Node(root, "RecycleZone", RecyclePosition, RecycleSize);
         recycle.Tag = CarItem.RecycleTag;
         recycle.AddComponent(new BoxTrigger());
-        var bin = UIStyle.OutlinedPanel(recycle, new Color(150, 52, 44), new Color(236, 96, 84), 30, 6);
+        var bin = UIStyle.OutlinedPanel(recycle, UIStyle.CancelShade, UIStyle.Cancel, 30, 6);
         var binLabel = UIStyle.Fill(bin, "Label", 12);
         UIStyle.Label(binLabel, "Recycle", 40, Color.White, term: "Board_Recycle");
 

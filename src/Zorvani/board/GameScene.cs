@@ -291,7 +291,8 @@ public sealed class GameScene : Component
         UIStyle.Rounded(coin, new Color(96, 200, 110), 15);
         hud.moneyText = Label(money, "Text", "", 32, new Color(150, 240, 150));
 
-        hud.goldEffectParent = At(bar, "GoldEffect", 580, 160, 260, 60, TopBarSpace);
+        // Beside the gold gate, not on it: gold on gold would not read.
+        hud.goldEffectParent = At(bar, "GoldEffect", 740, 160, 220, 60, TopBarSpace);
         hud.goldParticalTemplate = GoldParticleTemplate();
 
         // The buy row beside the recycle zone: speed-up, the buy button, auto-merge.
@@ -329,7 +330,9 @@ public sealed class GameScene : Component
                 StartColor = Gold, EndColor = new Color(255, 160, 40, 0), StartSize = 16, EndSize = 4,
             },
         });
-        var amount = UIStyle.Fill(effect, "Amount");
+        // A dark backing over the sparks and the lane keeps the gold amount readable.
+        var amount = UIStyle.Node(effect, "Amount", new Vector2(0.5f, 0.5f), new Vector2(150, 50));
+        UIStyle.Rounded(amount, UIStyle.ToastFill, 25);
         effect.AddComponent(new AddTextAnimation { addCountText = UIStyle.Label(amount, "", 34, Gold) });
         return effect;
     });
@@ -398,10 +401,11 @@ public sealed class GameScene : Component
         UIStyle.Rounded(reward, new Color(0, 0, 0, 120), 18);
         m.taskRewardText = Label(reward, "Text", "", 26, new Color(140, 220, 255));
         var progress = At(task, "Progress", 65, 120, 130, 30, FeatureSpace);
-        UIStyle.Rounded(progress, new Color(0, 0, 0, 140), 15);
+        // A light track under the gold fill: the dark count reads on both.
+        UIStyle.Rounded(progress, new Color(255, 248, 232, 230), 15);
         var fill = UIStyle.Fill(progress, "Fill", 3).AddComponent(new Image { Color = Gold, FillMethod = FillMode.Horizontal, FillAmount = 0, CornerRadius = 12 });
         m.taskProgressImage = fill;
-        m.taskProgressText = Label(progress, "Text", "", 24, Color.White);
+        m.taskProgressText = Label(progress, "Text", "", 24, UIStyle.DeepInk);
 
         // The event character stands in the sky strip; the money and diamond counters open their pages.
         var eventNode = At(ui, "Event", 860, 315, 130, 150);
@@ -444,6 +448,7 @@ public sealed class GameScene : Component
     private static LoginPage BuildLoginPage(SceneObject ui)
     {
         var root = UIStyle.Fill(ui, "LoginPage");
+        root.AddComponent(new TopLayer());
         UIStyle.Rounded(root, new Color(30, 40, 96), 0, raycast: true);
         root.AddComponent(new CanvasGroup());
         var title = At(root, "Title", 540, 380, 1000, 220);

@@ -1,4 +1,5 @@
 using Zorvani.Engine.Device;
+using Zorvani.Net.Model;
 
 namespace Zorvani.Core;
 
@@ -44,10 +45,49 @@ internal sealed class GameInfoLoader
         Utils.Log("uid:" + id, Utils.LogType.Info);
         var isNew = session!.IsNewPlayer;
         var record = info.Save.Read(id);
-        return record is not null ? LoadSave(record, isNew) : await LoadWithoutSave(isNew);
+        if (record is null)
+        {
+            return await LoadWithoutSave(isNew);
+        }
+        // An account that is not new may have played on elsewhere (another device, a reinstall) since this save.
+        var later = isNew ? null : await LaterServerBoard(record);
+        return LoadSave(record, isNew, later);
     }
 
-    private bool LoadSave(PlayerData record, bool isNew)
+    /// <summary>
+    /// The server's board when it is later than the save: more cars bought, or as many and more merges. None when
+    /// the save is as late, the server has no board, or the fetch failed (the server still refuses an upload with
+    /// fewer purchases than it holds).
+    /// </summary>
+    private static async Task<GameStateDto?> LaterServerBoard(PlayerData record)
+    {
+        if (Neighbours.Find<IBoardSync>() is not { } sync)
+        {
+            return null;
+        }
+        GameStateDto? state;
+        try
+        {
+            state = await sync.GetUserState();
+        }
+        catch (Exception e)
+        {
+            Utils.Log("InitGameData: the server's board could not be fetched: {0}", Utils.LogType.Warning, e.Message);
+            return null;
+        }
+        if (state is not { CarList.Count: > 0 })
+        {
+            return null;
+        }
+        var server = (state.PurchaseCount ?? 0, state.MergeCount ?? 0);
+        var local = (record.totalPurchase, record.totalMerge);
+        var later = server.CompareTo(local) > 0;
+        Utils.Log("InitGameData: server board {0}/{1}, save {2}/{3} (purchases/merges): {4}", Utils.LogType.Info,
+            server.Item1, server.Item2, local.Item1, local.Item2, later ? "the server's is later" : "the save is kept");
+        return later ? state : null;
+    }
+
+    private bool LoadSave(PlayerData record, bool isNew, GameStateDto? later)
     {
         Utils.Log("playerData:" + record.ToJson(), Utils.LogType.Info);
         record.ApplyToGameInfo(info);
@@ -64,6 +104,16 @@ internal sealed class GameInfoLoader
         Utils.Log("autoMergeState: {0}, speedUpState: {1}", Utils.LogType.Info, info.autoMergeState, info.speedUpState);
         UserDataManager.Instance.userLevel.Value = record.maxCarLevel;
         info.IsLoaded = true;
+        if (later is not null)
+        {
+            // The gift positions point at slots of the save's board, which the server's board replaces.
+            info.giftPositionIndexs.Clear();
+            info.needSync = true;
+            info.ResetGameInfo(later);
+            info.SetMaxCarLevel(Math.Max(info.maxCarLevel, info.carsStates.Max()));
+            info.SaveGameData();
+            return true;
+        }
         info.Upload();
         info.SaveGameData();
         return true;

@@ -4,14 +4,17 @@ using System.Text;
 namespace Zorvani.Net;
 
 /// <summary>
-/// Builds the transport request of one operation: the URL under the scheme policy, the signature of authorised
-/// POST requests ("x-req"), the body and the headers. Anything it refuses is an <see cref="ApiException"/>
+/// Builds the transport request of one operation: the URL under the scheme policy, the signature ("x-req") of
+/// authorised POST requests and of those that ask for it without a session, the body and the headers. Anything it refuses is an <see cref="ApiException"/>
 /// thrown before a byte is sent.
 /// </summary>
 internal sealed class ApiClientRequestBuilder
 {
     private readonly string basePath;
     private readonly IReadableConfiguration configuration;
+
+    /// <summary>The request signature header; an operation that wants it without a session puts it in empty.</summary>
+    public const string SignatureHeader = "x-req";
 
     public ApiClientRequestBuilder(string basePath, IReadableConfiguration configuration)
     {
@@ -32,10 +35,12 @@ internal sealed class ApiClientRequestBuilder
         var relative = RelativePath(path, queryParams, pathParams);
         var url = Url(relative);
         var headers = headerParams ?? new Dictionary<string, string>();
-        if (method == "POST" && headers.Keys.Any(k => string.Equals(k, "Authorization", StringComparison.Ordinal))
+        var asked = headers.TryGetValue(SignatureHeader, out var placeholder) && placeholder.Length == 0
+            && headers.Remove(SignatureHeader);
+        if (method == "POST" && (asked || headers.Keys.Any(k => string.Equals(k, "Authorization", StringComparison.Ordinal)))
             && configuration.SignFunc is { } sign)
         {
-            headers["x-req"] = Signature(sign, relative, bodyText);
+            headers[SignatureHeader] = Signature(sign, relative, bodyText);
         }
         var (body, bodyType) = Body(bodyText, formParams, contentType);
         return new Prepared(new TransportRequest(httpMethod, url, WireHeaders(headers), body, bodyType), headers, relative, bodyText);
@@ -97,7 +102,8 @@ internal sealed class ApiClientRequestBuilder
         {
             throw new ApiException(0, "Request not sent: the request signature is empty");
         }
-        return string.Concat(timestamp, ".", deviceId, ".", signature);
+        // The server takes only the low-s form; key stores give either half.
+        return string.Concat(timestamp, ".", deviceId, ".", SignatureForm.ToLowS(signature));
     }
 
     private static (byte[]? Body, string? Type) Body(string? bodyText, IDictionary<string, string>? formParams, string? contentType)

@@ -78,6 +78,12 @@ public sealed class LoginManager : SingletonComponent<LoginManager>, IGameSessio
             // Read once, on the first signed request; an empty id keeps that request from being sent.
             client.DeviceId = new Lazy<string>(() => localInfo?.GetAndroidId() ?? "");
         }
+        else
+        {
+            // The configuration is process-wide: no signing of an earlier session may carry over into this mode.
+            client.SignFunc = null;
+            client.DeviceId = null;
+        }
         loginFinished = false;
         version = Host.Device.AppVersion;
         InitAPI();
@@ -162,6 +168,9 @@ public sealed class LoginManager : SingletonComponent<LoginManager>, IGameSessio
                 return GoogleLoginError;
             }
             identity = (google.Uid, google.Name, google.Avatar, google.Email, google.Country);
+            // The sign-in may land on an account that already plays elsewhere: only the very guest account the
+            // pre-login has just created is new, so any other one takes its board from the server.
+            IsNewPlayer = IsNewPlayer && !string.IsNullOrEmpty(pre.Uid) && string.Equals(pre.Uid, google.Uid, StringComparison.Ordinal);
         }
         // The save is keyed by the user id and the start-up needs the country: refuse the login without them.
         if (string.IsNullOrEmpty(identity.Uid))

@@ -138,8 +138,15 @@ public sealed class UserAPI : SingletonComponent<UserAPI>
     // ---- login calls ----
 
     /// <summary>
-    /// The pre-login: clears the session token, sends the device description and the device's public key, keeps
-    /// the answer's token and installs the server clock. None when the request failed or the server refused.
+    /// Pre-login answer code for a signature whose timestamp is off the server clock; the answer carries the
+    /// server's time, with which the client signs once more.
+    /// </summary>
+    public const int ClockRetryCode = 3;
+
+    /// <summary>
+    /// The pre-login: clears the session token, sends the device description and the device's public key (signed
+    /// with the device key, so a known device proves it holds it), keeps the answer's token and installs the server
+    /// clock. None when the request failed or the server refused.
     /// </summary>
     public async Task<PreLoginResDto?> NormalLogin()
     {
@@ -154,6 +161,16 @@ public sealed class UserAPI : SingletonComponent<UserAPI>
             r => loginApi!.UserLoginControllerPreLogin(r, request), errorLog: ErrorLog.None);
         // One reading of the clock serves both the round trip and the offset.
         var now = clock.Milliseconds;
+        if (result.Record is { Code: ClockRetryCode, Timestamp: { } serverTime and not 0 })
+        {
+            // The pre-login was signed before this process knew the server's time: take it and sign once more.
+            Utils.Log("preLoginResDto : the signature's time was off the server clock; signing again", Utils.LogType.Info);
+            InstallClock(settings, clock, serverTime, now - sent, now);
+            sent = clock.Milliseconds;
+            result = await ServiceCall.Call<PreLoginResDto>(this, "preLoginResDto",
+                r => loginApi!.UserLoginControllerPreLogin(r, request), errorLog: ErrorLog.None);
+            now = clock.Milliseconds;
+        }
         if (result.Error is { } error)
         {
             Utils.Log("Login exception: {0}", Utils.LogType.Error, error.Message);

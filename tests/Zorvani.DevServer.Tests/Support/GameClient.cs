@@ -104,18 +104,31 @@ public sealed class GameClient : IDisposable
     public async Task<PreLoginResDto?> PreLoginAsync(PreLoginReqDto? body = null)
     {
         Configuration.AddApiKey("Authorization", "");
-        PreLoginResDto? answer = null;
-        var sent = monotonic.Elapsed.TotalMilliseconds;
-        await Routine.RunAsync(User.UserLoginControllerPreLogin(r => answer = r, body ?? PreLoginBody()));
-        var roundTrip = monotonic.Elapsed.TotalMilliseconds - sent;
+        body ??= PreLoginBody();
+        var answer = await SendPreLoginAsync(body);
+        if (answer is { Code: Services.UserAPI.ClockRetryCode })
+        {
+            // Signed before the server's time was known: sign once more with it.
+            answer = await SendPreLoginAsync(body);
+        }
         if (answer is { Code: 0 })
         {
             StoreToken(answer.Token);
-            if (answer.Timestamp is { } t and not 0)
-            {
-                var offset = t + roundTrip / 2 - monotonic.Elapsed.TotalMilliseconds;
-                Configuration.GetTimestamp = () => (long)Math.Ceiling(offset + monotonic.Elapsed.TotalMilliseconds);
-            }
+        }
+        return answer;
+    }
+
+    /// <summary>One pre-login request; an answer with the server's time (accepted or not) installs the server clock.</summary>
+    private async Task<PreLoginResDto?> SendPreLoginAsync(PreLoginReqDto body)
+    {
+        PreLoginResDto? answer = null;
+        var sent = monotonic.Elapsed.TotalMilliseconds;
+        await Routine.RunAsync(User.UserLoginControllerPreLogin(r => answer = r, body));
+        var roundTrip = monotonic.Elapsed.TotalMilliseconds - sent;
+        if (answer is { Code: 0 or Services.UserAPI.ClockRetryCode, Timestamp: { } t and not 0 })
+        {
+            var offset = t + roundTrip / 2 - monotonic.Elapsed.TotalMilliseconds;
+            Configuration.GetTimestamp = () => (long)Math.Ceiling(offset + monotonic.Elapsed.TotalMilliseconds);
         }
         return answer;
     }

@@ -20,9 +20,15 @@ public sealed class GameDevice : IDisposable
         public DateTimeOffset UtcNow { get; set; } = new(2026, 6, 1, 9, 0, 0, TimeSpan.Zero);
     }
 
-    public GameDevice(DevServerHost server, MemoryPreferences prefs, string keyFolder, Wall wall, string deviceId = "device-a")
+    /// <param name="editor">The development run mode: the editor user stands in for device id and sign-in, nothing is signed.</param>
+    public GameDevice(DevServerHost server, MemoryPreferences prefs, string keyFolder, Wall wall, string deviceId = "device-a",
+        bool editor = false)
     {
-        Host = new HeadlessHost(prefs, new DeviceInfo { Platform = RuntimePlatform.Linux, DeviceUniqueId = "unique-" + deviceId, AppVersion = "1.0.0" });
+        Host = new HeadlessHost(prefs, new DeviceInfo
+        {
+            Platform = editor ? RuntimePlatform.Editor : RuntimePlatform.Linux, IsEditor = editor,
+            DeviceUniqueId = "unique-" + deviceId, AppVersion = "1.0.0",
+        });
         Host.SetService(new ServiceSettings { LocalPort = server.Port });
         Host.SetService<ILocalInfo>(new DesktopLocalInfo("modes-machine", "US", deviceId));
         Host.SetService<IKeyStore>(new FileKeyStore(keyFolder));

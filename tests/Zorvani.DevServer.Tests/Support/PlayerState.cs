@@ -1,4 +1,5 @@
 using Zorvani.DevServer.Storage;
+using Zorvani.Net.Model;
 
 namespace Zorvani.DevServer.Tests.Support;
 
@@ -29,6 +30,36 @@ public sealed class PlayerState(DevServerHost server, long userId)
         server.Services.Database.Write(db => { Counters.Set(db, UserId, name, period, value); return 0; });
         return this;
     }
+
+    /// <summary>Gives the player <paramref name="board"/> as a board play has reached (the server then checks uploads against it).</summary>
+    public PlayerState Played(GameStateDto board)
+    {
+        var clock = server.Services.Clock;
+        server.Services.Database.Write(db =>
+        {
+            Endpoints.GameLogicEndpoints.AcceptAsPlayed(db, UserId, board, clock.UnixMilliseconds, clock.IsoNow);
+            return 0;
+        });
+        return this;
+    }
+
+    /// <summary>Changes the player's ledger row (what the server granted and checked), for example many cars that came in.</summary>
+    public PlayerState Ledger(Func<Storage.Ledger.Row, Storage.Ledger.Row> change)
+    {
+        server.Services.Database.Write(db =>
+        {
+            Storage.Ledger.Save(db, UserId, change(Storage.Ledger.Load(db, UserId)));
+            return 0;
+        });
+        return this;
+    }
+
+    /// <summary>Gives the player a played board whose best car has <paramref name="level"/>.</summary>
+    public PlayerState Reached(int level) =>
+        Played(new GameStateDto(Enumerable.Repeat((bool?)false, 15).ToList(), [level, .. Enumerable.Repeat((int?)0, 14)], "0", 0, 0));
+
+    /// <summary>Makes the player's next timed gift of <paramref name="kind"/> due now (its interval has passed).</summary>
+    public PlayerState GiftDue(string kind) => Count(Storage.Ledger.GiftIssuedAt(kind), Counters.AllTime, 0);
 
     public PlayerState RareCar(string name, int copies)
     {

@@ -151,4 +151,36 @@ public class InputFieldTests : UiFixture
         var caretX = Vector2.Transform(caret.Local.Min, caret.World).X;
         Assert.Equal(100 + 10 + Host.TextMeasurer.Measure("ab", 40).X, caretX, 2);
     }
+
+    [Theory]
+    [InlineData("abc|20xBS", "")]
+    [InlineData("abcdefghijklmnopqrstuvwxyz|20xBS", "abcdef")]
+    [InlineData("ab|BS|c|Left|x", "axc")]
+    [InlineData("hello|Home|Delete|j", "jello")]
+    public void Every_stroke_between_two_frames_reaches_the_field_in_order(string script, string expected)
+    {
+        var field = Field();
+        Host.Tap(field.SceneObject);
+        foreach (var step in script.Split('|'))
+        {
+            if (step.EndsWith("xBS", StringComparison.Ordinal))
+            {
+                for (var i = int.Parse(step[..^3], System.Globalization.CultureInfo.InvariantCulture); i > 0; i--)
+                {
+                    Host.Pointer.PressKey(Key.Backspace);
+                }
+            }
+            else if (Enum.TryParse<Key>(step == "BS" ? "Backspace" : step, out var key))
+            {
+                Host.Pointer.PressKey(key);
+            }
+            else
+            {
+                Host.Pointer.Type(step);
+            }
+        }
+        Host.RunFrame();
+
+        Assert.Equal(expected, field.Text);
+    }
 }

@@ -12,6 +12,7 @@ internal sealed record OperationCase(
     string? BodyType,
     string Response,
     bool Authorised,
+    bool SignedWithoutSession,
     IReadOnlyDictionary<string, string> Arguments,
     string? BodyJson,
     string Url)
@@ -67,7 +68,7 @@ internal static class OperationTable
             cases.Add(new OperationCase(
                 cells[0], cells[1], cells[2], cells[3],
                 Dash(cells[4]) is { } ps ? ps.Split(',').Select(ParseParameter).ToList() : [],
-                Dash(cells[5]), cells[6], cells[7] == "yes",
+                Dash(cells[5]), cells[6], cells[7] == "yes", cells[7] == "signed",
                 Dash(cells[8]) is { } args
                     ? args.Split(';').Select(a => a.Split('=', 2)).ToDictionary(a => a[0], a => a[1])
                     : new Dictionary<string, string>(),

@@ -92,6 +92,9 @@ public class OperationTableTests
         if (op.Authorised && authorization is not null)
         {
             expected.Add(new("Authorization", authorization));
+        }
+        if ((op.Authorised && authorization is not null) || op.SignedWithoutSession)
+        {
             if (op.Verb == "POST")
             {
                 var signed = Endpoints.DeviceId + op.Url + Endpoints.Timestamp + (op.BodyJson ?? "");

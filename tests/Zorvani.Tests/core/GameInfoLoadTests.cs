@@ -128,12 +128,51 @@ public class GameInfoLoadTests
         Assert.Equal(12, info.autoMergeRemainTime);
         Assert.False(info.speedUpState);
         Assert.Single(world.Sync.Uploads);
-        Assert.Equal(0, world.Sync.Fetches);
+        // A returning account asks for the server's board; a failed fetch keeps the save.
+        Assert.Equal(1, world.Sync.Fetches);
         Assert.Equal(info.carsStates, world.ReadSave("u5")!.cars);
 
         world.Host.Advance(5);
         Assert.Equal(7, info.autoMergeRemainTime);
         Assert.Equal(world.Clock.Minutes - 29_000_000, info.GetOfflineTimeMinutes());
+    }
+
+    // The save holds 12 purchases and 40 merges (see Saved).
+    [Theory]
+    [InlineData("more purchases on the server", 13, 40, true)]
+    [InlineData("as many purchases, more merges", 12, 41, true)]
+    [InlineData("the same counts", 12, 40, false)]
+    [InlineData("fewer purchases, more merges", 11, 90, false)]
+    public void A_returning_account_with_a_save_plays_on_the_later_of_the_save_and_the_server_board(
+        string why, int purchases, int merges, bool serverWins)
+    {
+        using var world = new CoreWorld();
+        world.StoreSave("u14", Saved());
+        world.Login("u14", isNew: false);
+        world.Sync.ServerState = State("{\"car_list\":[7,7,0,0,0,0,0,0,0,0,0,0,0,0,0],\"broken_car_list\":[false,false,false,false,false,false,false,false,false,false,false,false,false,false,false],"
+            + $"\"gold\":\"4242\",\"merge_count\":{merges},\"purchase_count\":{purchases}}}");
+        Assert.True(world.Load(), why);
+
+        var info = world.Info;
+        Assert.Equal(1, world.Sync.Fetches);
+        Assert.False(info.needSync);
+        if (serverWins)
+        {
+            Assert.Equal(new[] { 7, 7, 0 }, info.carsStates.Take(3));
+            Assert.Equal(("4242", purchases, merges), (info.GetPlayerGameGold(), info.buyCount, info.mergeCount));
+            Assert.Empty(info.giftPositionIndexs);
+            Assert.Equal(9, info.maxCarLevel);
+            // The server holds this board already: nothing to send back.
+            Assert.Empty(world.Sync.Uploads);
+        }
+        else
+        {
+            Assert.Equal(new[] { 5, 0, 0, 3 }, info.carsStates.Take(4));
+            Assert.Equal(("777", 12), (info.GetPlayerGameGold(), info.buyCount));
+            Assert.Equal(info.carsStates, Assert.Single(world.Sync.Uploads).CarList!.Select(c => c ?? 0));
+        }
+        Assert.Equal(info.carsStates, world.ReadSave("u14")!.cars);
+        Assert.Equal(info.buyCount, world.ReadSave("u14")!.totalPurchase);
     }
 
     [Fact]

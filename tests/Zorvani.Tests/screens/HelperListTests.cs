@@ -36,6 +36,18 @@ public class HelperListTests
         w.Sent.Where(p => p.StartsWith(HelperList + "?", StringComparison.Ordinal) && !p.EndsWith("pageSize=1", StringComparison.Ordinal)).ToList();
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void An_empty_list_says_so_and_a_list_with_helpers_does_not(int total)
+    {
+        using var w = World();
+        w.Next(HelperList, Page(1, total, total));
+        var popup = Open(w);
+        var expected = total == 0 ? Zorvani.Tests.Core.UI.EmptyNotes.Translation(w.Host, "List_NoHelpers") : null;
+        Assert.Equal(expected, Zorvani.Tests.Core.UI.EmptyNotes.Shown(w.Host, popup.contentContainer!));
+    }
+
+    [Theory]
     [InlineData(0, 0, 0.0f, 1)]
     [InlineData(20, 20, 0.0f, 1)]
     [InlineData(21, 20, 0.11f, 1)]

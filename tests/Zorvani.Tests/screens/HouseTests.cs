@@ -39,6 +39,21 @@ public class HouseTests
         row.finishNode!.ActiveSelf ? "finished" : row.claimNode!.ActiveSelf ? "claimable" : row.lockNode!.ActiveSelf ? "locked" : "none";
 
     [Fact]
+    public void The_in_use_tag_lies_beside_the_house_picture_and_every_row_text_reads()
+    {
+        using var w = new MainScreenWorld();
+        var page = Open(w, Four, House(20, 1.5, 1));
+        w.Settle(2);
+        var row = page.houseItems[0];
+        Assert.True(row.usingNode!.ActiveSelf);
+        Assert.False(row.usingNode.Transform.WorldBounds.Overlaps(row.iconImage!.Transform.WorldBounds));
+
+        var texts = Zorvani.Tests.Core.UI.Legibility.Texts(w.Host, page.houseItemParent!.Transform.WorldBounds);
+        Assert.Empty(Zorvani.Tests.Core.UI.Legibility.Overlapping(texts));
+        Assert.DoesNotContain(texts, t => t.Contrast < Zorvani.Tests.Core.UI.Legibility.Readable);
+    }
+
+    [Fact]
     public void Rows_show_progress_fill_reward_merges_missing_and_state_with_the_requirement_zero_and_reached_cases()
     {
         using var w = new MainScreenWorld();

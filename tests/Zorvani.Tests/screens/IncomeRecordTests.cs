@@ -38,6 +38,19 @@ public class IncomeRecordTests
         w.Settle();
     }
 
+    [Theory]
+    [InlineData(0, 0, true)]
+    [InlineData(3, 0, true)]
+    [InlineData(0, 2, false)]
+    public void An_empty_record_list_says_so(int zeroAmounts, int amounts, bool empty)
+    {
+        using var w = new MainScreenWorld();
+        w.Next(DiamondLogs, Page(Logs(zeroAmounts, 0).Concat(Logs(amounts))));
+        var popup = Open(w, diamonds: true);
+        var expected = empty ? Zorvani.Tests.Core.UI.EmptyNotes.Translation(w.Host, "List_NoRecords") : null;
+        Assert.Equal(expected, Zorvani.Tests.Core.UI.EmptyNotes.Shown(w.Host, popup.contentContainer!));
+    }
+
     [Fact]
     public void Pages_of_twenty_load_at_the_bottom_zero_amounts_skipped_but_counted_and_a_short_page_ends_the_paging()
     {

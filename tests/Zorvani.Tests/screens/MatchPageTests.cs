@@ -93,6 +93,32 @@ public class MatchPageTests
     }
 
     [Fact]
+    public void Back_from_the_invitations_returns_to_where_they_were_opened_from()
+    {
+        using var w = Arranged(user: "{\"score\":5}");
+        w.Always(Config, "{\"offers\":[{\"diamond\":5,\"medal\":10,\"requireLevel\":8}],\"rewardDiamond\":30}");
+        w.Always(ShareUri, "{\"shareUri\":\"https://zorvani.example/i/1\"}");
+        w.Always(Code, "{\"inviteCode\":\"ABC123\"}");
+        w.Always(InviteBy, "{\"inviteByName\":\"\"}");
+        w.Always(HelperList, "{\"helpers\":[],\"total\":0}");
+        w.Always(Offering, "{\"diamond\":0,\"money\":0}");
+        w.Tap(Open(w).myRankItem!.invitButton);
+        w.Finish(w.InvitePage.Filling);
+        Assert.True(w.InvitePage.IsVisible());
+        w.Tap(w.InvitePage.closeButton);
+        Assert.False(w.InvitePage.IsVisible());
+        Assert.True(w.MatchPage.IsVisible());
+
+        // Opened from the main screen afterwards, back closes the invitations only.
+        w.Manager.HidePage<MatchPage>();
+        w.Manager.ShowPage<InvitePage>();
+        w.Finish(w.InvitePage.Filling);
+        w.Tap(w.InvitePage.closeButton);
+        Assert.False(w.InvitePage.IsVisible());
+        Assert.False(w.MatchPage.IsVisible());
+    }
+
+    [Fact]
     public void An_empty_ranking_hides_both_rows_and_a_missing_user_record_hides_the_page()
     {
         using var w = Arranged(rank: "{\"rank\":[],\"season\":3}");
@@ -197,6 +223,22 @@ public class MatchPageTests
         var rows = popup.contentContainer!.GetComponentsInChildren<MatchRecordItem>().ToList();
         Assert.Equal(("Season 2", "4", "70", "R$1.5"), (rows[0].seasonText!.Content, rows[0].rankText!.Content, rows[0].medalText!.Content, rows[0].rewardText!.Content));
         Assert.Equal(("Season 1", "", "", "R$0"), (rows[1].seasonText!.Content, rows[1].rankText!.Content, rows[1].medalText!.Content, rows[1].rewardText!.Content));
+    }
+
+    [Theory]
+    [InlineData("{\"history\":[]}", true)]
+    [InlineData("{}", true)]
+    [InlineData("{\"history\":[{\"season\":1}]}", false)]
+    public void An_empty_history_says_so(string history, bool empty)
+    {
+        using var w = Arranged();
+        var page = Open(w);
+        w.Always(History, history);
+        w.Tap(page.recordButton);
+        var popup = w.Popup<MatchRecordPopup>();
+        w.Finish(popup.Building);
+        var expected = empty ? Zorvani.Tests.Core.UI.EmptyNotes.Translation(w.Host, "List_NoMatches") : null;
+        Assert.Equal(expected, Zorvani.Tests.Core.UI.EmptyNotes.Shown(w.Host, popup.contentContainer!));
     }
 
     private static List<string> Rows(MatchRankPopup popup) =>

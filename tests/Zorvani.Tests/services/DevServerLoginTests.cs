@@ -38,8 +38,10 @@ public class DevServerLoginTests
         Assert.Equal("PH", w.Session.UserCountry);
         Assert.Equal(guest ? "alice" : "Player100001", w.Session.UserName.Value);
         var info = GameInfo.Instance;
+        // The starting car and two bought, two of them merged: a board the server accepts as played.
         info.carsStates = [1, 2, .. Enumerable.Repeat(0, 13)];
         info.brokenStates = [.. Enumerable.Repeat(false, 15)];
+        info.SetPurchaseCount(2);
         info.SetPlayerGameGold(new BigInteger(4321));
         w.World.Finish(LogicAPI.Instance.SyncGameState());
         var stored = w.World.Finish(LogicAPI.Instance.GetUserState());

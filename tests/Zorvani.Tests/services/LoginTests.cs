@@ -118,6 +118,36 @@ public class LoginTests
     }
 
     [Fact]
+    public void A_pre_login_signed_off_the_server_clock_is_signed_once_more_with_the_time_the_refusal_carries()
+    {
+        using var w = new LoginWorld();
+        w.Transport.Next(PrePath, 200, "{\"code\":3,\"message\":\"Message_64\",\"token\":\"\",\"timestamp\":5000000}");
+        w.Transport.Next(PrePath, 200, Player(extra: ",\"timestamp\":5000000"));
+
+        Assert.Equal("success", w.Login());
+
+        var sent = w.Transport.Requests.Where(r => r.Url.AbsolutePath == PrePath).ToList();
+        Assert.Equal(2, sent.Count);
+        Assert.Equal(ScriptedTransport.BodyText(sent[0]), ScriptedTransport.BodyText(sent[1]));
+        // The first signature carries the machine's time; the second one the server's.
+        Assert.DoesNotMatch("^500[0-9]{4}\\.", ScriptedTransport.Header(sent[0], "x-req")!);
+        Assert.StartsWith("5000000.a1b2c3d4e5f60718.", ScriptedTransport.Header(sent[1], "x-req")!);
+        Assert.Equal("Bearer tok-1", w.Configuration.GetApiKeyWithPrefix("Authorization"));
+    }
+
+    [Fact]
+    public void A_second_refusal_for_the_clock_ends_the_login_with_its_message()
+    {
+        using var w = new LoginWorld();
+        const string clock = "{\"code\":3,\"message\":\"Message_64\",\"token\":\"\",\"timestamp\":5000000}";
+        w.Transport.Next(PrePath, 200, clock);
+        w.Transport.Next(PrePath, 200, clock);
+
+        Assert.Equal("failure: " + LoginManager.PreLoginError, w.Login());
+        Assert.Equal(2, w.Transport.Requests.Count(r => r.Url.AbsolutePath == PrePath));
+    }
+
+    [Fact]
     public void The_authorization_header_follows_the_session_through_two_logins_and_a_failed_sign_in()
     {
         using var w = new LoginWorld();
@@ -223,7 +253,8 @@ public class LoginTests
 
         Assert.Equal(google, w.Transport.Paths.Contains(GooglePath));
         Assert.Equal(google ? ["zorvani-desktop"] : [], w.SignIn.ClientIds);
-        Assert.True(w.Session.IsNewPlayer);
+        // The sign-in landed on another account than the guest's new one: that account is not new.
+        Assert.Equal(!google, w.Session.IsNewPlayer);
         Assert.Equal([google ? "g-1" : "u-9"], ads.Ids);
         Assert.Equal(google ? ("g-1", "Bo", "br", "Bearer g-tok") : ("u-9", "Cy", "vn", "Bearer p"),
             (w.Session.UserId, w.Session.UserName.Value, w.Session.UserCountry, w.Configuration.GetApiKeyWithPrefix("Authorization")));
@@ -234,6 +265,22 @@ public class LoginTests
                 ((string?)body["app"], (string?)body["code"], (string?)body["version"], (string?)body["deviceInfo"]!["system_region"]));
             Assert.NotNull(w.SignIn.AnswerThread);
         }
+    }
+
+    [Theory]
+    [InlineData("u-9", "true", true)]
+    [InlineData("u-9", "false", false)]
+    [InlineData("g-1", "true", false)]
+    [InlineData("", "true", false)]
+    public void A_guest_sign_in_is_new_only_on_the_guest_account_the_pre_login_just_created(string preUid, string preNew, bool isNew)
+    {
+        using var w = new LoginWorld();
+        w.Transport.Next(PrePath, 200, Pre($"\"token\":\"p\",\"uid\":\"{preUid}\",\"country\":\"vn\",\"isNew\":{preNew},\"isGuest\":true"));
+        w.Transport.Next(GooglePath, 200, GoogleAnswer(uid: "u-9"));
+
+        Assert.Equal("success", w.Login());
+
+        Assert.Equal(isNew, w.Session.IsNewPlayer);
     }
 
     [Fact]

@@ -22,7 +22,15 @@ public abstract class BasePage : Component
 
     protected virtual void Initialize() => isInitialized = true;
 
-    public virtual void Show(object[] args) => ScreenState.Show(SceneObject, () => canvasGroup);
+    public virtual void Show(object[] args)
+    {
+        // Only an opening raises the screen: showing an open one again (a refresh) leaves the order alone.
+        if (!IsVisible())
+        {
+            ScreenOrder.Raise(this);
+        }
+        ScreenState.Show(SceneObject, () => canvasGroup);
+    }
 
     public virtual void Hide(object[] args) => ScreenState.Hide(SceneObject, canvasGroup);
 

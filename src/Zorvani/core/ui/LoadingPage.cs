@@ -26,6 +26,7 @@ public sealed class LoadingPage : Page
         return parent.Scene.Batch(() =>
         {
             var root = UIStyle.Fill(parent, "LoadingPage");
+            root.AddComponent(new TopLayer());
             UIStyle.Rounded(root, UIStyle.Dim, 0, raycast: true);
             root.AddComponent(new CanvasGroup());
             var card = UIStyle.Node(root, "Card", new Vector2(0.5f, 0.5f), new Vector2(280, 280));

@@ -35,13 +35,14 @@ public sealed class MessagerPopup : Popup
     private bool wired;
     private int generation;
 
-    // The openers build one record and show the box through the manager (sound and banner included).
+    // The openers build one record and show the box through the manager (sound and banner included). A
+    // message with nothing to confirm only informs, so it shows OK alone: a cancel would do the same.
 
     public static void ShowMessage(string message, Action? onConfirm = null) =>
-        ShowCustom(new MessagePopupData(message, onConfirm) { showCancelButton = true });
+        ShowCustom(new MessagePopupData(message, onConfirm) { showCancelButton = onConfirm is not null });
 
     public static void ShowMessage(string message, Action? onConfirm, bool needTranslation) =>
-        ShowCustom(new MessagePopupData(message, onConfirm, null, needTranslation));
+        ShowCustom(new MessagePopupData(message, onConfirm, null, needTranslation) { showCancelButton = onConfirm is not null });
 
     public static void ShowConfirm(string message, Action? onConfirm = null, Action? onCancel = null) =>
         ShowCustom(new MessagePopupData(message, onConfirm, onCancel));
@@ -64,6 +65,7 @@ public sealed class MessagerPopup : Popup
         return parent.Scene.Batch(() =>
         {
             var root = UIStyle.Fill(parent, "MessagerPopup");
+            root.AddComponent(new TopLayer());
             UIStyle.Rounded(root, UIStyle.Dim, 0, raycast: true);
             root.AddComponent(new CanvasGroup());
 

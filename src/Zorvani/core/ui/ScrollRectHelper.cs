@@ -11,6 +11,13 @@ namespace Zorvani.Core.UI;
 /// </summary>
 public static class ScrollRectHelper
 {
+    /// <summary>
+    /// An invisible hit area over the whole viewport, so the wheel and drags reach the list between and beside
+    /// its rows, not only over a row.
+    /// </summary>
+    public static void CatchPointer(SceneObject viewport) =>
+        viewport.AddComponent(new Image { Color = new Engine.Rendering.Color(0, 0, 0, 0), RaycastTarget = true });
+
     public static void ScrollToBottom(ScrollRect? view) => SetVertical(view, 0);
 
     public static void ScrollToTop(ScrollRect? view) => SetVertical(view, 1);

@@ -63,6 +63,7 @@ public sealed class Tips : Component, IPointerEnterHandler, IPointerExitHandler
     private static Tips Build(SceneObject? parent, float autoHideDelay, Scene? scene = null)
     {
         var root = parent is not null ? parent.CreateChild("Tips") : scene!.CreateObject("Tips");
+        root.AddComponent(new TopLayer());
         var group = root.AddComponent(new CanvasGroup());
         root.AddComponent(new Image { Color = UIStyle.ToastFill, CornerRadius = ToastHeight / 2 });
         var textNode = root.CreateChild("Text");

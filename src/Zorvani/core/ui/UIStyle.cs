@@ -14,12 +14,25 @@ public static class UIStyle
     public static readonly Color PanelFill = new(255, 248, 232);
     public static readonly Color Ink = new(84, 56, 32);
     public static readonly Color SoftInk = new(110, 88, 66);
-    public static readonly Color Confirm = new(76, 186, 88);
-    public static readonly Color ConfirmShade = new(44, 128, 56);
-    public static readonly Color Cancel = new(236, 96, 84);
-    public static readonly Color CancelShade = new(170, 56, 48);
-    public static readonly Color Accent = new(66, 133, 244);
-    public static readonly Color AccentShade = new(38, 86, 176);
+    // Button faces dark enough for white labels to read at 4.5:1.
+    public static readonly Color Confirm = new(38, 125, 52);
+    public static readonly Color ConfirmShade = new(22, 82, 32);
+    public static readonly Color Cancel = new(196, 58, 48);
+    public static readonly Color CancelShade = new(132, 34, 28);
+    public static readonly Color Accent = new(40, 105, 215);
+    public static readonly Color AccentShade = new(24, 66, 150);
+    /// <summary>Amounts of gold and of diamonds, and hints in empty fields, on the light panels.</summary>
+    public static readonly Color GoldInk = new(150, 96, 0);
+    public static readonly Color GemInk = new(30, 100, 180);
+    public static readonly Color MoneyInk = new(28, 110, 44);
+    public static readonly Color Placeholder = new(120, 110, 100);
+    /// <summary>A greyed action: still dark enough for its white label.</summary>
+    public static readonly Color Disabled = new(110, 110, 120);
+    /// <summary>Text for faces too light for white: darker than <see cref="Ink"/>.</summary>
+    public static readonly Color DeepInk = new(40, 26, 12);
+
+    /// <summary>The smallest contrast a player can read comfortably (WCAG AA for body text).</summary>
+    public const double ReadableContrast = 4.5;
     public static readonly Color Card = new(30, 38, 86);
     public static readonly Color CardTitle = new(255, 204, 64);
     public static readonly Color ToastFill = new(20, 22, 34, 215);
@@ -81,10 +94,33 @@ public static class UIStyle
         top.Transform.Stretch(0, 10, 0, 0);
         var faceImage = Rounded(top, face, size.Y * 0.3f);
         var text = Fill(top, "Label");
-        Label(text, label, fontSize, Color.White, term: term);
+        Label(text, label, fontSize, TextOn(face), term: term);
         var button = node.AddComponent(new Button());
         button.TargetGraphic = faceImage;
         return button;
+    }
+
+    /// <summary>White on a dark face, dark ink on a light one, whichever reads.</summary>
+    public static Color TextOn(Color face) =>
+        Contrast(Color.White, face) >= ReadableContrast ? Color.White
+        : Contrast(Ink, face) >= ReadableContrast ? Ink
+        : Contrast(Color.White, face) >= Contrast(DeepInk, face) ? Color.White : DeepInk;
+
+    /// <summary>The contrast ratio of two opaque colours, 1 to 21, from their relative luminance.</summary>
+    public static double Contrast(Color a, Color b)
+    {
+        var (la, lb) = (Luminance(a), Luminance(b));
+        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
+    }
+
+    private static double Luminance(Color c)
+    {
+        static double Channel(byte v)
+        {
+            var s = v / 255.0;
+            return s <= 0.03928 ? s / 12.92 : Math.Pow((s + 0.055) / 1.055, 2.4);
+        }
+        return 0.2126 * Channel(c.R) + 0.7152 * Channel(c.G) + 0.0722 * Channel(c.B);
     }
 
     /// <summary>The text widget of a button made by <see cref="Button"/>.</summary>

@@ -64,6 +64,7 @@ public sealed class ScreenLayout
     {
         var viewport = UIStyle.Fill(view, "Viewport");
         viewport.AddComponent<RectMask>();
+        ScrollRectHelper.CatchPointer(viewport);
         var content = viewport.CreateChild("Content");
         content.Transform.AnchorMin = new Vector2(0, 1);
         content.Transform.AnchorMax = new Vector2(1, 1);

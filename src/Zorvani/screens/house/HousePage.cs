@@ -274,7 +274,7 @@ public sealed class HousePage : Page
             UIStyle.OutlinedPanel(card, UIStyle.PanelOutline, UIStyle.PanelFill, 44, 8);
             var space = new Vector2(1000, 330);
             UIStyle.Label(ScreenFrames.At(card, "Caption", 330, 60, 560, 60, space), "", 38, UIStyle.SoftInk, term: "House_Pending");
-            var remain = UIStyle.Label(ScreenFrames.At(card, "Remain", 330, 145, 560, 110, space), "", 84, new Color(40, 150, 60));
+            var remain = UIStyle.Label(ScreenFrames.At(card, "Remain", 330, 145, 560, 110, space), "", 84, UIStyle.MoneyInk);
             var limit = UIStyle.Label(ScreenFrames.At(card, "Limit", 330, 250, 580, 60, space), "", 34, UIStyle.Ink, term: "House_Limit", wrap: true);
             var withdraw = UIStyle.Button(ScreenFrames.At(card, "WithdrawRow", 790, 165, 320, 150, space), "WithdrawButton",
                 new Vector2(320, 150), UIStyle.Confirm, UIStyle.ConfirmShade, "", "House_Withdraw", 46);
@@ -304,12 +304,13 @@ public sealed class HousePage : Page
     {
         var row = ScreenFrames.Row(parent, "House", 270);
         var space = new Vector2(976, 270);
-        var icon = ScreenFrames.At(row, "Icon", 140, 135, 210, 210, space).AddComponent(new Image { PreserveAspect = true });
-        var usingNode = ScreenFrames.At(row, "Using", 140, 235, 180, 50, space);
+        // The picture stops above the in-use tag, so the tag never covers it.
+        var icon = ScreenFrames.At(row, "Icon", 140, 112, 180, 176, space).AddComponent(new Image { PreserveAspect = true });
+        var usingNode = ScreenFrames.At(row, "Using", 140, 232, 180, 48, space);
         UIStyle.Rounded(usingNode, UIStyle.Accent, 25);
         UIStyle.Label(usingNode, "", 30, Color.White, term: "House_Using");
 
-        var reward = UIStyle.Label(ScreenFrames.At(row, "Reward", 470, 70, 380, 80, space), "", 56, new Color(40, 150, 60), TextAlign.MiddleLeft);
+        var reward = UIStyle.Label(ScreenFrames.At(row, "Reward", 470, 70, 380, 80, space), "", 56, UIStyle.MoneyInk, TextAlign.MiddleLeft);
         var bar = ScreenFrames.At(row, "Progress", 470, 150, 380, 44, space);
         UIStyle.Rounded(bar, new Color(0, 0, 0, 60), 22);
         var fill = UIStyle.Fill(bar, "Fill", 4).AddComponent(new Image

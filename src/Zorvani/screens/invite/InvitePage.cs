@@ -40,6 +40,7 @@ public sealed class InvitePage : Page
     public List<InviteRewardItem> inviteRewardItems = new();
 
     private string shareUri = "";
+    private BasePage? returnPage;
     private bool wired;
     private int fill;
 
@@ -58,7 +59,24 @@ public sealed class InvitePage : Page
     public override void Hide(object[] args)
     {
         fill++;
+        returnPage = null;
         base.Hide(args);
+    }
+
+    /// <summary>
+    /// The screen that hid itself to open this page: the back button shows it again. Any hide forgets it, so a
+    /// later opening from the main screen goes back to the main screen.
+    /// </summary>
+    public void ReturnTo(BasePage? page) => returnPage = page;
+
+    private void Back()
+    {
+        var back = returnPage;
+        Hide(Array.Empty<object>());
+        if (back.Live() is { } page && !page.IsVisible())
+        {
+            page.Show(Array.Empty<object>());
+        }
     }
 
     public override void Refresh()
@@ -75,7 +93,7 @@ public sealed class InvitePage : Page
             return;
         }
         wired = true;
-        On(closeButton, () => Hide(Array.Empty<object>()));
+        On(closeButton, Back);
         On(inviteFriendButton, () => Copy(shareUri, NoLinkTerm));
         On(copyMyCodeButton, () => Copy(UserDataManager.Instance.userMyCode.Value, NoCodeTerm));
         On(shareButton, Share);

@@ -14,8 +14,8 @@ public static class InviteScreens
     public const int TierRows = 4;
 
     private static readonly Vector2 Screen = RectTransform.DesignSize;
-    private static readonly Color Diamond = new(64, 150, 230);
-    private static readonly Color Money = new(52, 150, 72);
+    private static readonly Color Diamond = UIStyle.GemInk;
+    private static readonly Color Money = UIStyle.MoneyInk;
 
     public static InvitePage Build(SceneObject ui, UIManager manager)
     {
@@ -108,6 +108,7 @@ public static class InviteScreens
         var head = At(panel, "Head", 490, 170, 900, 56, size);
         Heads(head, new Vector2(900, 56), "InviteList_Name", "Invite_Money", "Invite_Diamonds", "InviteRule_Medals");
         var (scroll, content) = List(panel, "List", 490, 770, 900, 1120, size);
+        EmptyListNote.Attach(content, "List_NoHelpers");
         var rowSpace = new Vector2(876, 100);
         var template = new SceneTemplate("FriendItem", parent =>
         {
@@ -136,7 +137,7 @@ public static class InviteScreens
         UIStyle.Rounded(field, new Color(255, 255, 255), 30, raycast: true);
         var fieldText = UIStyle.Label(UIStyle.Fill(field, "Text", 24), "", 52, UIStyle.Ink);
         var placeholder = UIStyle.Fill(field, "Placeholder", 24);
-        UIStyle.Label(placeholder, "", 44, UIStyle.SoftInk with { A = 140 }, term: "Active_Placeholder");
+        UIStyle.Label(placeholder, "", 44, UIStyle.Placeholder, term: "Active_Placeholder");
         var input = field.AddComponent(new InputField { TextComponent = fieldText, Placeholder = placeholder, CharacterLimit = 32 });
         var submit = Button(panel, "ActiveButton", 450, 560, new Vector2(420, 130), size, UIStyle.Confirm, UIStyle.ConfirmShade, "Active_Confirm", 50);
         var popup = root.AddComponent(new ActivePopup { closeButton = close, activeButton = submit, codeInputField = input, inviteeText = invitee });

@@ -47,8 +47,11 @@ public sealed class MatchMyRankItem : MatchRankItem
         wired = true;
         button.OnClick += () =>
         {
-            UIManager.Instance.HidePage<MatchPage>();
-            UIManager.Instance.ShowPage<InvitePage>();
+            var ui = UIManager.Instance;
+            ui.HidePage<MatchPage>();
+            // Back from the invitations returns to the season match.
+            ui.GetPage<InvitePage>()?.ReturnTo(ui.GetPage<MatchPage>());
+            ui.ShowPage<InvitePage>();
         };
     }
 }

@@ -12,7 +12,7 @@ public static class MatchScreens
 {
     private static readonly Vector2 Screen = RectTransform.DesignSize;
     private static readonly Vector2 RowSpace = new(876, 110);
-    private static readonly Color Money = new(52, 150, 72);
+    private static readonly Color Money = UIStyle.MoneyInk;
 
     public static MatchPage Build(SceneObject ui, UIManager manager)
     {
@@ -101,6 +101,7 @@ public static class MatchScreens
         Text(panel, "TotalCaption", 490, 160, 800, 50, size, 36, UIStyle.SoftInk, "MatchRecord_Total");
         var total = Text(panel, "TotalIncome", 490, 225, 800, 80, size, 60, Money);
         var (_, content) = List(panel, "List", 490, 810, 900, 1060, size);
+        EmptyListNote.Attach(content, "List_NoMatches");
         var template = new SceneTemplate("RecordItem", parent =>
         {
             var row = Row(parent, "RecordItem", RowSpace.Y);

@@ -272,8 +272,8 @@ public sealed class RareCarDetailPopup : Popup
     {
         var button = frame.Button(name, y, 360, face, shade, term, dx, 130, 42);
         var marker = frame.At(name + "Disabled", 430 + dx, y, 360, 130);
-        UIStyle.Rounded(marker, new Color(150, 150, 160), 39);
-        UIStyle.Label(marker, "", 42, new Color(235, 235, 240), term: term);
+        UIStyle.Rounded(marker, UIStyle.Disabled, 39);
+        UIStyle.Label(marker, "", 42, Color.White, term: term);
         return (button, marker);
     }
 }

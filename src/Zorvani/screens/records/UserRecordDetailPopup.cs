@@ -149,6 +149,7 @@ public sealed class UserRecordDetailPopup : Popup
             var money = Header(header, "Money", "Record_MoneyTitle", "Record_TotalMoney", new Color(150, 240, 150), out var moneyTotal);
 
             var (scroll, content) = ScreenFrames.List(frame.Panel, "List", size.X / 2, 880, 860, 1140, size, spacing: 12);
+            EmptyListNote.Attach(content, "List_NoRecords");
             var popup = new UserRecordDetailPopup
             {
                 closeButton = frame.Close,
@@ -191,7 +192,7 @@ public sealed class UserRecordDetailPopup : Popup
         var diamondAmount = UIStyle.Label(ScreenFrames.At(diamond, "Amount", 160, 40, 210, 70, new Vector2(280, 80)), "", 42, new Color(40, 130, 200), TextAlign.MiddleLeft);
         var money = ScreenFrames.At(row, "Money", 680, 65, 280, 80, space);
         UIStyle.Rounded(ScreenFrames.At(money, "Icon", 30, 40, 38, 38, new Vector2(280, 80)), new Color(96, 200, 110), 19);
-        var moneyAmount = UIStyle.Label(ScreenFrames.At(money, "Amount", 160, 40, 210, 70, new Vector2(280, 80)), "", 42, new Color(40, 150, 60), TextAlign.MiddleLeft);
+        var moneyAmount = UIStyle.Label(ScreenFrames.At(money, "Amount", 160, 40, 210, 70, new Vector2(280, 80)), "", 42, UIStyle.MoneyInk, TextAlign.MiddleLeft);
         row.AddComponent(new UserRecordDetailItem
         {
             timeText = time, reasonText = reason, diamondAmountText = diamondAmount, moneyAmountText = moneyAmount,

@@ -21,7 +21,7 @@ public sealed class DiamondGiftPopup : GiftPopup
     public static DiamondGiftPopup Build(SceneObject parent)
     {
         var (layout, close) = Frame(parent, nameof(DiamondGiftPopup), "Gift_Diamond_Title", GiftBoxArt.DiamondBox);
-        var offer = layout.Line("DiamondText", 470, 60, GiftBoxArt.GemRim, "Gift_Offer");
+        var offer = layout.Line("DiamondText", 470, 60, UIStyle.GemInk, "Gift_Offer");
         var upTo = layout.Line("UpToText", 560, 44, UIStyle.SoftInk, UpToTerm);
         var open = layout.Button("OpenButton", 220, 760, 340, UIStyle.Confirm, UIStyle.ConfirmShade, OpenTerm);
         var video = layout.Button("MutipleOpenButton", 640, 760, 340, UIStyle.Accent, UIStyle.AccentShade, VideoOpenTerm);

@@ -17,7 +17,7 @@ public sealed class DiamondRewardPopup : RewardPopup
 
     public static DiamondRewardPopup Build(SceneObject parent)
     {
-        var f = Frame(parent, nameof(DiamondRewardPopup), GiftBoxArt.GemRim);
+        var f = Frame(parent, nameof(DiamondRewardPopup), UIStyle.GemInk);
         GiftBoxArt.Token(f.Picture, GiftBoxArt.Gem, GiftBoxArt.GemRim);
         return Finish(f.Layout, new DiamondRewardPopup { diamondText = f.Amount, closeButton = f.Close, zelkoBoxNode = f.Box, probNode = f.Prob });
     }

@@ -39,7 +39,7 @@ public sealed class EventGiftPopup : GiftPopup
         var diamond = GiftBoxArt.Token(layout.Node("DiamondNode", PopupLayout.Width / 2, 440, 130, 130), GiftBoxArt.Gem, GiftBoxArt.GemRim);
         diamond.SetActive(false);
         var plain = layout.Line("BaseText", 560, 56, UIStyle.Ink, "Gift_Offer");
-        var multiple = layout.Text("MutipleGoldText", 640, 56, new Engine.Rendering.Color(214, 150, 20));
+        var multiple = layout.Text("MutipleGoldText", 640, 56, UIStyle.GoldInk);
         var upTo = layout.Line("UpToText", 700, 40, UIStyle.SoftInk, UpToTerm);
         var open = layout.Button("OpenButton", 220, 830, 340, UIStyle.Confirm, UIStyle.ConfirmShade, OpenTerm);
         var video = layout.Button("MutipleOpenButton", 640, 830, 340, UIStyle.Accent, UIStyle.AccentShade, VideoOpenTerm);

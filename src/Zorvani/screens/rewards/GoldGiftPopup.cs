@@ -25,7 +25,7 @@ public sealed class GoldGiftPopup : GiftPopup
     {
         var (layout, close) = Frame(parent, nameof(GoldGiftPopup), "Gift_Gold_Title", GiftBoxArt.GoldBox);
         var plain = layout.Line("GoldText", 470, 56, UIStyle.Ink, "Gift_Offer");
-        var multiple = layout.Text("MutipleGoldText", 560, 64, new Engine.Rendering.Color(214, 150, 20));
+        var multiple = layout.Text("MutipleGoldText", 560, 64, UIStyle.GoldInk);
         var open = layout.Button("OpenButton", 220, 760, 340, UIStyle.Confirm, UIStyle.ConfirmShade, OpenTerm);
         var video = layout.Button("MutipleOpenButton", 640, 760, 340, UIStyle.Accent, UIStyle.AccentShade, VideoOpenTerm);
         return Finish(layout, new GoldGiftPopup { goldText = plain, mutipleGoldText = multiple, closeButton = close, openButton = open, mutipleOpenButton = video });

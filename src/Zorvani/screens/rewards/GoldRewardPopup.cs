@@ -15,7 +15,7 @@ public sealed class GoldRewardPopup : RewardPopup
 
     public static GoldRewardPopup Build(SceneObject parent)
     {
-        var f = Frame(parent, nameof(GoldRewardPopup), new Engine.Rendering.Color(214, 150, 20));
+        var f = Frame(parent, nameof(GoldRewardPopup), UIStyle.GoldInk);
         GiftBoxArt.Token(f.Picture, GiftBoxArt.Coin, GiftBoxArt.CoinRim);
         return Finish(f.Layout, new GoldRewardPopup { goldText = f.Amount, closeButton = f.Close, zelkoBoxNode = f.Box, probNode = f.Prob });
     }

@@ -31,7 +31,7 @@ public sealed class SurpriseGiftPopup : GiftPopup
     {
         var (layout, close) = Frame(parent, nameof(SurpriseGiftPopup), "Gift_Surprise_Title", GiftBoxArt.SurpriseBox);
         layout.Text("Hint", 460, 44, UIStyle.SoftInk, "Gift_Surprise_Hint");
-        var amount = layout.Text("BaseText", 550, 76, GiftBoxArt.GemRim, height: 100);
+        var amount = layout.Text("BaseText", 550, 76, UIStyle.GemInk, height: 100);
         var open = layout.Button("OpenButton", PopupLayout.Width / 2, 760, 420, UIStyle.Confirm, UIStyle.ConfirmShade, OpenTerm);
         return Finish(layout, new SurpriseGiftPopup { baseText = amount, closeButton = close, openButton = open });
     }

@@ -17,7 +17,7 @@ public sealed class TaskRewardPopup : RewardPopup
 
     public static TaskRewardPopup Build(SceneObject parent)
     {
-        var f = Frame(parent, nameof(TaskRewardPopup), Board.GiftBoxArt.GemRim);
+        var f = Frame(parent, nameof(TaskRewardPopup), UIStyle.GemInk);
         f.Box.SetActive(false);
         f.Prob.SetActive(false);
         Board.GiftBoxArt.Token(f.Picture, Board.GiftBoxArt.Gem, Board.GiftBoxArt.GemRim);

@@ -91,7 +91,7 @@ public sealed class ExchangePopup : Popup
             var node = frame.At("CodeInput", size.X / 2, 300, 720, 120);
             var back = UIStyle.Rounded(node, Color.White, 30, raycast: true);
             var text = UIStyle.Label(UIStyle.Fill(node, "Text", 24), "", 46, UIStyle.Ink, TextAlign.MiddleLeft);
-            var placeholder = UIStyle.Label(UIStyle.Fill(node, "Placeholder", 24), "", 42, new Color(170, 160, 150),
+            var placeholder = UIStyle.Label(UIStyle.Fill(node, "Placeholder", 24), "", 42, UIStyle.Placeholder,
                 TextAlign.MiddleLeft, "Exchange_Placeholder");
             var field = node.AddComponent(new InputField { TargetGraphic = back, TextComponent = text, Placeholder = placeholder.SceneObject, CharacterLimit = 32 });
             var button = frame.Button("ExchangeButton", 500, 440, UIStyle.Confirm, UIStyle.ConfirmShade, "Exchange_Button");

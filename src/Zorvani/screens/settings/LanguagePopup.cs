@@ -39,7 +39,7 @@ public sealed class LanguagePopup : Popup
                 var node = frame.At("Language" + i, i % 2 == 0 ? 240 : 680, 160 + (i / 2) * 150, 400, 120);
                 var back = UIStyle.Rounded(node, new Color(236, 222, 198), 30, raycast: true);
                 var on = UIStyle.Fill(node, "On");
-                UIStyle.Rounded(on, UIStyle.Confirm, 30);
+                UIStyle.Rounded(on, new Color(176, 226, 172), 30);
                 var label = UIStyle.Fill(node, "Name", 12);
                 UIStyle.Label(label, "", 38, UIStyle.Ink, term: "Language_" + LanguageNames.FileCode(names[i]));
                 var toggle = node.AddComponent(new Toggle { Group = group });

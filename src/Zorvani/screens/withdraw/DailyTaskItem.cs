@@ -63,7 +63,7 @@ public sealed class DailyTaskItem : Component
             return b;
         }
 
-        var locked = Action("LockButton", new Color(150, 150, 160), new Color(100, 100, 110), "Task_Locked");
+        var locked = Action("LockButton", UIStyle.Disabled, new Color(80, 80, 90), "Task_Locked");
         var claim = Action("ClaimButton", UIStyle.Confirm, UIStyle.ConfirmShade, "Task_Claim");
         var finish = Action("FinishButton", new Color(200, 190, 170), new Color(150, 140, 120), "Task_Done");
         locked.Interactable = false;
@@ -89,9 +89,23 @@ public sealed class DailyTaskItem : Component
         }
         levelNode?.SetActive(view.ShowLevel);
         adNode?.SetActive(view.ShowAds);
+        Stack(view.ShowLevel && view.ShowAds);
         Set(levelProgressText, progressImage, view.LevelText, view.LevelFill);
         Set(adProgressText, adProgressImage, view.AdText, view.AdFill);
         ShowButton(view.State);
+    }
+
+    /// <summary>A finished video task shows both parts: they stand one above the other instead of on one spot.</summary>
+    private void Stack(bool both)
+    {
+        const float Shift = 28;
+        foreach (var (node, up) in new[] { (levelNode, 1f), (adNode, -1f) })
+        {
+            if (node.Live() is { } n)
+            {
+                n.Transform.AnchoredPosition = new Vector2(n.Transform.AnchoredPosition.X, both ? up * Shift : 0);
+            }
+        }
     }
 
     private void Wire()

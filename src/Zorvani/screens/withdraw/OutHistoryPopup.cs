@@ -29,6 +29,7 @@ public sealed class OutHistoryPopup : Popup
             WithdrawUI.Label(WithdrawUI.At(total, "Label", new Vector2(880, 90), 250, 45, 460, 80), "Text", "", 40, UIStyle.SoftInk, Engine.Rendering.TextAlign.MiddleLeft, "History_Total");
             var totalText = WithdrawUI.Label(WithdrawUI.At(total, "Amount", new Vector2(880, 90), 650, 45, 420, 80), "Text", "", 52, WithdrawUI.Money, Engine.Rendering.TextAlign.MiddleRight);
             var list = WithdrawUI.ScrollList(panel, "Rows", size, 490, 800, 900, 1080, 14);
+            EmptyListNote.Attach(list, "List_NoWithdrawals");
             var popup = root.AddComponent(new OutHistoryPopup
             {
                 contentContainer = list, totalIncomeText = totalText, totalIncomContainer = total, closeButton = close,

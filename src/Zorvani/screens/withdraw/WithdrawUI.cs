@@ -15,7 +15,7 @@ internal static class WithdrawUI
     public static readonly Color BarFill = new(22, 28, 66);
     public static readonly Color RowFill = new(255, 238, 206);
     public static readonly Color Chosen = new(255, 190, 60);
-    public static readonly Color Money = new(46, 160, 72);
+    public static readonly Color Money = UIStyle.MoneyInk;
     public static readonly Color Track = new(0, 0, 0, 60);
     public static readonly Vector2 Design = new(1080, 1920);
 
@@ -120,6 +120,7 @@ internal static class WithdrawUI
         var view = At(parent, name, room, x, yFromTop, width, height);
         var viewport = UIStyle.Fill(view, "Viewport");
         viewport.AddComponent(new RectMask());
+        ScrollRectHelper.CatchPointer(viewport);
         var content = viewport.CreateChild("Content");
         content.Transform.SetAnchor(new Vector2(0.5f, 1));
         content.Transform.Pivot = new Vector2(0.5f, 1);

@@ -31,24 +31,27 @@ public class MessagerPopupTests
         public void Dispose() => World.Dispose();
     }
 
-    public static TheoryData<string, Action, string> Openers => new()
+    // A notice with nothing to confirm shows OK alone; a question (a confirm action, or a confirm box) both buttons.
+    public static TheoryData<string, Action, string, bool> Openers => new()
     {
-        { "term", () => MessagerPopup.ShowMessage("Message_14"), "Please fill in every field." },
-        { "server text equal to a term", () => MessagerPopup.ShowMessage("Message_14", null, false), "Message_14" },
-        { "unknown term", () => MessagerPopup.ShowMessage("No_Such_Term"), "No_Such_Term" },
-        { "term with an empty text", () => MessagerPopup.ShowConfirm("Empty_Term"), "Empty_Term" },
-        { "empty message", () => MessagerPopup.ShowConfirm(""), "" },
+        { "term", () => MessagerPopup.ShowMessage("Message_14"), "Please fill in every field.", false },
+        { "server text equal to a term", () => MessagerPopup.ShowMessage("Message_14", null, false), "Message_14", false },
+        { "unknown term", () => MessagerPopup.ShowMessage("No_Such_Term"), "No_Such_Term", false },
+        { "question", () => MessagerPopup.ShowMessage("Message_14", () => { }), "Please fill in every field.", true },
+        { "server question", () => MessagerPopup.ShowMessage("Message_14", () => { }, false), "Message_14", true },
+        { "term with an empty text", () => MessagerPopup.ShowConfirm("Empty_Term"), "Empty_Term", true },
+        { "empty message", () => MessagerPopup.ShowConfirm(""), "", true },
     };
 
     [Theory]
     [MemberData(nameof(Openers))]
-    public void The_message_is_translated_only_when_asked_and_an_untranslatable_term_shows_itself(string _, Action open, string shown)
+    public void The_message_is_translated_only_when_asked_and_an_untranslatable_term_shows_itself(string _, Action open, string shown, bool cancelShown)
     {
         using var box = new Box();
         open();
         Assert.True(box.Popup.IsVisible());
         Assert.Equal(shown, box.Message);
-        Assert.True(box.CancelShown);
+        Assert.Equal(cancelShown, box.CancelShown);
         Assert.Equal(new[] { "OpenPopup" }, box.World.Sounds);
     }
 
@@ -64,7 +67,7 @@ public class MessagerPopupTests
         Assert.Equal(new[] { "banner shown", "confirm", "close", "banner hidden" }, box.Journal);
 
         box.Journal.Clear();
-        MessagerPopup.ShowMessage("Message_14");
+        MessagerPopup.ShowConfirm("Message_14");
         box.RunFrame();
         box.Cancel();
         Assert.False(box.Popup.IsVisible());
@@ -165,7 +168,7 @@ public class MessagerPopupTests
         box.Confirm();
         Assert.Equal(new[] { "confirm" }, box.Journal.Where(j => !j.StartsWith("banner")));
 
-        MessagerPopup.ShowMessage("Message_9");
+        MessagerPopup.ShowConfirm("Message_9");
         Assert.Equal("Heads up", box.Title);
         Assert.True(box.CancelShown);
 

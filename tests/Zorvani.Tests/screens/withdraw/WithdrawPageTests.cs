@@ -175,6 +175,26 @@ public class WithdrawPageTests
         Assert.Equal(WithdrawWorld.Symbol + "6", page.diamondExchangeBalanceText!.Content);
     }
 
+    [Theory]
+    [InlineData(Zorvani.Engine.Localisation.LanguageNames.English)]
+    [InlineData(Zorvani.Engine.Localisation.LanguageNames.ChineseSimplified)]
+    public void No_text_of_the_task_rows_lies_on_another_also_after_a_language_switch(string language)
+    {
+        using var w = new WithdrawWorld();
+        w.World.Info.maxCarLevel = 12;
+        var page = OpenDiamonds(w, "1000", 0, WithdrawWorld.OneAccount,
+            """[{"id":"t1","diamondBonus":300,"requireCarLevel":10,"requireAdToday":3},{"id":"t2","diamondBonus":500,"requireCarLevel":5,"requireAdToday":3},{"id":"t3","diamondBonus":800,"requireCarLevel":8}]""",
+            """{"ads":1,"claimed":["t1"]}""");
+        Zorvani.Engine.Localisation.Localiser.Of(w.World.Host)!.SetLanguage(language);
+        w.Settle(3);
+
+        var rows = page.contentContainer!.GetComponentsInChildren<DailyTaskItem>().ToList();
+        Assert.True(rows[0].levelNode!.ActiveSelf && rows[0].adNode!.ActiveSelf);
+        var texts = Zorvani.Tests.Core.UI.Legibility.Texts(w.World.Host, page.contentContainer.Transform.WorldBounds);
+        Assert.Contains(texts, t => t.Text == Zorvani.Engine.Localisation.Localiser.Of(w.World.Host)!.Translate("Task_Videos"));
+        Assert.Empty(Zorvani.Tests.Core.UI.Legibility.Overlapping(texts));
+    }
+
     [Fact]
     public void A_claimed_task_finishes_its_row_opens_the_reward_and_a_second_tap_claims_nothing()
     {
@@ -279,5 +299,18 @@ public class WithdrawPageTests
         var local = TimeZoneInfo.ConvertTimeFromUtc(new DateTime(2026, 12, 27, 1, 30, 5, DateTimeKind.Utc), TimeZoneInfo.Local);
         Assert.Equal(local.ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture), rows[0].timeText!.Content);
         Assert.Equal(("M1", ""), (rows[0].orderText!.Content, rows[2].timeText!.Content));
+    }
+
+    [Theory]
+    [InlineData("""{"totalAmount":0,"items":[]}""", true)]
+    [InlineData("""{"totalAmount":1,"items":[{"type":"money","amount":1,"order":"M1","status":1}]}""", false)]
+    public void An_empty_withdrawal_history_says_so(string history, bool empty)
+    {
+        using var w = new WithdrawWorld();
+        w.World.Next(WithdrawWorld.HistoryPath, history);
+        UIManager.Instance.ShowPopup<OutHistoryPopup>();
+        w.Settle();
+        var expected = empty ? Zorvani.Tests.Core.UI.EmptyNotes.Translation(w.World.Host, "List_NoWithdrawals") : null;
+        Assert.Equal(expected, Zorvani.Tests.Core.UI.EmptyNotes.Shown(w.World.Host, w.Screens.History.contentContainer!));
     }
 }
