@@ -11,8 +11,9 @@ namespace Zorvani.Desktop.Tests.Support;
 /// </summary>
 public static class XDisplays
 {
-    // Two at most: several windows at once on a busy machine stretch the real-time parts of a screenshot.
-    private static readonly int Size = Math.Clamp(Environment.ProcessorCount / 4, 1, 2);
+    // Some screenshots catch a scene at a point of real time: two windows at once only where the machine has room
+    // for them, else one at a time (still without a server started per run).
+    private static readonly int Size = Environment.ProcessorCount >= 4 && LoadAverage() < Environment.ProcessorCount / 2.0 ? 2 : 1;
     private static readonly BlockingCollection<string> Free = new();
     private static readonly List<Process> Servers = new();
     private static readonly object Gate = new();
@@ -97,6 +98,19 @@ public static class XDisplays
             server.Dispose();
         }
         return null;
+    }
+
+    private static double LoadAverage()
+    {
+        try
+        {
+            var first = File.ReadAllText("/proc/loadavg").Split(' ')[0];
+            return double.Parse(first, CultureInfo.InvariantCulture);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            return double.MaxValue;
+        }
     }
 
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
