@@ -16,6 +16,7 @@ public sealed record DesktopOptions
           --scene NAME       start in a scene: {0}
           --screenshot PATH  run some frames, save the window as a PNG file at PATH and exit
           --frames N         with --screenshot: the number of frames to run first (default 5)
+          --size WxH         window size in pixels (default 540x960)
           --server TYPE      game server: local (default), test or product
           --port N           port of the local development server (default 10097)
           --origin URL       HTTPS origin of the test and product servers
@@ -35,6 +36,8 @@ public sealed record DesktopOptions
     public string Scene { get; init; } = SceneRegistry.DefaultScene;
     public string? ScreenshotPath { get; init; }
     public int Frames { get; init; } = DefaultFrames;
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
     public ServerType Server { get; init; } = ServerType.Local;
     public int Port { get; init; } = ServiceSettings.DefaultLocalPort;
     public string? Origin { get; init; }
@@ -101,6 +104,18 @@ public sealed record DesktopOptions
                     }
                     options = options with { Frames = frames };
                     framesGiven = true;
+                    break;
+                case "--size":
+                    var size = Value()?.Split('x');
+                    if (size is not { Length: 2 }
+                        || !int.TryParse(size[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+                        || !int.TryParse(size[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+                        || width is < 64 or > 8192 || height is < 64 or > 8192)
+                    {
+                        error = "--size needs a width and height from 64 to 8192, such as 900x700";
+                        return null;
+                    }
+                    options = options with { Width = width, Height = height };
                     break;
                 case "--server":
                     var server = Value();

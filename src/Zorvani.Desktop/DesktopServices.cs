@@ -11,13 +11,14 @@ public static class DesktopServices
     public static void Install(GameHost host, DesktopOptions options, string machineId)
     {
         var defaults = new ServiceSettings();
-        host.SetService(defaults with
+        var settings = defaults with
         {
             ServerType = options.Server,
             LocalPort = options.Port,
             ProductionOrigin = options.Origin ?? defaults.ProductionOrigin,
             DebugCountry = Enum.TryParse<DEBUG_COUNTRY>(options.Region, out var region) ? region : DEBUG_COUNTRY.PH,
-        });
+        };
+        host.SetService(options.Server == ServerType.Local ? settings.WithLocalPages() : settings);
         host.SetService<ILocalInfo>(new DesktopLocalInfo(machineId, options.Region, options.DeviceId));
         host.SetService<ILoginHelper>(options.SignInCode is { } code
             ? new FixedCodeLoginHelper(code)
@@ -27,5 +28,5 @@ public static class DesktopServices
     }
 
     /// <summary>True while the upload the quit started is still under way.</summary>
-    public static bool QuitPending() => LogicAPI.ExistingInstance?.QuitUploadPending == true;
+    public static bool QuitPending() => LogicAPI.ExistingInstance?.QuitUploadPending == true || GiftAPI.ExistingInstance?.QuitReportPending == true;
 }

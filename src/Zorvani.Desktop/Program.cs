@@ -5,6 +5,7 @@ using Zorvani.Engine.Device;
 using Zorvani.Engine.Preferences;
 using Zorvani.Engine.Raylib.Audio;
 using Zorvani.Engine.Raylib.Hosting;
+using Zorvani.Engine.Raylib.Rendering;
 
 namespace Zorvani.Desktop;
 
@@ -14,6 +15,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartJitProfile();
         var options = DesktopOptions.Parse(args, out var error);
         if (options is null)
         {
@@ -31,6 +33,13 @@ public static class Program
         // The game's development log (and the network trace) is off on a device unless asked for.
         Zorvani.Core.Utils.DevelopmentLog = devLog ? log : null;
         Zorvani.Net.ApiClient.Trace = devLog ? line => log.Write(LogLevel.Debug, line) : null;
+        // Read and decoded on worker threads while the window opens: none of it needs the window.
+        var assetsLoading = Task.Run(() =>
+        {
+            var store = AssetStore.FindRoot() is { } root ? AssetStore.Load(root, log) : null;
+            TextureFiles.Prefetch(store?.Atlases.Select(a => a.Texture.FilePath).OfType<string>() ?? []);
+            return store;
+        });
         var preferences = new FilePreferences(FilePreferences.DefaultPath());
         if (preferences.SetAsideWarning is { } warning)
         {
@@ -43,8 +52,8 @@ public static class Program
             IsEditor = options.Editor,
             DeviceUniqueId = DeviceInfo.UniqueIdFor(machineId),
             UrlOpener = UrlOpener.Open,
-            ScreenWidth = 540,
-            ScreenHeight = 960,
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
         };
         RaylibHost host;
         try
@@ -52,6 +61,7 @@ public static class Program
             host = RaylibHost.Open(new RaylibHostSettings
             {
                 Preferences = preferences, Device = device, Log = log, Verbose = devLog,
+                Width = options.Width, Height = options.Height,
             });
         }
         catch (InvalidOperationException e)
@@ -66,10 +76,7 @@ public static class Program
             AudioSystem.Install(host, audio);
             DesktopServices.Install(host, options, machineId);
             host.QuitPending = DesktopServices.QuitPending;
-            if (AssetStore.FindRoot() is { } assets)
-            {
-                AssetStore.Load(assets, log).Install(host);
-            }
+            assetsLoading.Result?.Install(host);
             SceneRegistry.Build(options.Scene, host);
             PreferencesNotice.Show(host, preferences);
             if (options.ScreenshotPath is { } path)
@@ -84,6 +91,24 @@ public static class Program
             host.Run();
         }
         return 0;
+    }
+
+    /// <summary>
+    /// The runtime records which methods the start-up compiles and, from the next launch on, compiles them ahead on
+    /// other cores while this one opens the window and builds the scene. Without a writable data folder it is skipped.
+    /// </summary>
+    private static void StartJitProfile()
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(FilePreferences.DefaultPath())!;
+            Directory.CreateDirectory(folder);
+            System.Runtime.ProfileOptimization.SetProfileRoot(folder);
+            System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
     }
 
     private static RuntimePlatform CurrentPlatform() =>

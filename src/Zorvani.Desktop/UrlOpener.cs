@@ -2,12 +2,12 @@ using System.Diagnostics;
 
 namespace Zorvani.Desktop;
 
-/// <summary>Opens an https address with the desktop's opener, the address passed as one argument, never through a shell.</summary>
+/// <summary>Opens an https (or loopback http) address with the desktop's opener, the address passed as one argument, never through a shell.</summary>
 public static class UrlOpener
 {
     public static bool Open(string url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps)
+        if (Zorvani.Engine.Device.DeviceInfo.Openable(url) is not { } uri)
         {
             return false;
         }

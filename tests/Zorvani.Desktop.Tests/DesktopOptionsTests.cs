@@ -7,10 +7,14 @@ public class DesktopOptionsTests
     [Fact]
     public void Reads_every_option()
     {
-        var options = DesktopOptions.Parse(["--log", "--editor", "--scene", "gallery", "--screenshot", "/tmp/a.png", "--frames", "12"], out var error);
+        var options = DesktopOptions.Parse(["--log", "--editor", "--scene", "gallery", "--screenshot", "/tmp/a.png", "--frames", "12",
+            "--size", "900x700"], out var error);
 
         Assert.Null(error);
-        Assert.Equal(new DesktopOptions { Log = true, Editor = true, Scene = "gallery", ScreenshotPath = "/tmp/a.png", Frames = 12 }, options);
+        Assert.Equal(new DesktopOptions
+        {
+            Log = true, Editor = true, Scene = "gallery", ScreenshotPath = "/tmp/a.png", Frames = 12, Width = 900, Height = 700,
+        }, options);
         Assert.Equal(new DesktopOptions(), DesktopOptions.Parse([], out _));
     }
 
@@ -52,6 +56,11 @@ public class DesktopOptionsTests
     [InlineData("--screenshot", "/tmp/a.png", "--frames", "-3")]
     [InlineData("--screenshot", "/tmp/a.png", "--frames", "1e3")]
     [InlineData("--frames", "5")]
+    [InlineData("--size", "900")]
+    [InlineData("--size", "900x")]
+    [InlineData("--size", "0x700")]
+    [InlineData("--size", "900x-7")]
+    [InlineData("--size", "90000x700")]
     [InlineData("--server", "staging")]
     [InlineData("--port", "70000")]
     [InlineData("--port")]

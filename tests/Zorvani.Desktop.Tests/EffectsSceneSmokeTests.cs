@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zorvani.Desktop.Scenes;
 using Zorvani.Desktop.Tests.Support;
+using Zorvani.Engine.Rendering;
 
 namespace Zorvani.Desktop.Tests;
 
@@ -34,8 +35,9 @@ public sealed class EffectsSceneSmokeTests : IDisposable
 
         var background = At(new Vector2(160, 1000));
         Assert.True(background is { R: < 60, G: < 70, B: < 90 }, $"background {background}");
-        var gate = At(new Vector2(1000, 955));
-        Assert.True(gate is { R: > 200, G: > 150, B: < 120 }, $"gate {gate}");
+        // The gate bar in gold over most of its length: a lapping car may be crossing it.
+        var gate = shot.Count(new RectF(942, 950, 140, 10), c => c is { R: > 200, G: > 150, B: < 120 });
+        Assert.True(gate >= 120, $"{gate} gold pixels on the gate");
         // The first car of the sheet, and the fountains' particles over the middle (frames follow real time, so a
         // busy machine spreads them more thinly).
         Assert.InRange(Colourful(new Vector2(222, 1560), 24), 20, 1000);

@@ -40,6 +40,19 @@ public class ConventionTests
     }
 
     [Theory]
+    [InlineData("/pages/terms", "user agreement")]
+    [InlineData("/pages/privacy", "privacy policy")]
+    public async Task The_two_pages_the_settings_open_are_served_as_html(string path, string title)
+    {
+        await using var server = await TestServer.StartAsync();
+        using var http = new HttpClient();
+        using var response = await http.GetAsync(server.BaseUrl + path);
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        Assert.Equal("text/html", response.Content.Headers.ContentType?.MediaType);
+        Assert.Contains(title, await response.Content.ReadAsStringAsync(), StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData("bad bytes in the path", 400)]
     [InlineData("a target too long", 414)]
     [InlineData("headers too large", 431)]

@@ -42,6 +42,7 @@ public static class SceneRegistry
         ["rarecar-rules"] = host => ChestScene.BuildRareCarRules(host),
         ["rarecar"] = host => ChestScene.BuildRareCar(host),
         ["guide"] = host => GuideScene.Build(host),
+        ["layers"] = host => LayerScene.Build(host),
     };
 
     public static IEnumerable<string> Names => Builders.Keys;

@@ -30,5 +30,6 @@ public static class EndpointRegistry
         WheelEndpoints.Map(routes);
         WithdrawalEndpoints.Map(routes);
         NoticeEndpoints.Map(routes);
+        PageEndpoints.Map(routes);
     }
 }

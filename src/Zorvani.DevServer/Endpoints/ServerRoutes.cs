@@ -37,6 +37,14 @@ public sealed class ServerRoutes
         where TBody : DataRecord<TBody> =>
         Map("POST", path, access, typeof(TBody), (c, body) => handler(c, (TBody)body!));
 
+    /// <summary>A short fixed web page (the game opens it in the browser), without token or signature.</summary>
+    public void Page(string path, string title, string body)
+    {
+        var html = "<!DOCTYPE html><html lang=\"en\"><head><meta charset=\"utf-8\"><title>" + title + "</title></head><body><h1>"
+            + title + "</h1><p>" + body + "</p></body></html>";
+        app.MapGet(path, () => Results.Content(html, "text/html; charset=utf-8"));
+    }
+
     /// <summary>An operation not served yet: after the usual checks it answers 501.</summary>
     public void Pending(string verb, string path, Access access) =>
         Map(verb, path, access, null, (_, _) => throw new ApiError(501, $"{verb} {path} is not served yet"));

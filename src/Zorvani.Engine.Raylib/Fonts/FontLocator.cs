@@ -8,8 +8,22 @@ public static class FontLocator
 {
     private const string Format = "%{family}|%{file}";
 
+    // Answers asked for ahead, so that fc-match runs while the window opens.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Task<string?>> Ahead = new(StringComparer.Ordinal);
+
+    /// <summary>Starts looking the families up on worker threads; <see cref="Find"/> then waits for the answer.</summary>
+    public static void Prefetch(IEnumerable<string> families)
+    {
+        foreach (var family in families)
+        {
+            Ahead.TryAdd(family, Task.Run(() => Lookup(family)));
+        }
+    }
+
     /// <summary>The file of <paramref name="family"/>, or null when that family is not installed.</summary>
-    public static string? Find(string family)
+    public static string? Find(string family) => Ahead.TryRemove(family, out var ahead) ? ahead.Result : Lookup(family);
+
+    private static string? Lookup(string family)
     {
         var start = new ProcessStartInfo("fc-match")
         {

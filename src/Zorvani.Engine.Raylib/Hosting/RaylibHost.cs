@@ -20,11 +20,20 @@ public sealed class RaylibHost : GameHost
 {
     public static readonly TimeSpan QuitGrace = TimeSpan.FromSeconds(2);
 
+    /// <summary>
+    /// How often the young generation is collected. The runtime's own budget for it follows the processor's cache
+    /// (16 MB and more), so a frame's few hundred bytes of garbage would take the process's memory up for a quarter
+    /// of an hour before the first collection; collected this often, it stays within a page or two, for well under
+    /// a millisecond each time.
+    /// </summary>
+    public static readonly TimeSpan YoungCollectionInterval = TimeSpan.FromSeconds(2);
+
     private readonly RaylibInput input;
     private readonly DrawListRenderer renderer;
     private readonly FontSet fonts;
     private readonly Stopwatch watch = Stopwatch.StartNew();
     private TimeSpan lastFrame;
+    private TimeSpan lastCollection;
     private TimeSpan? quitAt;
     private bool firstFrame = true;
     private bool seenFocused;
@@ -55,11 +64,15 @@ public sealed class RaylibHost : GameHost
     /// <summary>Where the design space sits in the window this frame.</summary>
     public Letterbox Letterbox { get; private set; }
 
+    /// <summary>Time spent replaying the draw list, smoothed over the last hundred frames or so (for tools).</summary>
+    public double RenderMilliseconds { get; private set; }
+
     public IReadOnlyList<string> FontNames => fonts.FontNames;
 
     /// <summary>Opens the window; throws when there is no display to open it on.</summary>
     public static RaylibHost Open(RaylibHostSettings settings)
     {
+        FontLocator.Prefetch(FontSet.Families);
         SetTraceLogLevel(settings.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(settings.Width, settings.Height, settings.Title);
@@ -86,6 +99,15 @@ public sealed class RaylibHost : GameHost
     public void Run()
     {
         while (!ShouldStop())
+        {
+            WindowFrame(null);
+        }
+    }
+
+    /// <summary>Runs <paramref name="frames"/> window frames (for tools that drive the window themselves).</summary>
+    public void RunWindowFrames(int frames)
+    {
+        for (var i = 0; i < frames; i++)
         {
             WindowFrame(null);
         }
@@ -131,6 +153,7 @@ public sealed class RaylibHost : GameHost
     {
         var now = watch.Elapsed;
         var seconds = firstFrame ? 1.0 / Clock.TargetFrameRate : (now - lastFrame).TotalSeconds;
+        var first = firstFrame;
         firstFrame = false;
         lastFrame = now;
         TrackWindow();
@@ -138,7 +161,9 @@ public sealed class RaylibHost : GameHost
         input.Letterbox = Letterbox;
         RunFrame(seconds);
         BeginDrawing();
+        var renderStart = watch.Elapsed;
         renderer.Render(DrawList, Letterbox);
+        RenderMilliseconds += ((watch.Elapsed - renderStart).TotalMilliseconds - RenderMilliseconds) * 0.01;
         var saved = true;
         if (capturePath is not null)
         {
@@ -149,6 +174,17 @@ public sealed class RaylibHost : GameHost
             UnloadImage(image);
         }
         EndDrawing();
+        if (now - lastCollection >= YoungCollectionInterval)
+        {
+            // After the frame went out, in the wait for the next one.
+            lastCollection = now;
+            GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+        }
+        if (first)
+        {
+            using var self = Process.GetCurrentProcess();
+            Log.Write(LogLevel.Info, $"first frame drawn {(DateTime.Now - self.StartTime).TotalMilliseconds:F0} ms after the process started");
+        }
         return saved;
     }
 

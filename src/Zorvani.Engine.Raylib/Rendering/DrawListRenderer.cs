@@ -36,7 +36,13 @@ public sealed unsafe class DrawListRenderer : IDisposable
     private readonly List<Vector2> polygon = new();
     private readonly Dictionary<TextKey, TextEntry> texts = new();
     private int frame;
+    private readonly LayerCache layers;
+    private ShapeTexture? shapes;
+    // Set when a decoded picture was let go this frame: its memory goes back to the system at the frame's end.
+    private bool freedPictures;
+    private readonly Vector2[] points = new Vector2[64];
     private Matrix3x2 designToScreen;
+    private Vector2 pixelOrigin;
     private Letterbox box;
     private bool disposed;
 
@@ -44,6 +50,7 @@ public sealed unsafe class DrawListRenderer : IDisposable
     {
         this.fonts = fonts;
         this.log = log;
+        layers = new LayerCache(log);
     }
 
     /// <summary>Draws the list; call between BeginDrawing and EndDrawing.</summary>
@@ -55,6 +62,7 @@ public sealed unsafe class DrawListRenderer : IDisposable
             return;
         }
         box = letterbox;
+        pixelOrigin = Vector2.Zero;
         designToScreen = letterbox.DesignToScreen;
         if (++frame % TextKeptFrames == 0)
         {
@@ -62,16 +70,53 @@ public sealed unsafe class DrawListRenderer : IDisposable
         }
         // Mirrored matrices (negative scale) turn triangles around; none of them is a back face here.
         Rlgl.DisableBackfaceCulling();
+        shapes ??= new ShapeTexture();
         clips.Reset();
         Scissor(clips.Current);
         FillRect(designToScreen, DesignArea, list.Background);
         var commands = list.Commands;
         for (var i = 0; i < commands.Count; i++)
         {
+            if (commands[i].Kind == DrawKind.BeginLayer)
+            {
+                i = layers.Draw(commands, i, this);
+                continue;
+            }
             Draw(commands[i]);
         }
         EndScissorMode();
+        if (TextureFiles.EndFrame() | freedPictures | layers.Painted)
+        {
+            freedPictures = false;
+            NativeHeap.Trim();
+        }
+        layers.EndFrame();
     }
+
+    /// <summary>Draws commands [<paramref name="from"/>, <paramref name="to"/>) as they come (layer marks ignored).</summary>
+    internal void DrawRange(IReadOnlyList<DrawCommand> commands, int from, int to)
+    {
+        for (var i = from; i < to; i++)
+        {
+            Draw(commands[i]);
+        }
+    }
+
+    /// <summary>
+    /// Window pixels of the area being drawn into move by this much: a layer drawn into its own picture starts at
+    /// the picture's corner.
+    /// </summary>
+    internal void SetPixelOrigin(Vector2 origin)
+    {
+        pixelOrigin = origin;
+        designToScreen = box.DesignToScreen * Matrix3x2.CreateTranslation(-origin);
+    }
+
+    internal Letterbox Box => box;
+
+    internal RectF CurrentClip => clips.Current;
+
+    internal void RestoreScissor() => Scissor(clips.Current);
 
     private void Draw(in DrawCommand c)
     {
@@ -108,18 +153,25 @@ public sealed unsafe class DrawListRenderer : IDisposable
     private void Scissor(RectF design)
     {
         var (x, y, w, h) = box.ToScreenPixels(design);
-        BeginScissorMode(x, y, w, h);
+        BeginScissorMode(x - (int)pixelOrigin.X, y - (int)pixelOrigin.Y, w, h);
     }
 
     private static RColor ToRaylib(Color c) => new(c.R, c.G, c.B, c.A);
 
-    private static void FillRect(Matrix3x2 m, RectF r, Color color)
+    private void FillRect(Matrix3x2 m, RectF r, Color color)
     {
         if (color.A == 0 || r.Width <= 0 || r.Height <= 0)
         {
             return;
         }
-        Quad(Rlgl.GetTextureIdDefault(), m, r, ToRaylib(color), Vector2.Zero, Vector2.Zero);
+        points[0] = Vector2.Transform(new Vector2(r.X, r.YMax), m);
+        points[1] = Vector2.Transform(new Vector2(r.X, r.Y), m);
+        points[2] = Vector2.Transform(new Vector2(r.XMax, r.Y), m);
+        points[3] = Vector2.Transform(new Vector2(r.XMax, r.YMax), m);
+        fixed (Vector2* p = points)
+        {
+            DrawTriangleFan(p, 4, ToRaylib(color));
+        }
     }
 
     /// <summary>A quad over <paramref name="r"/> (local, y up) with uv0 at its upper left and uv1 at its lower right.</summary>
@@ -180,8 +232,45 @@ public sealed unsafe class DrawListRenderer : IDisposable
         {
             return;
         }
-        RoundedPolygon(r, radius);
-        Fan(Rlgl.GetTextureIdDefault(), m, ToRaylib(color), UvMap.None);
+        radius = MathF.Min(radius, MathF.Min(r.Width, r.Height) / 2);
+        var shape = shapes ??= new ShapeTexture();
+        var rgba = ToRaylib(color);
+        Rlgl.SetTexture(shape.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(rgba.R, rgba.G, rgba.B, rgba.A);
+        // Corners from the disc's quarters (outer corner of the quad at the texture's corner, inner at its centre),
+        // then the cross between them in solid colour.
+        var inner = new RectF(r.X + radius, r.Y + radius, r.Width - 2 * radius, r.Height - 2 * radius);
+        Corner(m, new Vector2(r.X, r.YMax), new Vector2(inner.X, inner.YMax));
+        Corner(m, new Vector2(r.XMax, r.YMax), new Vector2(inner.XMax, inner.YMax));
+        Corner(m, new Vector2(r.XMax, r.Y), new Vector2(inner.XMax, inner.Y));
+        Corner(m, new Vector2(r.X, r.Y), new Vector2(inner.X, inner.Y));
+        Solid(m, new RectF(r.X, inner.Y, r.Width, inner.Height));
+        Solid(m, new RectF(inner.X, inner.YMax, inner.Width, radius));
+        Solid(m, new RectF(inner.X, r.Y, inner.Width, radius));
+        Rlgl.End();
+    }
+
+    private static void Corner(Matrix3x2 m, Vector2 outer, Vector2 inner)
+    {
+        const float c = ShapeTexture.Centre;
+        Vertex(m, outer, Vector2.Zero);
+        Vertex(m, new Vector2(outer.X, inner.Y), new Vector2(0, c));
+        Vertex(m, inner, new Vector2(c, c));
+        Vertex(m, new Vector2(inner.X, outer.Y), new Vector2(c, 0));
+    }
+
+    private static void Solid(Matrix3x2 m, RectF r)
+    {
+        if (r.Width <= 0 || r.Height <= 0)
+        {
+            return;
+        }
+        var c = new Vector2(ShapeTexture.Centre);
+        Vertex(m, new Vector2(r.X, r.YMax), c);
+        Vertex(m, new Vector2(r.X, r.Y), c);
+        Vertex(m, new Vector2(r.XMax, r.Y), c);
+        Vertex(m, new Vector2(r.XMax, r.YMax), c);
     }
 
     /// <summary>The outline of a rounded rectangle as a fan around its centre, into <see cref="polygon"/>.</summary>
@@ -412,15 +501,16 @@ public sealed unsafe class DrawListRenderer : IDisposable
                 tex = LoadTextureFromImage(image);
             }
         }
-        else if (texture.FilePath is { } path && File.Exists(path))
+        else if (texture.FilePath is { } path)
         {
-            tex = LoadTexture(path);
+            tex = TextureFiles.Load(path);
         }
         var ok = IsTextureValid(tex);
         if (ok)
         {
             SetTextureFilter(tex, TextureFilter.Bilinear);
             uploaded.Add(tex);
+            freedPictures = true;
         }
         else
         {
@@ -437,6 +527,8 @@ public sealed unsafe class DrawListRenderer : IDisposable
             return;
         }
         disposed = true;
+        layers.Dispose();
+        shapes?.Dispose();
         foreach (var t in uploaded)
         {
             UnloadTexture(t);

@@ -21,12 +21,29 @@ public sealed class DeviceInfo : IDeviceInfo
 
     public bool OpenUrl(string url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps)
+        if (Openable(url) is not { } uri)
         {
             return false;
         }
         OpenedUrls.Add(uri.AbsoluteUri);
         return UrlOpener?.Invoke(uri.AbsoluteUri) ?? true;
+    }
+
+    /// <summary>
+    /// The address when it may be opened: https, or plain http to this machine alone (the development server's
+    /// pages); anything else (other schemes, http elsewhere, user info in the address) is null.
+    /// </summary>
+    public static Uri? Openable(string? url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.UserInfo.Length > 0)
+        {
+            return null;
+        }
+        if (uri.Scheme == Uri.UriSchemeHttps)
+        {
+            return uri;
+        }
+        return uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback ? uri : null;
     }
 
     /// <summary>This machine's id (systemd/dbus machine id, else the host name).</summary>

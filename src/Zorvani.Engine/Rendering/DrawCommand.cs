@@ -17,6 +17,12 @@ public enum DrawKind
     PopClip,
     /// <summary>Darkens everything but a soft-edged hole (<see cref="DrawCommand.Hole"/>, design space).</summary>
     HoleMask,
+    /// <summary>
+    /// Opens a group of commands the backend may keep as a picture while they stay the same frame after frame;
+    /// <see cref="DrawCommand.Layer"/> names the group. Ends at the next <see cref="EndLayer"/>.
+    /// </summary>
+    BeginLayer,
+    EndLayer,
 }
 
 /// <summary>How an image is cropped by its fill amount.</summary>
@@ -51,4 +57,5 @@ public struct DrawCommand
     public RectF Clip;
     public RectF Hole;
     public float Softness;
+    public object? Layer;
 }

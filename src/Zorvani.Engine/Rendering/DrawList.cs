@@ -42,5 +42,9 @@ public sealed class DrawList
 
     public void PushClip(RectF designRect) => commands.Add(new DrawCommand { Kind = DrawKind.PushClip, Clip = designRect });
 
+    public void BeginLayer(object layer) => commands.Add(new DrawCommand { Kind = DrawKind.BeginLayer, Layer = layer });
+
+    public void EndLayer() => commands.Add(new DrawCommand { Kind = DrawKind.EndLayer });
+
     public void PopClip() => commands.Add(new DrawCommand { Kind = DrawKind.PopClip });
 }

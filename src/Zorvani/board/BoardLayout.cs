@@ -109,6 +109,8 @@ public static class BoardLayout
     {
         var track = root.CreateChild("Track");
         track.Transform.Stretch();
+        // Some two hundred shapes that never move: drawn once and kept.
+        track.AddComponent(new StaticLayer());
         var lap = new Vector2[RunCarItem.ReferenceLap.Length];
         for (var i = 0; i < lap.Length; i++)
         {

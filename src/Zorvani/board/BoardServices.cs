@@ -40,6 +40,8 @@ public sealed class BoardServices : Zorvani.Engine.Scenes.Component, IBoardServi
 
     public Task GetUserValue() => UserAPI.Instance.GetUserValue();
 
+    public Task ReportPendingMerges() => GiftAPI.Instance.ReportPendingMerges();
+
     public ZelkoGiftConfigResDto? GiftConfig => GiftAPI.Instance.GiftConfig;
 
     public Task GetGiftConfig() => GiftAPI.Instance.GetGiftConfig();

@@ -164,14 +164,7 @@ public sealed class CarMergeHandler : Component
             });
             Guard("OnMergeStarted", () => OnMergeStarted?.Invoke(merge.Pos1, merge.Pos2, merge.NewLevel));
             Guard("counters", UpdateComposeCounters);
-            Guard("merge gift", () =>
-            {
-                if (GameInfo.Instance.composeCount >= MergeGiftCount)
-                {
-                    var p = car1.Transform.Position;
-                    Gifts.OpenAllMatchGift(new Vector3(p.X, p.Y, 0));
-                }
-            });
+            // The bonus is credited before the batch is taken, so the batch carries it.
             addDiamond = 0;
             addMoney = 0;
             Guard("merge bonus", () =>
@@ -180,6 +173,14 @@ public sealed class CarMergeHandler : Component
                 {
                     addDiamond = bonus.AddDiamond;
                     addMoney = bonus.AddMoney;
+                }
+            });
+            Guard("merge gift", () =>
+            {
+                if (GameInfo.Instance.composeCount >= MergeGiftCount)
+                {
+                    var p = car1.Transform.Position;
+                    Gifts.OpenAllMatchGift(new Vector3(p.X, p.Y, 0));
                 }
             });
             Guard("merge task", () => Gifts.CheckComposeTask());

@@ -96,6 +96,7 @@ public sealed class GameStateManager : Component
         }
         InitializeBoardObjects();
         RestoreGameState();
+        _ = services.ReportPendingMerges();
         _ = GameManager.Instance.CheckDayWheel();
         services.StartPeriodicNoticeUpdate(RequireCountry(services).ToUpperInvariant());
         if (services.IsNewPlayer)

@@ -105,6 +105,9 @@ public interface IBoardServices
     /// <summary>Uploads the board; callers start it without waiting.</summary>
     Task SyncGameState();
 
+    /// <summary>Reports merges an earlier session counted and did not report (their bonus was shown as credited).</summary>
+    Task ReportPendingMerges() => Task.CompletedTask;
+
     /// <summary>Starts one counted speed-up run; the answer holds the runs left.</summary>
     Task<StartSpeedUpResponseDto?> StartSpeedUp();
 

@@ -46,6 +46,11 @@ public sealed class NewCarPopup : Popup
             return;
         }
         carLevel = level;
+        // A level reached before the last one was closed keeps its diamonds: the server has credited them.
+        if (addDiamond > 0)
+        {
+            UserDataManager.Instance.userDiamond.Value += addDiamond;
+        }
         addDiamond = 0;
         ShowDiamond("");
         _ = InitUI(++showing);
@@ -75,7 +80,12 @@ public sealed class NewCarPopup : Popup
         try
         {
             var answer = await services.OpenNewCarGift(carLevel);
-            if (answer is not null && current == showing && !IsRemoved)
+            if (answer is not null && (current != showing || IsRemoved || !IsVisible()))
+            {
+                // The showing it belonged to has gone: its close can no longer credit what the server granted.
+                UserDataManager.Instance.userDiamond.Value += answer.Diamond ?? 0;
+            }
+            else if (answer is not null)
             {
                 addDiamond = answer.Diamond ?? 0;
                 ShowDiamond("+" + Utils.GetCurrencySymbol() + Utils.FormatDouble(addDiamond));

@@ -48,9 +48,54 @@ public sealed class UserDataManager : SingletonComponent<UserDataManager>
     /// <summary>An invite code waiting to be submitted (not observable).</summary>
     public string inviteCode = "";
 
+    // The merge bonus already in the balances whose merges the server has not been told of yet: every server
+    // total is shown with it, so an answer never takes back what the board credited, and it is gone once reported.
+    private double unreportedDiamond;
+    private double unreportedMoney;
+
+    /// <summary>The merge bonus credited on the board and not yet reported.</summary>
+    public (double Diamond, double Money) Unreported => (unreportedDiamond, unreportedMoney);
+
+    /// <summary>Credits a merge bonus the server pays when the merge is reported.</summary>
+    public void CreditUnreported(double diamond, double money)
+    {
+        unreportedDiamond += diamond;
+        unreportedMoney += money;
+        userMoney.Value += money;
+        userDiamond.Value += diamond;
+    }
+
+    /// <summary>Takes the unreported bonus that a report of merges carries; a failed report gives it back.</summary>
+    public (double Diamond, double Money) TakeUnreported()
+    {
+        var taken = (unreportedDiamond, unreportedMoney);
+        unreportedDiamond = unreportedMoney = 0;
+        return taken;
+    }
+
+    public void GiveBackUnreported((double Diamond, double Money) taken)
+    {
+        unreportedDiamond += taken.Diamond;
+        unreportedMoney += taken.Money;
+    }
+
+    /// <summary>Shows the server's totals (an answer that carries them), with the bonus of merges it has not been told of.</summary>
+    public void SetServerBalances(double? diamond, double? money)
+    {
+        if (diamond is { } d && double.IsFinite(d) && d >= 0)
+        {
+            userDiamond.Value = d + unreportedDiamond;
+        }
+        if (money is { } m && double.IsFinite(m) && m >= 0)
+        {
+            userMoney.Value = m + unreportedMoney;
+        }
+    }
+
     protected override void OnFirstFrame()
     {
         userCurrentTxConfig.Value = null;
         rareCarTopReward.Value = 0;
+        unreportedDiamond = unreportedMoney = 0;
     }
 }

@@ -214,6 +214,9 @@ public class Utils : Component
     }
 
     /// <summary>The currency symbol of the logged-in player's country ("$" when unknown).</summary>
+    /// <summary>A cash amount as every text shows one: the currency symbol and the amount ("$1.5").</summary>
+    public static string Cash(double value) => GetCurrencySymbol() + FormatDouble(value);
+
     public static string GetCurrencySymbol() => GetCurrencySymbol(Neighbours.Find<IGameSession>()?.UserCountry);
 
     /// <summary>The currency symbol of a country or currency code ("$" when unknown).</summary>

@@ -118,9 +118,8 @@ public sealed class GiftAPI : SingletonComponent<GiftAPI>, IGiftService
         }
         var money = tier.MoneyBonus ?? 0;
         var diamonds = UserAPI.Instance.userValue * (tier.DiamondBonus ?? 0);
-        var user = UserDataManager.Instance;
-        user.userMoney.Value += money;
-        user.userDiamond.Value += diamonds;
+        // The server pays it when the merge is reported; until then every server total is shown with it.
+        UserDataManager.Instance.CreditUnreported(diamonds, money);
         return new ComposeBonusResult(diamonds, money);
     }
 
@@ -128,32 +127,67 @@ public sealed class GiftAPI : SingletonComponent<GiftAPI>, IGiftService
     /// Reports the merges counted since the last batch and opens their gifts. The count is taken before the
     /// request goes out, so merges made meanwhile go to the next batch; a failed batch gives its count back.
     /// </summary>
-    public async Task<ZelkoGiftComposeOpenResDto?> OpenAllMatchGift(Vector3 worldPosition)
+    public Task<ZelkoGiftComposeOpenResDto?> OpenAllMatchGift(Vector3 worldPosition) => ReportMerges(quitting: false);
+
+    /// <summary>Reports merges a batch has not carried yet (a quit before the batch, a page about to show the server's balances).</summary>
+    public Task ReportPendingMerges() =>
+        giftApi is not null && GameInfo.ExistingInstance is { composeCount: > 0 } ? ReportMerges(quitting: false) : Task.CompletedTask;
+
+    /// <summary>Before a screen reads what the server counts or holds: the merges it has not been told of go first.</summary>
+    public static Task ReportAnyPendingMerges() => ExistingInstance?.ReportPendingMerges() ?? Task.CompletedTask;
+
+    /// <summary>True while the merges of the last session's end are still being reported.</summary>
+    public bool QuitReportPending => quitReport is { IsCompleted: false };
+
+    private Task? quitReport;
+
+    protected override void OnQuit()
+    {
+        if (GameInfo.ExistingInstance is { composeCount: > 0, IsLoaded: true } info && giftApi is not null)
+        {
+            quitReport = ReportOnQuit(info);
+        }
+    }
+
+    // The board was saved with the merges still to report; it is saved again with what the report left.
+    private async Task ReportOnQuit(GameInfo info)
+    {
+        try
+        {
+            await ReportMerges(quitting: true);
+        }
+        finally
+        {
+            info.SaveGameData();
+        }
+    }
+
+    private async Task<ZelkoGiftComposeOpenResDto?> ReportMerges(bool quitting)
     {
         var info = GameInfo.Instance;
         var count = info.composeCount;
         info.composeCount = 0;
+        var user = UserDataManager.Instance;
+        var carried = user.TakeUnreported();
         var result = await OpenMerged(r => giftApi!.ZelkoGiftControllerOpenAllCompose(r, new ZelkoGiftComposeOpenReqDto(count)));
         if (!result.Ok)
         {
             info.composeCount += count;
+            user.GiveBackUnreported(carried);
             return null;
         }
         if (result.Record is not { } opened)
         {
             return null;
         }
+        // Only positive totals replace the balances.
+        user.SetServerBalances(opened.Diamond is > 0 ? opened.Diamond : null, opened.Money is > 0 ? opened.Money : null);
+        if (quitting)
+        {
+            return opened;
+        }
         await UserAPI.Instance.GetUserValue();
         Credit(opened, count);
-        var user = UserDataManager.Instance;
-        if (opened.Diamond is > 0)
-        {
-            user.userDiamond.Value = opened.Diamond.Value;
-        }
-        if (opened.Money is > 0)
-        {
-            user.userMoney.Value = opened.Money.Value;
-        }
         return opened;
     }
 

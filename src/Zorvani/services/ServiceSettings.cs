@@ -33,4 +33,13 @@ public sealed record ServiceSettings
 
     /// <summary>Server client identifier handed to the sign-in provider.</summary>
     public string SignInClientId { get; init; } = "zorvani-desktop";
+
+    /// <summary>The two pages as the development server on this machine serves them.</summary>
+    public ServiceSettings WithLocalPages() => this with
+    {
+        UserAgreementUrl = LocalOrigin + "/pages/terms",
+        PrivacyPolicyUrl = LocalOrigin + "/pages/privacy",
+    };
+
+    private string LocalOrigin => "http://127.0.0.1:" + LocalPort.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -317,8 +317,7 @@ public sealed class UserAPI : SingletonComponent<UserAPI>
             return;
         }
         var state = UserDataManager.Instance;
-        state.userDiamond.Value = user.Diamond ?? 0;
-        state.userMoney.Value = user.Money ?? 0;
+        state.SetServerBalances(user.Diamond ?? 0, user.Money ?? 0);
         state.userChest.Value = ToInt(user.ChestCount);
         state.userComposeCount.Value = ToInt(user.ComposeCount);
         state.againTimes.Value = ToInt(user.AgainTimes);

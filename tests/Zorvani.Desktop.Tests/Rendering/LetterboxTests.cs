@@ -11,6 +11,8 @@ public class LetterboxTests
     [InlineData(1080, 960, 0.5f, 270, 0)] // too wide: bars left and right
     [InlineData(540, 1920, 0.5f, 0, 480)] // too tall: bars above and below
     [InlineData(1080, 1920, 1f, 0, 0)]
+    [InlineData(900, 700, 700 / 1920f, 253.125f, 0)] // a landscape window: scaled down to its height
+    [InlineData(2160, 3840, 2f, 0, 0)]
     public void Fits_the_design_space_uniformly_and_centred(int width, int height, float scale, float offsetX, float offsetY)
     {
         var box = Letterbox.Fit(width, height);
@@ -32,6 +34,21 @@ public class LetterboxTests
         Assert.Equal(design.X, box.ToDesign(screen).X, 3);
         Assert.Equal(design.Y, box.ToDesign(screen).Y, 3);
         Assert.Equal(screen, Vector2.Transform(design, box.DesignToScreen));
+    }
+
+    [Theory]
+    [InlineData(540, 960, 48, 24)]
+    [InlineData(1080, 1920, 48, 48)]
+    [InlineData(900, 700, 48, 17.5f)]
+    public void A_design_length_is_drawn_over_the_pixels_the_window_gives_it(int width, int height, float design, float pixels)
+    {
+        // What the renderer hands the text path as the pixel size of a font, and shapes their size in pixels.
+        var m = Letterbox.Fit(width, height).DesignToScreen;
+
+        Assert.Equal(pixels, design * MathF.Sqrt(MathF.Abs(m.GetDeterminant())), 3);
+        var a = Vector2.Transform(new Vector2(100, 100), m);
+        var b = Vector2.Transform(new Vector2(100 + design, 100 + design), m);
+        Assert.Equal(new Vector2(pixels, -pixels), b - a);
     }
 
     [Fact]

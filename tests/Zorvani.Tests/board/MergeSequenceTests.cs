@@ -95,7 +95,8 @@ public sealed class MergeSequenceTests
         w.Place(0, 1);
         w.Place(1, 1);
         Assert.True(w.Merge.TryMergeCars(w.At(0)!.SceneObject, w.At(1)!.SceneObject, false));
-        Assert.Equal(new[] { "OpenAllMatchGift 30", "CalculateComposeBonus", "CheckComposeTask" }, w.Gifts.Calls);
+        // The bonus is credited before the batch is taken, so the batch that reports the merge carries its bonus.
+        Assert.Equal(new[] { "CalculateComposeBonus", "OpenAllMatchGift 30", "CheckComposeTask" }, w.Gifts.Calls);
         Assert.Equal(0, w.Info.composeCount);
         Assert.Equal((3.0, 0.5), (w.Merge.addDiamond, w.Merge.addMoney));
     }

@@ -62,6 +62,19 @@ public sealed class NewCarPopupTests
         Assert.Equal(uploads + 2, w.Services.Uploads.Count);
     }
 
+    [Fact]
+    public void A_level_reached_before_the_last_one_was_closed_keeps_the_diamonds_of_both()
+    {
+        using var w = World(new ZelkoGiftNewCarOpenResDto(diamond: 2));
+        w.User.userDiamond.Value = 10;
+        Open(w, 6);
+        w.Services.ServedNewCarGift = new ZelkoGiftNewCarOpenResDto(diamond: 3);
+        var popup = Open(w, 7);
+        Assert.Equal(12, w.User.userDiamond.Value);
+        w.Host.Tap(popup.btnClose!.SceneObject);
+        Assert.Equal(15, w.User.userDiamond.Value);
+    }
+
     // Level 5 opens the second tutorial for a player who never restarted; an open tutorial moves to its step 4.
     [Theory]
     [InlineData(5, 0, false, true, false)]

@@ -103,8 +103,11 @@ public class SettingsTests
 
     [Theory]
     [InlineData("https://example.org/terms", "https://example.org/privacy", true)]
+    [InlineData("http://127.0.0.1:10097/pages/terms", "http://localhost:10097/pages/privacy", true)]
     [InlineData("http://example.org/terms", "javascript:alert(1)", false)]
-    public void The_legal_pages_open_only_the_configured_https_addresses(string agreement, string privacy, bool opens)
+    [InlineData("http://10.0.0.1/terms", "file:///etc/passwd", false)]
+    [InlineData("http://user@127.0.0.1/terms", "", false)]
+    public void The_legal_pages_open_only_the_configured_https_or_loopback_addresses_and_a_refusal_is_said(string agreement, string privacy, bool opens)
     {
         using var w = new MainScreenWorld();
         w.Host.SetService(new ServiceSettings { UserAgreementUrl = agreement, PrivacyPolicyUrl = privacy });
@@ -113,6 +116,17 @@ public class SettingsTests
         w.Tap(popup.privacyButton!);
         var opened = ((DeviceInfo)w.Host.Device).OpenedUrls;
         Assert.Equal(opens ? new[] { agreement, privacy } : Array.Empty<string>(), opened);
+        var refused = Localiser.Of(w.Host)!.Translate(SettingPopup.PageRefusedTerm);
+        Assert.Equal(opens ? 0 : 2, w.Game.Scene.UI.SceneObject.GetComponentsInChildren<Zorvani.Core.UI.Tips>(includeInactive: true)
+            .Count(t => t.tipsText!.Content == refused));
+    }
+
+    [Fact]
+    public void The_development_settings_point_at_the_pages_of_the_local_server()
+    {
+        var local = new ServiceSettings { LocalPort = 11007 }.WithLocalPages();
+        Assert.Equal(("http://127.0.0.1:11007/pages/terms", "http://127.0.0.1:11007/pages/privacy"), (local.UserAgreementUrl, local.PrivacyPolicyUrl));
+        Assert.NotNull(DeviceInfo.Openable(local.UserAgreementUrl));
     }
 
     [Fact]

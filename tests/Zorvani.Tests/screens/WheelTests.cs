@@ -43,7 +43,8 @@ public class WheelTests
     [Theory]
     [InlineData(0, 3, 0, true, false, "0/0", "3")]
     [InlineData(1, 3, 5, false, true, "5/10", "2")]
-    [InlineData(1, 3, 12, true, false, "10/10", "2")]
+    [InlineData(1, 3, 12, true, false, "12/10", "2")]
+    [InlineData(0, 3, 7, true, false, "7/0", "3")]
     [InlineData(3, 3, 50, false, false, "", "0")]
     [InlineData(2, 5, 0, true, false, "0/0", "3")]
     public void The_draw_button_needs_the_merges_of_the_next_draw_and_a_draw_left(int used, int total, int merges,
@@ -54,6 +55,18 @@ public class WheelTests
         var page = Open(w, Config(0, 10), State(used, total));
         Assert.Equal((enabled, locked, text, left),
             (page.drawButton!.Interactable, page.drawLockNode!.ActiveSelf, page.drawRequireText!.Content, page.leftCountNode!.Parameters["NUM"]));
+    }
+
+    [Fact]
+    public void Merges_not_yet_reported_are_reported_before_the_first_opening_so_it_shows_the_days_count()
+    {
+        using var w = new MainScreenWorld();
+        w.User.userComposeCount.Value = 0;
+        w.Game.Info.composeCount = 7;
+        w.Next("/zorvani/game/gift/compose/open-all", "{\"composeTimes\":7,\"diamond\":1,\"money\":1}");
+        var page = Open(w, Config(0, 10), State(0, 3));
+        Assert.Equal(0, w.Game.Info.composeCount);
+        Assert.Equal("7/0", page.drawRequireText!.Content);
     }
 
     [Fact]

@@ -101,6 +101,44 @@ public class MergeRewardTests
         Assert.Contains(world.Infos, l => l.StartsWith("OpenMatchGift : ", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_bonus_of_merges_the_server_was_not_told_of_stays_on_top_of_every_total_it_answers(bool batchFails)
+    {
+        using var world = new FeatureWorld("en-US");
+        ConfigAPI.Instance.ComposeConfig = FeatureWorld.Read<ZelkoComposeBonusResDto>("{\"bonus\":" + Tiers + "}");
+        UserAPI.Instance.userValue = 2;
+        world.User.userDiamond.Value = 10;
+        world.User.userMoney.Value = 1;
+        var gift = GiftAPI.Instance;
+        gift.CalculateComposeBonus();
+        world.Info.composeCount = 30;
+        var held = world.Transport.Hold(OpenAllPath);
+        world.Next(UserValuePath, "{\"value\":2}");
+        var batch = gift.OpenAllMatchGift(default);
+        world.Host.RunFrames(3);
+        // Two merges while the batch is out: 1 diamond and 1 money each.
+        gift.CalculateComposeBonus();
+        gift.CalculateComposeBonus();
+        world.Info.composeCount += 2;
+        if (batchFails)
+        {
+            held.SetException(new HttpRequestException("Connection reset"));
+        }
+        else
+        {
+            held.SetResult(ScriptedTransport.Response(200, "{\"composeTimes\":31,\"diamond\":11,\"money\":2}"));
+        }
+        world.Finish(batch);
+        Assert.Equal((13.0, 4.0), (world.User.userDiamond.Value, world.User.userMoney.Value));
+
+        // The user record is a server total too; what was not reported yet is still shown on top of it.
+        world.User.SetServerBalances(batchFails ? 10 : 11, batchFails ? 1 : 2);
+        Assert.Equal((13.0, 4.0), (world.User.userDiamond.Value, world.User.userMoney.Value));
+        Assert.Equal(batchFails ? (3.0, 3.0) : (2.0, 2.0), world.User.Unreported);
+    }
+
     public static TheoryData<string, string, string, double, double, bool, int?> Answers
     {
         get

@@ -18,6 +18,8 @@ namespace Zorvani.Screens.Chest;
 public sealed class GroupRewardPopup : Popup
 {
     public const float RevealInterval = 0.2f;
+    public const string CountTerm = "GroupReward_Count";
+    public const string CountOneTerm = "GroupReward_CountOne";
 
     public SceneObject? rewardContainer;
     public SceneTemplate? rewardItemTemplate;
@@ -79,7 +81,11 @@ public sealed class GroupRewardPopup : Popup
     {
         try
         {
-            chestCountText?.SetParameter("NUM", count.ToString(CultureInfo.InvariantCulture));
+            if (chestCountText is not null)
+            {
+                chestCountText.Term = count == 1 ? CountOneTerm : CountTerm;
+                chestCountText.SetParameter("NUM", count.ToString(CultureInfo.InvariantCulture));
+            }
             Utils.DeleteAllChildren(rewardContainer);
             if (result?.Rewards is not { Count: > 0 } rewards)
             {
@@ -175,7 +181,7 @@ public sealed class GroupRewardPopup : Popup
     public static GroupRewardPopup Build(SceneObject parent) => parent.Scene.Batch(() =>
     {
         var frame = PopupFrame.Build(parent, nameof(GroupRewardPopup), "GroupReward_Title", new Vector2(860, 1240), closeButton: false);
-        var count = frame.Text("ChestCount", 430, 130, 760, 70, 44, UIStyle.SoftInk, "GroupReward_Count");
+        var count = frame.Text("ChestCount", 430, 130, 760, 70, 44, UIStyle.SoftInk, CountTerm);
         var view = frame.At("List", 430, 620, 760, 860);
         UIStyle.Rounded(view, new Engine.Rendering.Color(246, 226, 190), 36);
         var (scroll, content) = ScreenLayout.ScrollList(view);

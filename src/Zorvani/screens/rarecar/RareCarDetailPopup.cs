@@ -118,7 +118,7 @@ public sealed class RareCarDetailPopup : Popup
         }
         if (RareCarBonus.Amount(bonus, rareCar?.RareCarName) is { } amount)
         {
-            rewardNode?.SetParameter("NUM", Utils.FormatDouble(amount));
+            rewardNode?.SetParameter("NUM", Utils.Cash(amount));
         }
         Offer(exchangeButton, exchangeDisableNode, actions.ExchangeShown, actions.ExchangeUsable);
         Offer(composeButton, composeDisableNode, actions.ComposeShown, actions.ComposeUsable);

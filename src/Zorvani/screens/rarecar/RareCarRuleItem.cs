@@ -27,7 +27,7 @@ public sealed class RareCarRuleItem : Component
         GameUIController.SetSprite(carImage, "img_" + info.Name, "RareCar");
         if (RareCarBonus.Amount(bonusTable, info.Name) is { } amount)
         {
-            bonusText?.SetParameter("NUM", Utils.FormatDouble(amount));
+            bonusText?.SetParameter("NUM", Utils.Cash(amount));
         }
     }
 

@@ -40,7 +40,7 @@ public sealed class RareCarRulePage : Page
             return;
         }
         PopupFrame.Wire(ref wired, (closeButton, () => Hide(Array.Empty<object>())));
-        UserDataManager.Instance.rareCarTopReward.Subscribe(v => rareCarRewardText?.SetParameter("NUM", Utils.FormatDouble(v))).AddTo(this);
+        UserDataManager.Instance.rareCarTopReward.Subscribe(v => rareCarRewardText?.SetParameter("NUM", Utils.Cash(v))).AddTo(this);
     }
 
     public override void Show(object[] args)

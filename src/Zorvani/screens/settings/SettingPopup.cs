@@ -124,12 +124,16 @@ public sealed class SettingPopup : Popup
         }
     }
 
-    // Only the fixed addresses of the configuration are opened, and the opener takes https alone.
+    /// <summary>Said when a page's address was refused or nothing could open it.</summary>
+    public const string PageRefusedTerm = "Setting_PageRefused";
+
+    // Only the fixed addresses of the configuration are opened; the opener takes https (and http to this machine) alone.
     private void OpenPage(string url)
     {
         if (!Host.Device.OpenUrl(url))
         {
             Utils.Log("OpenURL refused: {0}", Utils.LogType.Warning, url);
+            ToastNotice.Show(Host, PageRefusedTerm);
         }
     }
 

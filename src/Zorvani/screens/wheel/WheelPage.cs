@@ -89,7 +89,12 @@ public sealed class WheelPage : Page
                 await api.GetWheelConfig();
                 return api.WheelConfig;
             },
-            FetchState = async _ => api.WheelState ?? await api.GetWheelState(),
+            FetchState = async _ =>
+            {
+                // The day's merge count comes with the report of merges not yet counted, so it is right from the first opening.
+                await GiftAPI.ReportAnyPendingMerges();
+                return api.WheelState ?? await api.GetWheelState();
+            },
             Build = (config, state) => Fill(config!, state!),
             ShowLoading = false,
         });
@@ -129,7 +134,8 @@ public sealed class WheelPage : Page
         {
             SetDrawable(true);
             drawLockNode?.SetActive(false);
-            SetText(drawRequireText, need.ToString(CultureInfo.InvariantCulture) + "/" + need.ToString(CultureInfo.InvariantCulture));
+            // The day's merges, as the caption says (a free spin needs none, yet the player may have merged).
+            SetText(drawRequireText, have.ToString(CultureInfo.InvariantCulture) + "/" + need.ToString(CultureInfo.InvariantCulture));
         }
     }
 

@@ -114,6 +114,8 @@ public sealed class DiamondPage : WithdrawPage
         FetchConfig = () => DailyBonusAPI.Instance.GetDailyBonusConfig(),
         FetchState = async _ =>
         {
+            // The balance shown here is the server's, so the merges it has not been told of go first.
+            await GiftAPI.ReportAnyPendingMerges();
             var tasks = await DailyBonusAPI.Instance.GetUserDailyBonus();
             var diamonds = await OutAPI.Instance.GetDiamondUserInfo();
             await OutAPI.Instance.GetTxConfig();
@@ -123,7 +125,7 @@ public sealed class DiamondPage : WithdrawPage
         {
             if (data!.Diamonds is { } diamonds)
             {
-                UserDataManager.Instance.userDiamond.Value = diamonds.Diamond ?? 0;
+                UserDataManager.Instance.SetServerBalances(diamonds.Diamond ?? 0, null);
             }
             RefreshBalance();
             InitUI(config!, data.Tasks);
@@ -179,7 +181,7 @@ public sealed class DiamondPage : WithdrawPage
             }
             var parameters = new Dictionary<string, string>
             {
-                [MinimumParameter] = channel.MinLimit?.ToString(CultureInfo.InvariantCulture) ?? "",
+                [MinimumParameter] = Utils.Cash((double)minimum),
             };
             MessagerPopup.ShowCustom(new MessagePopupData(WithdrawUI.Translate(this, BelowMinimumTerm, parameters), null, null, false)
             {
@@ -190,7 +192,7 @@ public sealed class DiamondPage : WithdrawPage
         channel => OutAPI.Instance.WithdrawDiamond(new ZelkoWithdrawDiamondReqDto("1", channel.Id ?? "")),
         sent =>
         {
-            UserDataManager.Instance.userDiamond.Value = 0;
+            UserDataManager.Instance.SetServerBalances(0, null);
             _ = InitPage();
         });
 

@@ -144,6 +144,8 @@ public sealed class MoneyPage : WithdrawPage
             HideWithoutConfig = false,
             FetchState = async _ =>
             {
+                // The balance shown here is the server's, so the merges it has not been told of go first.
+                await GiftAPI.ReportAnyPendingMerges();
                 var data = await OutAPI.Instance.GetMoneyData();
                 await OutAPI.Instance.GetTxConfig();
                 return new MoneyData(data);
@@ -192,7 +194,7 @@ public sealed class MoneyPage : WithdrawPage
             return;
         }
         activePlayer = data.ActiveHelpers ?? 0;
-        UserDataManager.Instance.userMoney.Value = data.Money ?? 0;
+        UserDataManager.Instance.SetServerBalances(null, data.Money ?? 0);
         WithdrawUI.SetText(moneyBalanceText, WithdrawUI.Amount(UserDataManager.Instance.userMoney.Value));
         Utils.ResizeLayout(moneyBalanceContainer);
         ChooseRate();
@@ -224,7 +226,8 @@ public sealed class MoneyPage : WithdrawPage
         if (rateObject.Live() is { } text)
         {
             text.SetParameter("NUM", level.ToString(CultureInfo.InvariantCulture));
-            text.SetParameter("RATE", rate.ToString(CultureInfo.InvariantCulture));
+            // The rate table shows the same rate, in percent.
+            text.SetParameter("RATE", RateBandText.Percent(rate));
         }
     }
 
@@ -249,7 +252,7 @@ public sealed class MoneyPage : WithdrawPage
             answer =>
             {
                 // The server's new money, then the page loads again with the first amount chosen.
-                UserDataManager.Instance.userMoney.Value = answer.Money ?? 0;
+                UserDataManager.Instance.SetServerBalances(null, answer.Money ?? 0);
                 _ = InitUI();
             });
     }

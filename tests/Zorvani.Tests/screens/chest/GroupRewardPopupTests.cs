@@ -28,6 +28,16 @@ public class GroupRewardPopupTests
         new[] { ("gold", item.goldNode), ("diamond", item.diamondNode), ("money", item.moneyNode), ("car", item.carNode), ("part", item.rareCarPartNode) }
             .Where(n => n.Item2!.ActiveSelf).Select(n => n.Item1).Single();
 
+    [Theory]
+    [InlineData(1, "You opened 1 chest")]
+    [InlineData(2, "You opened 2 chests")]
+    public void The_count_of_chests_agrees_in_number(int count, string text)
+    {
+        using var w = new ChestWorld();
+        var popup = Show(w, Result("{\"type\":\"diamond\",\"amount\":1}"), count);
+        Assert.Equal(text, ChestWorld.Shown(popup.chestCountText));
+    }
+
     [Fact]
     public void A_mixed_result_is_grouped_by_first_appearance_revealed_every_200_ms_and_credited_row_by_row_even_after_closing()
     {

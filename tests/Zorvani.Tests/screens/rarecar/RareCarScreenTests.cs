@@ -171,10 +171,11 @@ public class RareCarScreenTests
         Assert.Equal(16, rows.Count);
         Assert.Equal(rows, page.rareCarRuleItems);
         Assert.Equal(new[] { "GetRareCarConfig", "GetRareCarBonusList" }, w.RareCars.Calls);
-        Assert.Equal("Exchange it for 1.5 in cash", ChestWorld.Shown(rows[0].bonusText));
-        Assert.Equal("Own 2 kinds or more and exchange the set for 4 in cash", ChestWorld.Shown(rows[4].bonusText));
+        // Cash amounts carry the currency symbol, as every other amount does.
+        Assert.Equal("Exchange it for $1.5 in cash", ChestWorld.Shown(rows[0].bonusText));
+        Assert.Equal("Own 2 kinds or more and exchange the set for $4 in cash", ChestWorld.Shown(rows[4].bonusText));
         Assert.Equal("Trade a full set of chest parts", ChestWorld.Shown(rows[0].obtainText));
-        Assert.Contains("7.5", ChestWorld.Shown(page.rareCarRewardText));
+        Assert.Contains("win up to $7.5 in cash", ChestWorld.Shown(page.rareCarRewardText));
 
         page.Hide(Array.Empty<object>());
         w.RareCars.RareCarConfig = null;

@@ -63,7 +63,8 @@ public class WithdrawPageTests
         var page = w.OpenMoney("""{"activeHelpers":2,"level":12,"money":20}""");
         Assert.Equal(WithdrawWorld.Symbol + "20", page.moneyBalanceText!.Content);
         Assert.Equal(WithdrawWorld.Symbol + "16", page.exchangeMoneyBalanceText!.Content);
-        Assert.Equal(("12", "0.8"), (page.rateObject!.Parameters["NUM"], page.rateObject.Parameters["RATE"]));
+        // The rate as the rate table shows it.
+        Assert.Equal(("12", "80%"), (page.rateObject!.Parameters["NUM"], page.rateObject.Parameters["RATE"]));
         Assert.Equal(new[] { WithdrawWorld.Symbol + "10", WithdrawWorld.Symbol + "50" }, page.AmountItems.Select(i => i.amountText!.Content));
         Assert.Equal("****5678", page.channelItem!.channelNameText!.Content);
         Assert.True(page.channelItem.hasChannelNode!.ActiveSelf && !page.channelItem.noChannelNode!.ActiveSelf);
@@ -144,8 +145,8 @@ public class WithdrawPageTests
         }
         else
         {
-            Assert.Equal(T(w, "Message_12", new() { ["MIN NUM"] = "5" }), w.Box);
-            Assert.Contains("5", w.Box!, StringComparison.Ordinal);
+            Assert.Equal(T(w, "Message_12", new() { ["MIN NUM"] = WithdrawWorld.Symbol + "5" }), w.Box);
+            Assert.Contains(WithdrawWorld.Symbol + "5", w.Box!, StringComparison.Ordinal);
             Assert.False(box.cancelButtonObject!.ActiveSelf);
         }
     }
