@@ -47,6 +47,8 @@ public class LongListBenchmark
         UISystem.Install(host);
         // The login session sits on its own object made before the screens, as in the game.
         host.Scene.CreateObject("Services").AddComponent(new StandInSession());
+        // And the screen manager the game always has: without one, each look-up of it searches the whole scene.
+        _ = UIManager.Instance;
         var canvas = Canvas.Create(host.Scene, "UI").SceneObject;
         var popup = UserRecordDetailPopup.Build(canvas);
         popup.SceneObject.SetActive(true);
