@@ -1,3 +1,4 @@
+using Zorvani.Core;
 using Zorvani.Engine.Device;
 using Zorvani.Engine.Hosting;
 using Zorvani.Platform;

@@ -31,8 +31,7 @@ public static class Program
         var devLog = options.Log || options.Editor;
         var log = new ConsoleLogSink(devLog ? LogLevel.Debug : LogLevel.Warning);
         // The game's development log (and the network trace) is off on a device unless asked for.
-        Zorvani.Core.Utils.DevelopmentLog = devLog ? log : null;
-        Zorvani.Net.ApiClient.Trace = devLog ? line => log.Write(LogLevel.Debug, line) : null;
+        Zorvani.Net.Configuration.Default.ApiClient.Trace = devLog ? line => log.Write(LogLevel.Debug, line) : null;
         // Read and decoded on worker threads while the window opens: none of it needs the window.
         var assetsLoading = Task.Run(() =>
         {
@@ -73,6 +72,10 @@ public static class Program
         using (var audio = RaylibAudioBackend.Open(log, devLog))
         {
             // The one set-up of audio and assets: the game's managers and the scenes find them on the host.
+            if (devLog)
+            {
+                Zorvani.Core.Utils.InstallDevelopmentLog(host, log);
+            }
             AudioSystem.Install(host, audio);
             DesktopServices.Install(host, options, machineId);
             host.QuitPending = DesktopServices.QuitPending;

@@ -1,4 +1,5 @@
 using Zorvani.Board;
+using Zorvani.Core;
 using Zorvani.Core.UI;
 using Zorvani.DevServer.Tests.Support;
 using Zorvani.Engine.Preferences;

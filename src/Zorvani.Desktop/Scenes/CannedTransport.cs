@@ -12,6 +12,8 @@ public sealed class CannedTransport(IReadOnlyDictionary<string, string> answers)
     {
         var configuration = new Configuration { BasePath = "http://canned.invalid" };
         configuration.ApiClient.Transport = new CannedTransport(answers);
+        // The scene's own client traces where the game's would (the run mode's --log).
+        configuration.ApiClient.Trace = Configuration.Default.ApiClient.Trace;
         host.SetService(configuration);
     }
 

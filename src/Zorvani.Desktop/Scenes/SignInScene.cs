@@ -1,3 +1,4 @@
+using Zorvani.Core;
 using Zorvani.Engine.Hosting;
 using Zorvani.Engine.Localisation;
 using Zorvani.Engine.UI;

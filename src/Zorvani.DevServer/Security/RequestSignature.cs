@@ -4,7 +4,6 @@ using System.Net;
 using System.Security.Cryptography;
 using System.Text;
 using Microsoft.AspNetCore.Http.Features;
-using Zorvani.DevServer.Endpoints;
 using Zorvani.Net;
 
 namespace Zorvani.DevServer.Security;

@@ -28,7 +28,7 @@ public static class Balances
         var newMoney = Round(m + money);
         if (newDiamond < 0 || newMoney < 0)
         {
-            throw Endpoints.ApiError.BadRequest("The balance does not cover this");
+            throw ApiError.BadRequest("The balance does not cover this");
         }
         db.Execute("UPDATE users SET diamond = $1, money = $2 WHERE id = $0", userId, newDiamond, newMoney);
         if (diamond != 0)

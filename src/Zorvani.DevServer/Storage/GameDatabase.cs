@@ -146,7 +146,7 @@ public sealed class GameDatabase : IDisposable
 
     /// <summary>
     /// Runs <paramref name="write"/> in one transaction: committed when it returns, rolled back when it throws
-    /// (an <see cref="Endpoints.ApiError"/> refusing a request included), so a refused request changes nothing.
+    /// (an <see cref="ApiError"/> refusing a request included), so a refused request changes nothing.
     /// </summary>
     public T Write<T>(Func<DbSession, T> write)
     {

@@ -1,5 +1,4 @@
 using System.Security.Cryptography;
-using Zorvani.DevServer.Endpoints;
 
 namespace Zorvani.DevServer.Storage;
 

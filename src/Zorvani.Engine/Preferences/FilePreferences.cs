@@ -12,13 +12,16 @@ namespace Zorvani.Engine.Preferences;
 public sealed class FilePreferences : MemoryPreferences
 {
     private readonly string path;
+    private readonly TimeProvider time;
 
     // The unreadable file is still where a save would write; it must not be overwritten.
     private bool setAsidePending;
 
-    public FilePreferences(string path)
+    /// <param name="time">Stamps the name of a file set aside; the machine's clock unless a test passes its own.</param>
+    public FilePreferences(string path, TimeProvider? time = null)
     {
         this.path = path;
+        this.time = time ?? TimeProvider.System;
         RemoveStaleTemporaryFiles();
         Load();
     }
@@ -141,10 +144,11 @@ public sealed class FilePreferences : MemoryPreferences
 
     private void SetAside()
     {
-        var aside = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMddHHmmss}";
+        var stamp = time.GetUtcNow().UtcDateTime;
+        var aside = $"{path}.unreadable-{stamp:yyyyMMddHHmmss}";
         for (var i = 1; Path.Exists(aside); i++)
         {
-            aside = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMddHHmmss}-{i}";
+            aside = $"{path}.unreadable-{stamp:yyyyMMddHHmmss}-{i}";
         }
         try
         {

@@ -6,7 +6,7 @@ namespace Zorvani.Core;
 public sealed class GameConfig : SingletonComponent<GameConfig>
 {
     /// <summary>The level a board car has before it is given one.</summary>
-    public static int MinCarLevel = 1;
+    public const int MinCarLevel = 1;
 
     /// <summary>Speed of the cars running on the track (set in the scene).</summary>
     public float moveSpeed = 1000;

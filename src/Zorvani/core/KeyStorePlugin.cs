@@ -1,3 +1,4 @@
+using Zorvani.Engine.Hosting;
 using Zorvani.Engine.Scenes;
 
 namespace Zorvani.Core;
@@ -8,13 +9,26 @@ namespace Zorvani.Core;
 /// </summary>
 public static class KeyStorePlugin
 {
-    private static IKeyStore? store;
+    // Only for a caller outside any game (no host on its thread); a game's key store is its host's service.
+    private static IKeyStore? hostless;
 
-    /// <summary>The key store in use; the desktop key store in the user's data folder unless set.</summary>
-    public static IKeyStore Store
+    /// <summary>The key store of the host running on this thread (see <see cref="For"/>).</summary>
+    public static IKeyStore Store => Scene.Active?.Host is { } host
+        ? For(host)
+        : hostless ??= new FileKeyStore(FileKeyStore.DefaultFolder());
+
+    /// <summary>
+    /// The host's <see cref="IKeyStore"/> service; the desktop key store in the user's data folder, installed on
+    /// first use, unless the host carries its own.
+    /// </summary>
+    public static IKeyStore For(GameHost host)
     {
-        get => store ??= new FileKeyStore(FileKeyStore.DefaultFolder(), () => Scene.Active?.Host.Log);
-        set => store = value;
+        if (host.GetService<IKeyStore>() is not { } store)
+        {
+            store = new FileKeyStore(FileKeyStore.DefaultFolder(), () => host.Log);
+            host.SetService(store);
+        }
+        return store;
     }
 
     public static bool KeyExists(string alias) => Store.KeyExists(alias);

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Zorvani.Engine.Assets;
 using Zorvani.Engine.Device;
+using Zorvani.Engine.Hosting;
 using Zorvani.Engine.Rendering;
 using Zorvani.Engine.Scenes;
 using Zorvani.Engine.UI;
@@ -28,10 +29,13 @@ public class Utils : Component
     [ThreadStatic] private static ILogSink? capturedLog;
 
     /// <summary>
-    /// Where the development log goes; null (the default) keeps it off, as on a player's machine. The desktop
-    /// program sets it in the editor run mode or with --log.
+    /// Where the development log of the host running on this thread goes; null (the default) keeps it off, as on a
+    /// player's machine. The desktop program installs it in the editor run mode or with --log.
     /// </summary>
-    public static ILogSink? DevelopmentLog { get; set; }
+    public static ILogSink? DevelopmentLog => Scene.Active?.Host.GetService<DevelopmentLogSink>()?.Sink;
+
+    /// <summary>Sends <paramref name="host"/>'s development log to <paramref name="sink"/>.</summary>
+    public static void InstallDevelopmentLog(GameHost host, ILogSink sink) => host.SetService(new DevelopmentLogSink(sink));
 
     /// <summary>Sends this thread's development log to <paramref name="sink"/> until disposed (tests, tools).</summary>
     public static IDisposable CaptureLog(ILogSink sink)

@@ -14,8 +14,11 @@ namespace Zorvani.Net;
 /// </summary>
 public partial class ApiClient
 {
-    /// <summary>Development trace of each exchange; off (none) unless the run mode turns it on.</summary>
-    public static Action<string>? Trace { get; set; }
+    /// <summary>
+    /// Development trace of this client's exchanges; off (none) unless the run mode turns it on. Kept per client, so
+    /// a host with its own configuration traces only its own requests.
+    /// </summary>
+    public Action<string>? Trace { get; set; }
 
     public ApiClient() : this(Net.Configuration.PlaceholderBasePath, null)
     {

@@ -90,7 +90,9 @@ internal sealed class ApiClientRequestBuilder
 
     private string Signature(Func<string, string> sign, string relative, string? bodyText)
     {
-        var timestamp = (configuration.GetTimestamp?.Invoke() ?? DateTimeOffset.UtcNow.ToUnixTimeMilliseconds())
+        // Before the server clock is installed the machine's clock signs; this layer has no IWallClock (core sits
+        // above it), so it reads the runtime's clock seam.
+        var timestamp = (configuration.GetTimestamp?.Invoke() ?? TimeProvider.System.GetUtcNow().ToUnixTimeMilliseconds())
             .ToString(CultureInfo.InvariantCulture);
         var deviceId = configuration.DeviceId?.Value;
         if (string.IsNullOrEmpty(deviceId))

@@ -4,7 +4,6 @@ using Zorvani.Core.UI;
 using Zorvani.Engine.Assets;
 using Zorvani.Engine.Async;
 using Zorvani.Engine.Scenes;
-using Zorvani.Services;
 
 namespace Zorvani.Platform;
 
@@ -264,8 +263,8 @@ public sealed class AppLovinAdManager : Component, IBannerAds, IAdUserId
     public void SetUserId(string userId) => Sdk.SetUserId(userId);
 
     /// <summary>
-    /// Starts the server report of a watched video (not awaited; its answer is only logged): through the user
-    /// service, unless the scene holds another report (a debug scene without a server, tests).
+    /// Starts the server report of a watched video (not awaited; its answer is only logged): through the report
+    /// the user service puts on the host, unless the scene holds another (a debug scene without a server, tests).
     /// </summary>
     private void ReportWatchedVideo()
     {
@@ -274,7 +273,12 @@ public sealed class AppLovinAdManager : Component, IBannerAds, IAdUserId
             report.WatchAd();
             return;
         }
-        _ = UserAPI.Instance.WatchAd();
+        if (Host.GetService<IWatchedVideoReport>() is { } server)
+        {
+            server.WatchAd();
+            return;
+        }
+        Utils.Log("WatchAd: nothing in this game reports a watched video", Utils.LogType.Warning);
     }
 
     protected override void OnRemoved()

@@ -1,3 +1,5 @@
+using Zorvani.Core;
+
 namespace Zorvani.Platform;
 
 /// <summary>A sign-in that answers with a code given up front (--signin-code), from a worker thread.</summary>

@@ -4,7 +4,6 @@ using Zorvani.Core;
 using Zorvani.Engine.Scenes;
 using Zorvani.Net;
 using Zorvani.Net.Model;
-using Zorvani.Platform;
 
 namespace Zorvani.Services;
 
@@ -43,7 +42,7 @@ public sealed class LoginManager : SingletonComponent<LoginManager>, IGameSessio
     public ServiceSettings Settings => Host.GetService<ServiceSettings>() ?? new ServiceSettings();
 
     /// <summary>The device key store: the host's own (tests), else the one of the key-store bridge.</summary>
-    public IKeyStore KeyStore => Host.GetService<IKeyStore>() ?? KeyStorePlugin.Store;
+    public IKeyStore KeyStore => KeyStorePlugin.For(Host);
 
     /// <summary>The local monotonic clock of the server clock: the host's own (tests), else the machine's.</summary>
     public IMonotonicClock MonotonicClock => Host.GetService<IMonotonicClock>() ?? SystemMonotonicClock.Instance;

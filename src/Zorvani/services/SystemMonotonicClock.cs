@@ -7,7 +7,10 @@ public sealed class SystemMonotonicClock : IMonotonicClock
 {
     public static readonly SystemMonotonicClock Instance = new();
 
+    // The one place the game reads the machine's monotonic clock (BannedSymbols.txt bans it everywhere else).
+#pragma warning disable RS0030
     private readonly long start = Stopwatch.GetTimestamp();
 
     public double Milliseconds => Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+#pragma warning restore RS0030
 }

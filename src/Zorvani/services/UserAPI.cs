@@ -8,7 +8,6 @@ using Zorvani.Engine.Device;
 using Zorvani.Engine.Localisation;
 using Zorvani.Net;
 using Zorvani.Net.Model;
-using Zorvani.Platform;
 
 namespace Zorvani.Services;
 
@@ -32,6 +31,13 @@ public sealed class UserAPI : SingletonComponent<UserAPI>
     {
         loginApi = new UserApi(ServiceCall.Shared(this));
         zelkoUserApi = new ZelkoUserApi(ServiceCall.Shared(this));
+        // The ad facade sits beside the services, not above them: it finds the report on the host.
+        Host.SetService<IWatchedVideoReport>(new WatchedVideoReport(this));
+    }
+
+    private sealed class WatchedVideoReport(UserAPI user) : IWatchedVideoReport
+    {
+        public void WatchAd() => _ = user.WatchAd();
     }
 
     protected override void OnFirstFrame() => ApplyLanguage();

@@ -65,6 +65,26 @@ public sealed class FilePreferencesTests : IDisposable
         Assert.Equal(content, File.ReadAllText(prefs.SetAsidePath!));
     }
 
+    [Fact]
+    public void A_file_set_aside_is_stamped_by_the_clock_passed_in_and_a_second_one_keeps_the_first()
+    {
+        var clock = new FixedTime(new DateTimeOffset(2031, 4, 5, 6, 7, 8, TimeSpan.FromHours(3)));
+        File.WriteAllText(PrefsPath, "first");
+        var first = new FilePreferences(PrefsPath, clock);
+        File.WriteAllText(PrefsPath, "second");
+        var second = new FilePreferences(PrefsPath, clock);
+
+        Assert.Equal(PrefsPath + ".unreadable-20310405030708", first.SetAsidePath);
+        Assert.Equal(PrefsPath + ".unreadable-20310405030708-1", second.SetAsidePath);
+        Assert.Equal("first", File.ReadAllText(first.SetAsidePath!));
+        Assert.Equal("second", File.ReadAllText(second.SetAsidePath!));
+    }
+
+    private sealed class FixedTime(DateTimeOffset now) : TimeProvider
+    {
+        public override DateTimeOffset GetUtcNow() => now;
+    }
+
     [Theory]
     [InlineData("half pair \uD83D", "ok")]
     [InlineData("quote\" back\\slash \u0000 nul", "line\nbreak \uDE00")]

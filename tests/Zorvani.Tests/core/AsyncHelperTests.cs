@@ -15,7 +15,8 @@ public class AsyncHelperTests
         var thread = -1;
         AsyncHelper.RunOnMainThread(Task.FromResult(5), v => { got = v; thread = Environment.CurrentManagedThreadId; });
         Assert.Null(got);
-        for (var i = 0; i < 1000 && got is null; i++)
+        // A loaded machine can keep the pool thread waiting for seconds: wait on real time, not on a frame count.
+        for (var waited = System.Diagnostics.Stopwatch.StartNew(); waited.Elapsed < TimeSpan.FromSeconds(20) && got is null;)
         {
             host.RunFrame();
             Thread.Sleep(1); // the task's continuation runs on a pool thread
@@ -33,7 +34,7 @@ public class AsyncHelperTests
         var inner = new InvalidOperationException("inner");
         AsyncHelper.RunOnMainThread(Task.FromException(new AggregateException(new AggregateException(inner))), () => { }, errors.Add, owner);
         AsyncHelper.RunOnMainThread(Task.FromCanceled(new CancellationToken(true)), () => { }, errors.Add, owner);
-        for (var i = 0; i < 1000 && errors.Count < 2; i++)
+        for (var waited = System.Diagnostics.Stopwatch.StartNew(); waited.Elapsed < TimeSpan.FromSeconds(20) && errors.Count < 2;)
         {
             host.RunFrame();
             Thread.Sleep(1);

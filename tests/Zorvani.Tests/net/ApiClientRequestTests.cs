@@ -315,9 +315,9 @@ public class ApiClientRequestTests
     [Fact]
     public void Trace_masks_secrets_never_shows_headers_and_leaves_out_withdrawal_bodies()
     {
-        // The hook is process-wide: keep only this test's lines (its own host name).
         var lines = new List<string>();
-        ApiClient.Trace = line =>
+        var (config, client, fake) = FakeTransport.Client("https://trace.test");
+        client.Trace = line =>
         {
             lock (lines)
             {
@@ -329,7 +329,6 @@ public class ApiClientRequestTests
         };
         try
         {
-            var (config, client, fake) = FakeTransport.Client("https://trace.test");
             config.SignFunc = _ => "SECRET-SIG";
             config.DeviceId = new Lazy<string>(() => "dev1");
             fake.Answer = _ => FakeTransport.Reply(200, "{\"code\":0,\"token\":\"tok-123\",\"email\" : \"z@x.test\",\"name\":\"Zoë\"}");
@@ -343,7 +342,7 @@ public class ApiClientRequestTests
         }
         finally
         {
-            ApiClient.Trace = null;
+            client.Trace = null;
         }
 
         Assert.Equal(

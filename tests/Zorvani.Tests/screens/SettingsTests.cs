@@ -70,7 +70,7 @@ public class SettingsTests
 
     [Theory]
     [InlineData(LanguageNames.ChineseSimplified, "设置", "房子")]
-    [InlineData("Thai", "Settings", "House")]
+    [InlineData("Thai", "ตั้งค่า", "บ้าน")]
     public void A_language_switch_renders_every_bound_text_again_and_is_kept_across_a_restart(string language, string title, string houseButton)
     {
         var prefs = new MemoryPreferences();

@@ -1,3 +1,4 @@
+using Zorvani.Core;
 using Zorvani.Platform;
 using Zorvani.Services;
 

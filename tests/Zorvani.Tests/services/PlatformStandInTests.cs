@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Zorvani.Core;
 using Zorvani.Core.UI;
 using Zorvani.Engine.Scenes;
 using Zorvani.Engine.UI;

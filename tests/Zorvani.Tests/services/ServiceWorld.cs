@@ -20,7 +20,7 @@ public sealed class ServiceWorld : IDisposable
 
     public ServiceWorld(DeviceInfo? device = null, MemoryPreferences? prefs = null)
     {
-        Prefs = prefs ?? new MemoryPreferences();
+        Prefs = prefs ?? EnglishPlayer();
         Host = new HeadlessHost(Prefs, device ?? new DeviceInfo { IsEditor = true, Platform = RuntimePlatform.Editor });
         logCapture = Utils.CaptureLog(DevLog);
         Configuration = new Configuration { BasePath = "http://127.0.0.1:1" };
@@ -34,6 +34,17 @@ public sealed class ServiceWorld : IDisposable
         var manager = canvas.AddComponent(new UIManager());
         Box = MessagerPopup.Build(canvas);
         manager.popups.Add(Box);
+    }
+
+    /// <summary>
+    /// Fresh preferences of a player who chose English: the device facts name a region with a language of its
+    /// own, and the texts the tests read are the English ones.
+    /// </summary>
+    private static MemoryPreferences EnglishPlayer()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetString(Zorvani.Services.UserAPI.LanguageKey, LanguageNames.English);
+        return prefs;
     }
 
     public HeadlessHost Host { get; }

@@ -1,3 +1,4 @@
+using Zorvani.Core;
 using Zorvani.Engine.Scenes;
 using Zorvani.Net.Model;
 using Zorvani.Platform;

@@ -148,7 +148,8 @@ public class ChannelFormTests
         const string host = "withdraw-session.test";
         w.World.Base.Configuration.BasePath = "https://" + host;
         var trace = new List<string>();
-        ApiClient.Trace = line =>
+        var client = w.World.Base.Configuration.ApiClient;
+        client.Trace = line =>
         {
             lock (trace)
             {
@@ -191,7 +192,7 @@ public class ChannelFormTests
         }
         finally
         {
-            ApiClient.Trace = null;
+            client.Trace = null;
         }
 
         var everything = w.World.AllLogText.Concat(trace).Concat(prefs.Texts).ToList();

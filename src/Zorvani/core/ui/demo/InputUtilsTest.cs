@@ -22,7 +22,7 @@ public sealed class InputUtilsTest : Component, IUpdatable
     private int maxLogMessages = 10;
 
     /// <summary>The local time the status and the log are stamped with.</summary>
-    public Func<DateTime> LocalTime { get; set; } = () => DateTime.Now;
+    public Func<DateTime> LocalTime { get; set; } = () => SystemWallClock.Instance.UtcNow.LocalDateTime;
 
     public IReadOnlyList<string> LogMessages => logMessages;
 

@@ -1,4 +1,4 @@
-namespace Zorvani.DevServer.Endpoints;
+namespace Zorvani.DevServer;
 
 /// <summary>
 /// A refused request: thrown by a handler (inside a database write it also rolls the transaction back) and

@@ -1,4 +1,4 @@
-namespace Zorvani.Platform;
+namespace Zorvani.Core;
 
 /// <summary>The app's device-facts helper: the device description for the login and the device's Android id.</summary>
 public interface ILocalInfo

@@ -1,4 +1,4 @@
-namespace Zorvani.Platform;
+namespace Zorvani.Core;
 
 /// <summary>
 /// The sign-in of the app's platform part. It answers once through the callback, possibly on another thread.
