@@ -133,6 +133,27 @@ public class SignatureTests
         await GameClient.CallAsync<GameStateRespDto>(r => first.GameLogic.GameLogicControllerSaveGameState(r, EmptyBoard()));
     }
 
+    [Fact]
+    public async Task A_device_whose_stored_key_changed_is_checked_against_the_new_key_at_once()
+    {
+        await using var server = await TestServer.StartAsync();
+        using var client = new GameClient(server.BaseUrl, "rekeyed-device-01");
+        using var other = new GameClient(server.BaseUrl, "rekeyed-device-01");
+        await client.PreLoginAsync();
+        await GameClient.CallAsync<GameStateRespDto>(r => client.GameLogic.GameLogicControllerSaveGameState(r, EmptyBoard()));
+        var oldSign = client.Configuration.SignFunc!;
+
+        server.Services.Database.Write(db =>
+            db.Execute("UPDATE devices SET public_key = $1 WHERE android_id = $0", "rekeyed-device-01", other.PreLoginBody().PublicKey));
+        client.Configuration.SignFunc = other.Configuration.SignFunc;
+        await GameClient.CallAsync<GameStateRespDto>(r => client.GameLogic.GameLogicControllerSaveGameState(r, EmptyBoard()));
+        client.Configuration.SignFunc = oldSign;
+        var refused = await GameClient.FailsAsync(client.GameLogic.GameLogicControllerSaveGameState(null, EmptyBoard()));
+
+        Assert.Equal(401, refused.ErrorCode);
+        Assert.Contains("does not verify", refused.ErrorContent as string);
+    }
+
     public enum Thief
     {
         /// <summary>Sends the victim's public key and device id without any signature.</summary>

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Net;
 using System.Security.Cryptography;
@@ -18,6 +19,19 @@ public static class RequestSignature
 
     /// <summary>How far the timestamp may be from the server clock, either way.</summary>
     public const long WindowMs = 30_000;
+
+    private const int KeptKeys = 10_000;
+
+    // Each device's imported key with the stored text it came from: importing costs more than verifying, and a
+    // device whose stored key changed gets its new key imported at its next request.
+    private static readonly ConcurrentDictionary<string, ImportedKey> Keys = new(StringComparer.Ordinal);
+
+    private sealed class ImportedKey(string text, ECDsa key)
+    {
+        public string Text { get; } = text;
+
+        public ECDsa Key { get; } = key;
+    }
 
     /// <summary>Log note of a signature whose timestamp is outside the window (the pre-login answers it with the server time).</summary>
     public const string StaleNote = "stale x-req";
@@ -73,7 +87,7 @@ public static class RequestSignature
             throw ApiError.Unauthorized("The x-req signature is not canonical Base64 DER with a low s", "malformed x-req signature");
         }
         var data = SignedData(deviceId, RawTarget(http), timestampText, body);
-        if (publicKey() is not { } key || !Verifies(key, data, signature))
+        if (publicKey() is not { } key || !Verifies(deviceId, key, data, signature))
         {
             throw ApiError.Unauthorized("The x-req signature does not verify", "bad x-req signature");
         }
@@ -99,17 +113,46 @@ public static class RequestSignature
         return data;
     }
 
-    private static bool Verifies(string publicKey, byte[] data, byte[] signature)
+    private static bool Verifies(string deviceId, string publicKey, byte[] data, byte[] signature)
     {
         try
         {
-            using var key = ECDsa.Create();
-            key.ImportSubjectPublicKeyInfo(Convert.FromBase64String(publicKey), out _);
-            return key.VerifyData(data, signature, HashAlgorithmName.SHA256, DSASignatureFormat.Rfc3279DerSequence);
+            var imported = KeyOf(deviceId, publicKey);
+            // One key object is not safe to use from two threads at once.
+            lock (imported)
+            {
+                return imported.Key.VerifyData(data, signature, HashAlgorithmName.SHA256, DSASignatureFormat.Rfc3279DerSequence);
+            }
         }
         catch (Exception e) when (e is FormatException or CryptographicException)
         {
             return false;
         }
+    }
+
+    private static ImportedKey KeyOf(string deviceId, string publicKey)
+    {
+        if (Keys.TryGetValue(deviceId, out var kept) && string.Equals(kept.Text, publicKey, StringComparison.Ordinal))
+        {
+            return kept;
+        }
+        var key = ECDsa.Create();
+        try
+        {
+            key.ImportSubjectPublicKeyInfo(Convert.FromBase64String(publicKey), out _);
+        }
+        catch
+        {
+            key.Dispose();
+            throw;
+        }
+        if (Keys.Count >= KeptKeys)
+        {
+            Keys.Clear();
+        }
+        var imported = new ImportedKey(publicKey, key);
+        // A replaced key is left to the collector: a request on another thread may still be verifying with it.
+        Keys[deviceId] = imported;
+        return imported;
     }
 }

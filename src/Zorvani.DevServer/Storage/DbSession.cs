@@ -10,26 +10,46 @@ public sealed class DbSession
 {
     private readonly SqliteConnection connection;
     private readonly SqliteTransaction? transaction;
+    private readonly Dictionary<string, SqliteCommand>? statements;
 
-    internal DbSession(SqliteConnection connection, SqliteTransaction? transaction)
+    /// <param name="statements">
+    /// The connection's prepared statements by their text, reused from call to call (a statement is compiled
+    /// once per connection, not once per request); only one thread at a time may use the connection.
+    /// </param>
+    internal DbSession(SqliteConnection connection, SqliteTransaction? transaction, Dictionary<string, SqliteCommand>? statements = null)
     {
         this.connection = connection;
         this.transaction = transaction;
+        this.statements = statements;
     }
 
     /// <summary>Runs a statement; returns the number of rows it changed.</summary>
     public int Execute(string sql, params object?[] args)
     {
-        using var command = Command(sql, args);
-        return command.ExecuteNonQuery();
+        var command = Command(sql, args);
+        try
+        {
+            return command.ExecuteNonQuery();
+        }
+        finally
+        {
+            Done(sql, command);
+        }
     }
 
     /// <summary>The first column of the first row, or null when there is no row (or it holds NULL).</summary>
     public object? Scalar(string sql, params object?[] args)
     {
-        using var command = Command(sql, args);
-        var value = command.ExecuteScalar();
-        return value is DBNull ? null : value;
+        var command = Command(sql, args);
+        try
+        {
+            var value = command.ExecuteScalar();
+            return value is DBNull ? null : value;
+        }
+        finally
+        {
+            Done(sql, command);
+        }
     }
 
     public long? ScalarLong(string sql, params object?[] args) => Scalar(sql, args) is { } v ? Convert.ToInt64(v) : null;
@@ -37,22 +57,36 @@ public sealed class DbSession
     /// <summary>The first row read by <paramref name="map"/>, or the default when there is none.</summary>
     public T? Row<T>(string sql, Func<SqliteDataReader, T> map, params object?[] args)
     {
-        using var command = Command(sql, args);
-        using var reader = command.ExecuteReader();
-        return reader.Read() ? map(reader) : default;
+        var command = Command(sql, args);
+        try
+        {
+            using var reader = command.ExecuteReader();
+            return reader.Read() ? map(reader) : default;
+        }
+        finally
+        {
+            Done(sql, command);
+        }
     }
 
     /// <summary>Every row, each read by <paramref name="map"/>.</summary>
     public List<T> Rows<T>(string sql, Func<SqliteDataReader, T> map, params object?[] args)
     {
-        using var command = Command(sql, args);
-        using var reader = command.ExecuteReader();
-        var rows = new List<T>();
-        while (reader.Read())
+        var command = Command(sql, args);
+        try
         {
-            rows.Add(map(reader));
+            using var reader = command.ExecuteReader();
+            var rows = new List<T>();
+            while (reader.Read())
+            {
+                rows.Add(map(reader));
+            }
+            return rows;
         }
-        return rows;
+        finally
+        {
+            Done(sql, command);
+        }
     }
 
     /// <summary>The id of the row the last insert made.</summary>
@@ -60,6 +94,18 @@ public sealed class DbSession
 
     private SqliteCommand Command(string sql, object?[] args)
     {
+        // Taken out while it runs, so a nested call of the same text gets a command of its own.
+        SqliteCommand? kept = null;
+        if (statements is not null && statements.Remove(sql, out kept) && kept.Parameters.Count == args.Length)
+        {
+            kept.Transaction = transaction;
+            for (var i = 0; i < args.Length; i++)
+            {
+                kept.Parameters[i].Value = args[i] ?? DBNull.Value;
+            }
+            return kept;
+        }
+        kept?.Dispose();
         var command = connection.CreateCommand();
         command.Transaction = transaction;
         command.CommandText = sql;
@@ -68,5 +114,13 @@ public sealed class DbSession
             command.Parameters.AddWithValue("$" + i, args[i] ?? DBNull.Value);
         }
         return command;
+    }
+
+    private void Done(string sql, SqliteCommand command)
+    {
+        if (statements is null || !statements.TryAdd(sql, command))
+        {
+            command.Dispose();
+        }
     }
 }

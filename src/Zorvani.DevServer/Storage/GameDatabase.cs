@@ -1,20 +1,34 @@
+using System.Collections.Concurrent;
 using Microsoft.Data.Sqlite;
 
 namespace Zorvani.DevServer.Storage;
 
 /// <summary>
-/// The server's one SQLite database. All access goes through <see cref="Read{T}"/> and <see cref="Write{T}"/>
-/// on a single connection under a lock: requests are short, and one writer at a time means a change of a
-/// balance, a token or a claim is always one whole transaction.
+/// The server's one SQLite database. All access goes through <see cref="Read{T}"/> and <see cref="Write{T}"/>.
+/// Writes run one at a time on the writer connection under a lock, so a change of a balance, a token or a claim
+/// is always one whole transaction. A file database reads on pooled connections of their own in WAL mode, each
+/// read one snapshot, so reads neither wait for the writer nor for each other; a read inside a write sees that
+/// write. An in-memory database has one connection for both.
 /// </summary>
 public sealed class GameDatabase : IDisposable
 {
+    private const int IdleReaders = 16;
+
     private readonly SqliteConnection connection;
     private readonly object gate = new();
+    private readonly string? readerText;
+    private readonly ConcurrentBag<Reader> readers = new();
+    private readonly Dictionary<string, SqliteCommand> writerStatements = new(StringComparer.Ordinal);
+    private volatile bool disposed;
 
-    private GameDatabase(SqliteConnection connection)
+    // The write running on this thread, if any: a read inside it goes through it.
+    [ThreadStatic]
+    private static DbSession? writing;
+
+    private GameDatabase(SqliteConnection connection, string? readerText)
     {
         this.connection = connection;
+        this.readerText = readerText;
     }
 
     /// <summary>Opens (creating when needed) the database file at <paramref name="path"/>.</summary>
@@ -26,7 +40,7 @@ public sealed class GameDatabase : IDisposable
             Directory.CreateDirectory(folder);
         }
         var text = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString();
-        var database = new GameDatabase(new SqliteConnection(text));
+        var database = new GameDatabase(new SqliteConnection(text), text);
         database.Open(file: true);
         return database;
     }
@@ -34,7 +48,7 @@ public sealed class GameDatabase : IDisposable
     /// <summary>A database that lives as long as this object; nothing reaches the disk.</summary>
     public static GameDatabase OpenInMemory()
     {
-        var database = new GameDatabase(new SqliteConnection("Data Source=:memory:"));
+        var database = new GameDatabase(new SqliteConnection("Data Source=:memory:"), null);
         database.Open(file: false);
         return database;
     }
@@ -59,12 +73,74 @@ public sealed class GameDatabase : IDisposable
         });
     }
 
-    /// <summary>Runs <paramref name="read"/> without a transaction.</summary>
+    /// <summary>Runs <paramref name="read"/> on one consistent view of the committed data.</summary>
     public T Read<T>(Func<DbSession, T> read)
     {
-        lock (gate)
+        if (writing is { } inside)
         {
-            return read(new DbSession(connection, null));
+            return read(inside);
+        }
+        if (readerText is null)
+        {
+            lock (gate)
+            {
+                return read(new DbSession(connection, null, writerStatements));
+            }
+        }
+        ObjectDisposedException.ThrowIf(disposed, this);
+        var reader = TakeReader();
+        try
+        {
+            using var snapshot = reader.Connection.BeginTransaction(deferred: true);
+            var result = read(new DbSession(reader.Connection, snapshot, reader.Statements));
+            snapshot.Commit();
+            return result;
+        }
+        finally
+        {
+            GiveBack(reader);
+        }
+    }
+
+    private sealed class Reader(SqliteConnection connection) : IDisposable
+    {
+        public SqliteConnection Connection { get; } = connection;
+
+        public Dictionary<string, SqliteCommand> Statements { get; } = new(StringComparer.Ordinal);
+
+        public void Dispose()
+        {
+            foreach (var statement in Statements.Values)
+            {
+                statement.Dispose();
+            }
+            Connection.Dispose();
+        }
+    }
+
+    private Reader TakeReader()
+    {
+        if (readers.TryTake(out var reader))
+        {
+            return reader;
+        }
+        var opened = new SqliteConnection(readerText);
+        opened.Open();
+        new DbSession(opened, null).Execute("PRAGMA foreign_keys=ON");
+        return new Reader(opened);
+    }
+
+    private void GiveBack(Reader reader)
+    {
+        if (disposed || readers.Count >= IdleReaders)
+        {
+            reader.Dispose();
+            return;
+        }
+        readers.Add(reader);
+        if (disposed && readers.TryTake(out var late))
+        {
+            late.Dispose();
         }
     }
 
@@ -77,17 +153,36 @@ public sealed class GameDatabase : IDisposable
         lock (gate)
         {
             using var transaction = connection.BeginTransaction();
-            var result = write(new DbSession(connection, transaction));
-            transaction.Commit();
-            return result;
+            var session = new DbSession(connection, transaction, writerStatements);
+            writing = session;
+            try
+            {
+                var result = write(session);
+                transaction.Commit();
+                return result;
+            }
+            finally
+            {
+                writing = null;
+            }
         }
     }
 
     public void Dispose()
     {
+        disposed = true;
         lock (gate)
         {
+            foreach (var statement in writerStatements.Values)
+            {
+                statement.Dispose();
+            }
+            writerStatements.Clear();
             connection.Dispose();
+        }
+        while (readers.TryTake(out var reader))
+        {
+            reader.Dispose();
         }
     }
 }

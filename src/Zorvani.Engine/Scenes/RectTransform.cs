@@ -34,6 +34,11 @@ public sealed class RectTransform
     private long seenParentVersion = -1;
     private long worldVersion;
 
+    // The own rectangle under the real parent as of the scene's rectangle version: a layout asks every row for
+    // its size, and without this each ask walks up to the root.
+    private RectF versionedRect;
+    private long rectVersion = -1;
+
     internal RectTransform(SceneObject owner) => this.owner = owner;
 
     public SceneObject SceneObject => owner;
@@ -55,6 +60,10 @@ public sealed class RectTransform
         }
         field = value;
         localStale = true;
+        if (sizes)
+        {
+            owner.Scene.RectVersion++;
+        }
         // A size change can change any layout around it; a move only matters where a layout places the object.
         if (sizes || (owner.Parent is { } parent && parent.PlacesChildren))
         {
@@ -69,6 +78,7 @@ public sealed class RectTransform
     /// <summary>The object moved to another parent: nothing cached over the old one holds.</summary>
     internal void ParentChanged()
     {
+        owner.Scene.RectVersion++;
         localStale = true;
         worldStale = true;
     }
@@ -102,7 +112,19 @@ public sealed class RectTransform
     internal Vector2 SizeIn(RectF parentRect) => SizeDelta + (AnchorMax - AnchorMin) * parentRect.Size;
 
     /// <summary>The own rectangle, in own space (the pivot is the origin).</summary>
-    public RectF Rect => RectIn(ParentRect);
+    public RectF Rect
+    {
+        get
+        {
+            var version = owner.Scene.RectVersion;
+            if (rectVersion != version)
+            {
+                versionedRect = RectIn(ParentRect);
+                rectVersion = version;
+            }
+            return versionedRect;
+        }
+    }
 
     internal RectF RectIn(RectF parentRect)
     {

@@ -40,6 +40,9 @@ public sealed class Scene
     /// <summary>Counts the changes that can change a layout; see <see cref="SceneObject.MarkLayoutDirty"/>.</summary>
     internal long LayoutVersion { get; set; }
 
+    /// <summary>Counts the changes that can change any object's rectangle (sizes, anchors, pivots, parents).</summary>
+    internal long RectVersion;
+
     /// <summary>Above 0 while layouts are being built: what they set is their result, not a new change.</summary>
     internal int LayoutSuppressed { get; set; }
 

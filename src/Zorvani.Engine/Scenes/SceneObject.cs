@@ -54,6 +54,12 @@ public sealed class SceneObject
 
     internal PreferredMemo Memo;
 
+    /// <summary>The scene's layout version when a build last arranged this object (-1: never, or shown since).</summary>
+    internal long ArrangedStamp { get; set; } = -1;
+
+    /// <summary>The size this object had when a build last arranged it.</summary>
+    internal System.Numerics.Vector2 ArrangedSize { get; set; }
+
     /// <summary>True when a live component on it places its children (a layout group).</summary>
     internal bool PlacesChildren
     {
@@ -125,6 +131,11 @@ public sealed class SceneObject
             return;
         }
         ActiveInHierarchy = now;
+        if (now)
+        {
+            // What changed while hidden left no stamp: the next build arranges it again.
+            ArrangedStamp = -1;
+        }
         Scene.OnActiveChanged(this, now);
         foreach (var child in children.ToArray())
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zorvani.Engine.Scenes;
+using Zorvani.Engine.Rendering;
 
 namespace Zorvani.Engine.UI;
 
@@ -17,7 +18,7 @@ public static class LayoutRebuilder
         scene.LayoutBuild++;
         try
         {
-            Arrange(node);
+            Arrange(node, true, node.Transform.ParentRect);
         }
         finally
         {
@@ -25,18 +26,27 @@ public static class LayoutRebuilder
         }
     }
 
-    private static void Arrange(SceneObject node)
+    private static void Arrange(SceneObject node, bool asked, RectF parentRect)
     {
         if (!node.ActiveInHierarchy)
         {
             return;
         }
+        // A subtree with no change since it was last arranged, at the size it had then, is laid out already:
+        // a long list arranges only its new or changed rows, not all rows each time.
+        if (!asked && node.ArrangedStamp >= node.LayoutStamp && node.ArrangedStamp >= 0 && node.ArrangedSize == node.Transform.SizeIn(parentRect))
+        {
+            return;
+        }
         node.GetComponent<ContentSizeFitter>()?.Apply();
         node.GetComponent<LayoutGroup>()?.ArrangeChildren();
+        var rect = node.Transform.Rect;
         foreach (var child in node.ChildList)
         {
-            Arrange(child);
+            Arrange(child, false, rect);
         }
+        node.ArrangedStamp = node.Scene.LayoutVersion;
+        node.ArrangedSize = rect.Size;
     }
 
     /// <summary>

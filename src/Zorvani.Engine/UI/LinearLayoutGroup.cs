@@ -46,9 +46,10 @@ public abstract class LinearLayoutGroup : LayoutGroup
         var innerWidth = width is { } w ? w - Padding.Horizontal : (float?)null;
         float main = 0;
         float cross = 0;
-        foreach (var child in children)
+        var measured = Measured(children, Vertical ? innerWidth : null);
+        for (var i = 0; i < children.Count; i++)
         {
-            var size = ChildSize(child, Vertical ? innerWidth : null);
+            var size = measured.Sizes[i];
             main += Vertical ? size.Y : size.X;
             cross = MathF.Max(cross, Vertical ? size.X : size.Y);
         }
@@ -58,10 +59,89 @@ public abstract class LinearLayoutGroup : LayoutGroup
             : new Vector2(main + Padding.Horizontal, cross + Padding.Vertical);
     }
 
-    /// <summary>The size the group gives a child, before sharing out free room.</summary>
-    private Vector2 ChildSize(SceneObject child, float? innerWidth)
+    // The children's sizes at one width, each kept while its child, its place and the group's settings stay the
+    // same: a long list measures only its new or changed rows. One set for the group's two usual widths.
+    private sealed class MeasuredSizes
     {
-        var current = child.Transform.Size;
+        public float? Width;
+        public int Settings = -1;
+        public long Version;
+        public int Count;
+        public SceneObject?[] Children = Array.Empty<SceneObject?>();
+        public Vector2[] Current = Array.Empty<Vector2>();
+        public bool[] Kept = Array.Empty<bool>();
+        public Vector2[] Sizes = Array.Empty<Vector2>();
+
+        public bool Fits(float? width, int settings) => Settings == settings && Width == width;
+    }
+
+    private readonly MeasuredSizes[] measuredSets = { new(), new() };
+    private int nextMeasured;
+
+    protected internal override void OnActivated()
+    {
+        // What changed below while hidden left no stamps.
+        foreach (var set in measuredSets)
+        {
+            set.Count = 0;
+        }
+        base.OnActivated();
+    }
+
+    private MeasuredSizes Measured(List<SceneObject> children, float? innerWidth)
+    {
+        var groupRect = Transform.Rect;
+        var settings = (ControlChildWidth ? 1 : 0) | (ControlChildHeight ? 2 : 0) | (ChildForceExpandWidth ? 4 : 0);
+        var set = measuredSets[0].Fits(innerWidth, settings) ? measuredSets[0]
+            : measuredSets[1].Fits(innerWidth, settings) ? measuredSets[1]
+            : measuredSets[nextMeasured++ & 1];
+        if (!set.Fits(innerWidth, settings))
+        {
+            (set.Width, set.Settings, set.Count) = (innerWidth, settings, 0);
+        }
+        if (set.Sizes.Length < children.Count)
+        {
+            var length = Math.Max(children.Count, set.Sizes.Length * 2);
+            Array.Resize(ref set.Sizes, length);
+            Array.Resize(ref set.Current, length);
+            Array.Resize(ref set.Kept, length);
+            Array.Resize(ref set.Children, length);
+        }
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            var current = child.Transform.SizeIn(groupRect);
+            if (i >= set.Count || !set.Kept[i] || set.Children[i] != child || child.LayoutStamp > set.Version || set.Current[i] != current)
+            {
+                set.Sizes[i] = ChildSize(child, innerWidth, current);
+                set.Children[i] = child;
+                set.Current[i] = current;
+                set.Kept[i] = MeasuredByStampedParts(child);
+            }
+        }
+        Array.Clear(set.Children, children.Count, Math.Max(0, set.Count - children.Count));
+        set.Count = children.Count;
+        set.Version = Scene.LayoutVersion;
+        return set;
+    }
+
+    // True when every part that answers for the child's size stamps its changes (a layout element, texts): a
+    // nested group or another element can change its answer unseen, so it is asked each time.
+    private static bool MeasuredByStampedParts(SceneObject child)
+    {
+        foreach (var c in child.ComponentList)
+        {
+            if (c is LayoutGroup || (c is ILayoutElement && c.GetType() != typeof(Text)))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>The size the group gives a child, before sharing out free room.</summary>
+    private Vector2 ChildSize(SceneObject child, float? innerWidth, Vector2 current)
+    {
         var fitter = child.GetComponent<ContentSizeFitter>();
         var fitW = ControlChildWidth || fitter?.HorizontalFit == ContentSizeFitter.FitMode.PreferredSize;
         var fitH = ControlChildHeight || fitter?.VerticalFit == ContentSizeFitter.FitMode.PreferredSize;
@@ -95,9 +175,10 @@ public abstract class LinearLayoutGroup : LayoutGroup
             sizes = new Vector2[Math.Max(children.Count, sizes.Length * 2)];
         }
         float total = 0;
+        var measured = Measured(children, inner.X);
         for (var i = 0; i < children.Count; i++)
         {
-            var size = ChildSize(children[i], inner.X);
+            var size = measured.Sizes[i];
             if (!Vertical && ControlChildHeight && ChildForceExpandHeight)
             {
                 size.Y = inner.Y;

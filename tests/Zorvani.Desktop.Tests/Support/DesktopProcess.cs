@@ -8,7 +8,8 @@ public static class DesktopProcess
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(2);
 
     // xvfb-run -a picks its display by looking for a free lock file, so two runs started together can land on one
-    // X server, where one window covers the other and spoils its screenshot: window runs go one at a time.
+    // X server, where one window covers the other and spoils its screenshot: without shared servers, window runs
+    // go one at a time.
     private static readonly object XvfbGate = new();
 
     public static string Program => Path.Combine(AppContext.BaseDirectory, "Zorvani.Desktop.dll");
@@ -20,6 +21,19 @@ public static class DesktopProcess
     {
         if (inXvfb)
         {
+            // Each run has an X server of the shared ones to itself, so windows never overlap and runs of
+            // different classes go side by side without starting a server each.
+            if (XDisplays.Take() is { } display)
+            {
+                try
+                {
+                    return RunProcess(false, dataHome, args, display);
+                }
+                finally
+                {
+                    XDisplays.Give(display);
+                }
+            }
             lock (XvfbGate)
             {
                 return RunProcess(true, dataHome, args);
@@ -28,7 +42,7 @@ public static class DesktopProcess
         return RunProcess(false, dataHome, args);
     }
 
-    private static Result RunProcess(bool inXvfb, string dataHome, string[] args)
+    private static Result RunProcess(bool inXvfb, string dataHome, string[] args, string? display = null)
     {
         var dotnet = Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
         var start = new ProcessStartInfo(inXvfb ? "xvfb-run" : dotnet)
@@ -37,6 +51,10 @@ public static class DesktopProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (display is not null)
+        {
+            start.Environment["DISPLAY"] = display;
+        }
         if (inXvfb)
         {
             // A 24-bit screen larger than the window: xvfb-run's default is 8-bit and only 640x480.

@@ -247,4 +247,74 @@ public class LayoutTests : UiFixture
         Assert.True(label.Transform.Size.Y >= 120);
         Assert.Equal(column.Transform.WorldBounds.Y, hidden.Transform.WorldBounds.Y, 3);
     }
+
+    // A list of rows, each a horizontal group over a cell with a deeper column: the shape a long list repeats.
+    private SceneObject RowList(SceneObject parent, int rows)
+    {
+        var list = Node(parent, "list", 0, 0, 600, 100, image: false);
+        var group = list.AddComponent<VerticalLayoutGroup>();
+        group.ControlChildHeight = group.ControlChildWidth = group.ChildForceExpandWidth = true;
+        list.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        for (var i = 0; i < rows; i++)
+        {
+            var row = Node(list, $"row{i}", 0, 0, 600, 10, image: false);
+            row.AddComponent<HorizontalLayoutGroup>().Padding = Padding.All(5);
+            var cell = Node(row, "cell", 0, 0, 80, 10, image: false);
+            cell.AddComponent<VerticalLayoutGroup>().ControlChildHeight = true;
+            cell.AddComponent<ContentSizeFitter>().HorizontalFit = ContentSizeFitter.FitMode.PreferredSize;
+            Node(cell, "leaf", 0, 0, 60 + i, 20 + i);
+            Node(cell, "under", 0, 0, 40, 10);
+        }
+        return list;
+    }
+
+    private static string AllRects(SceneObject node) =>
+        string.Join(" ", new[] { node }.Concat(node.GetComponentsInChildren<Image>().Select(i => i.SceneObject)).Where(n => n.ActiveInHierarchy)
+            .Select(n => $"{n.Name}:{n.Transform.WorldBounds}"));
+
+    [Theory]
+    [InlineData("deep size")]
+    [InlineData("hidden then shown")]
+    [InlineData("list wider")]
+    [InlineData("row moved")]
+    public void Rows_laid_out_frame_by_frame_end_where_one_fresh_build_puts_them(string change)
+    {
+        var worked = RowList(Root, 6);
+        Host.RunFrames(2);
+        void Change(SceneObject list)
+        {
+            switch (change)
+            {
+                case "deep size":
+                    list.Children[3].Children[0].Children[0].Transform.SizeDelta = new Vector2(90, 70);
+                    break;
+                case "hidden then shown":
+                    list.Children[2].SetActive(false);
+                    Host.RunFrame();
+                    // Only the row's inside moves: the cell keeps its size.
+                    list.Children[2].Children[0].Children[0].Transform.SizeDelta = new Vector2(62, 55);
+                    Host.RunFrame();
+                    list.Children[2].SetActive(true);
+                    break;
+                case "list wider":
+                    list.Transform.SizeDelta = new Vector2(900, list.Transform.SizeDelta.Y);
+                    break;
+                default:
+                    list.Children[4].Children[0].SetParent(list.Children[1]);
+                    break;
+            }
+        }
+        Change(worked);
+        Host.RunFrames(2);
+
+        var fresh = RowList(Node(Root, "other", 0, 0, 1000, 2000, image: false), 6);
+        fresh.Parent!.SetActive(false);
+        Change(fresh);
+        fresh.Parent.SetActive(true);
+        worked.SetParent(Node(Root, "same", 0, 0, 1000, 2000, image: false));
+        Host.RunFrames(2);
+        LayoutRebuilder.ForceRebuild(fresh);
+
+        Assert.Equal(AllRects(fresh), AllRects(worked));
+    }
 }

@@ -51,6 +51,13 @@ public sealed class LoadMoreList<T> : Component where T : class
     private ScrollRect? attached;
     private int generation;
 
+    // Records [0, drawn) have their rows already: a page fills only its own records.
+    private int drawn;
+
+    // Rows before this index of the pool were handed out since the last full redraw: the search for a free row
+    // starts here, so a page costs its own rows, not all the rows before it.
+    private int poolCursor;
+
     /// <summary>Every record received since the last reload, in server order.</summary>
     public IReadOnlyList<T> Items => allItems;
 
@@ -104,6 +111,8 @@ public sealed class LoadMoreList<T> : Component where T : class
         allItems.Clear();
         activeItems.Clear();
         itemPool.Clear();
+        drawn = 0;
+        poolCursor = 0;
         Utils.DeleteAllChildren(contentContainer);
     }
 
@@ -161,7 +170,7 @@ public sealed class LoadMoreList<T> : Component where T : class
             }
             if (policy == LoadMorePolicy.PooledRedraw)
             {
-                Redraw();
+                DrawNewRecords();
             }
             else
             {
@@ -194,15 +203,24 @@ public sealed class LoadMoreList<T> : Component where T : class
             row.SetActive(false);
         }
         activeItems.Clear();
-        foreach (var item in allItems)
+        drawn = 0;
+        poolCursor = 0;
+        DrawNewRecords();
+    }
+
+    // The records received since the last fill, on the next free rows of the pool.
+    private void DrawNewRecords()
+    {
+        for (; drawn < allItems.Count; drawn++)
         {
+            var item = allItems[drawn];
             if (showRow is not null && !showRow(item))
             {
                 continue;
             }
             if (PooledRow() is not { } row)
             {
-                return;
+                break;
             }
             fillRow?.Invoke(row, item);
             row.SetActive(true);
@@ -234,17 +252,26 @@ public sealed class LoadMoreList<T> : Component where T : class
         Utils.ResizeLayout(contentContainer);
     }
 
-    /// <summary>The first hidden row of the pool, else a new one; none without a template or a container.</summary>
+    /// <summary>
+    /// The first hidden row of the pool after those handed out since the last redraw, else a new one; none
+    /// without a template or a container.
+    /// </summary>
     public SceneObject? PooledRow()
     {
-        foreach (var row in itemPool)
+        for (; poolCursor < itemPool.Count; poolCursor++)
         {
+            var row = itemPool[poolCursor];
             if (!row.IsDestroyed && !row.ActiveSelf)
             {
                 return row;
             }
         }
-        return NewRow();
+        var made = NewRow();
+        if (made is not null)
+        {
+            poolCursor = itemPool.Count - 1;
+        }
+        return made;
     }
 
     private SceneObject? NewRow()

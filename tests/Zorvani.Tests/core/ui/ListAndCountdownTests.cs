@@ -142,6 +142,47 @@ public class ListAndCountdownTests
         Assert.Equal(new[] { 1, 1, 1, 2 }, w.Requests);
     }
 
+    [Theory]
+    [InlineData(LoadMorePolicy.PooledRedraw)]
+    [InlineData(LoadMorePolicy.Append)]
+    public void After_many_pages_and_a_reload_the_rows_show_their_records_in_order_one_below_the_other(LoadMorePolicy policy)
+    {
+        using var w = new ListWorld(policy, show: s => !s.EndsWith('x'));
+        var expected = new List<string>();
+        void Pages(string prefix, int pages)
+        {
+            _ = w.List.Reload();
+            expected.Clear();
+            for (var p = 0; p < pages; p++)
+            {
+                var items = Enumerable.Range(0, 3).Select(i => prefix + (p * 3 + i) + (i == 1 && p % 4 == 0 ? "x" : "")).ToArray();
+                expected.AddRange(items.Where(s => !s.EndsWith('x')));
+                if (p > 0)
+                {
+                    w.ScrollTo(0);
+                }
+                w.Answer(null, items);
+            }
+        }
+
+        Pages("a", 40);
+        Pages("b", 25); // fewer records than before: no row may keep one of the first opening
+        w.World.Host.RunFrames(2);
+
+        Assert.Equal(expected, w.Shown);
+        Assert.DoesNotContain(w.List.Pool, r => r.ActiveSelf && !w.List.ActiveRows.Contains(r));
+        var tops = w.List.ActiveRows.Select(r => r.Transform.AnchoredPosition.Y).ToList();
+        Assert.Equal(tops.Select((_, i) => tops[0] - i * 100f), tops);
+        Assert.Equal(expected.Count * 100f, w.List.contentContainer!.Transform.Size.Y);
+
+        if (policy == LoadMorePolicy.PooledRedraw)
+        {
+            w.List.Redraw();
+            w.World.Host.RunFrames(2);
+            Assert.Equal(expected, w.Shown);
+        }
+    }
+
     [Fact]
     public void A_countdown_steps_on_game_time_finishes_once_and_stops_with_its_object()
     {
