@@ -15,7 +15,7 @@ namespace Zorvani.Board;
 /// for a gold gift when gold is short), and is the entry point through which the login, the popups and the
 /// services act on the board. It keeps no board data; the model is <see cref="GameInfo"/>.
 /// </summary>
-public sealed class GameManager : SingletonComponent<GameManager>, IBoardHub, IGameHub, IBoardScreens, IGameManager
+public sealed class GameManager : SingletonComponent<GameManager>, IBoardHub, IGameHub, IBoardScreens, IGameManager, IBoardActions
 {
     public const float UI_INACTIVITY_THRESHOLD = 5;
     public const string SpeedUpPopupName = "SpeedUpPopup";
@@ -46,6 +46,28 @@ public sealed class GameManager : SingletonComponent<GameManager>, IBoardHub, IG
     private bool listenersSet;
 
     int IBoardHub.RefreshNumber => RefreshNumber;
+
+    int IBoardActions.RefreshNumber
+    {
+        get => RefreshNumber;
+        set => RefreshNumber = value;
+    }
+
+    void IBoardActions.RepairCar(Component car)
+    {
+        if (car is CarItem item)
+        {
+            RepairCar(item);
+        }
+    }
+
+    void IBoardActions.RecycleCar(Component car)
+    {
+        if (car is CarItem item)
+        {
+            RecycleCar(item);
+        }
+    }
 
     private IBoardServices? Services => Scene.FindComponent<IBoardServices>();
 
