@@ -406,57 +406,8 @@ public sealed class GameManager : SingletonComponent<GameManager>, IBoardHub, IG
         }
     }
 
-    /// <summary>Today's free wheel spins: one per threshold reached by today's merges, less the spins drawn today.</summary>
-    public async Task CheckDayWheel()
-    {
-        if (Services is not { } services)
-        {
-            return;
-        }
-        var user = UserDataManager.Instance;
-        if (services.WheelConfig is null)
-        {
-            await services.GetWheelConfig();
-            return;
-        }
-        var today = (decimal)user.userComposeCount.Value;
-        var thresholds = services.WheelConfig.RequireCompose;
-        var reached = -1;
-        if (thresholds is not null)
-        {
-            for (var i = thresholds.Count - 1; i >= 0; i--)
-            {
-                if (thresholds[i] is { } need && need <= today)
-                {
-                    reached = i;
-                    break;
-                }
-            }
-        }
-        if (reached < 0)
-        {
-            user.userWheelCount.Value = 0;
-            if (services.WheelState is null)
-            {
-                await services.GetWheelState();
-            }
-            if (services.WheelState?.DailyCount is > 0)
-            {
-                await services.GetWheelState();
-            }
-            return;
-        }
-        if (services.WheelState is null)
-        {
-            await services.GetWheelState();
-        }
-        if (services.WheelState is { AvailablePositions.Count: > 0 } state && services.WheelConfig?.RequireCompose is not null)
-        {
-            // A state without a count of draws counts none drawn.
-            var drawn = state.DailyCount ?? 0;
-            user.userWheelCount.Value = drawn < reached + 1 ? reached + 1 - drawn : 0;
-        }
-    }
+    /// <summary>Today's free wheel spins (the rule lives beside the wheel's service).</summary>
+    public Task CheckDayWheel() => Services is { } services ? DayWheel.CheckFreeSpins(services, UserDataManager.Instance) : Task.CompletedTask;
 
     void IGameManager.CheckDayWheel() => _ = CheckDayWheel();
 
