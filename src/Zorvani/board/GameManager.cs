@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Zorvani.Core;
 using Zorvani.Core.UI;
@@ -17,7 +16,7 @@ namespace Zorvani.Board;
 /// </summary>
 public sealed class GameManager : SingletonComponent<GameManager>, IBoardHub, IGameHub, IBoardScreens, IGameManager, IBoardActions
 {
-    public const float UI_INACTIVITY_THRESHOLD = 5;
+    public const float UI_INACTIVITY_THRESHOLD = UIActivityWatch.UI_INACTIVITY_THRESHOLD;
     public const string SpeedUpPopupName = "SpeedUpPopup";
     public const string AutoMergePopupName = "AutoMergePopup";
     public const string NewCarPopupName = "NewCarPopup";
@@ -40,9 +39,7 @@ public sealed class GameManager : SingletonComponent<GameManager>, IBoardHub, IG
     /// <summary>Coming purchases whose car is the lowest level of the current range (granted by recycling).</summary>
     public int RefreshNumber;
 
-    public double lastUIActivityTime;
-    public bool hasLoggedInactivity;
-    private readonly Wait uiCheckInterval = Wait.Seconds(1);
+    public UIActivityWatch? activityWatch;
     private bool listenersSet;
 
     int IBoardHub.RefreshNumber => RefreshNumber;
@@ -78,7 +75,8 @@ public sealed class GameManager : SingletonComponent<GameManager>, IBoardHub, IG
         Clock.TargetFrameRate = 60;
         InitializeManagers();
         SetupEventListeners();
-        InitializeUIActivityDetection();
+        activityWatch ??= GetComponent<UIActivityWatch>() ?? SceneObject.AddComponent(new UIActivityWatch());
+        activityWatch.Begin(inputHandler, guideNode);
     }
 
     private void InitializeManagers()
@@ -481,47 +479,21 @@ public sealed class GameManager : SingletonComponent<GameManager>, IBoardHub, IG
 
     public bool IsPlayerGuidePageVisible() => UIManager.Instance.IsPageVisibleNamed(GameStateManager.PlayerGuidePageName);
 
-    // ---- inactivity hint ----
+    // ---- inactivity hint (the watch is its own component) ----
 
-    private void InitializeUIActivityDetection()
-    {
-        lastUIActivityTime = Clock.Time;
-        hasLoggedInactivity = false;
-        Log("UI活动检测已初始化");
-        StartRoutine(UIActivityLoop());
-    }
-
-    private IEnumerator UIActivityLoop()
-    {
-        while (true)
-        {
-            CheckUIActivity();
-            yield return uiCheckInterval;
-        }
-    }
-
-    public void CheckUIActivity()
-    {
-        var input = Host.CurrentInput;
-        if (input.PointerPressed || input.PointerHeld || input.KeysPressed.Count > 0)
-        {
-            RecordUIActivity();
-        }
-        if (Clock.Time - lastUIActivityTime >= UI_INACTIVITY_THRESHOLD && !hasLoggedInactivity)
-        {
-            hasLoggedInactivity = true;
-            if (inputHandler is not null && !inputHandler.FindClosestSameLevelCar())
-            {
-                guideNode?.SetActive(true);
-            }
-        }
-    }
+    public void CheckUIActivity() => activityWatch?.CheckUIActivity();
 
     public void RecordUIActivity()
     {
-        guideNode?.SetActive(false);
-        inputHandler?.HideAllGuides();
-        lastUIActivityTime = Clock.Time;
-        hasLoggedInactivity = false;
+        if (activityWatch is { } watch)
+        {
+            watch.RecordUIActivity();
+        }
+        else
+        {
+            // Before the first frame the watch has not started; the hints still hide.
+            guideNode?.SetActive(false);
+            inputHandler?.HideAllGuides();
+        }
     }
 }
