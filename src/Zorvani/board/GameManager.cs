@@ -40,6 +40,7 @@ public sealed class GameManager : SingletonComponent<GameManager>, IBoardHub, IG
     public int RefreshNumber;
 
     public UIActivityWatch? activityWatch;
+    public CarContacts? contacts;
     private bool listenersSet;
 
     int IBoardHub.RefreshNumber => RefreshNumber;
@@ -90,6 +91,8 @@ public sealed class GameManager : SingletonComponent<GameManager>, IBoardHub, IG
         speedUpController ??= GetComponent<ISpeedUpMode>();
         animationController ??= GetComponent<IBoardAnimations>();
         stateManager ??= GetComponent<GameStateManager>();
+        contacts ??= GetComponent<CarContacts>() ?? SceneObject.AddComponent(new CarContacts());
+        contacts.inputHandler = inputHandler;
         if (mergeHandler is not null)
         {
             mergeHandler.carManager = carManager;
@@ -425,11 +428,11 @@ public sealed class GameManager : SingletonComponent<GameManager>, IBoardHub, IG
 
     public void ShowMoneyEffect(Vector3 worldPosition, double amount) => uiController?.ShowMoneyEffect(worldPosition, amount);
 
-    public void StartCollider(SceneObject car1, SceneObject car2) => inputHandler?.OnCarCollisionEnter(car1, car2);
+    public void StartCollider(SceneObject car1, SceneObject car2) => contacts?.StartCollider(car1, car2);
 
-    public void StayCollider(SceneObject car1, SceneObject car2) => inputHandler?.OnCarCollisionEnter(car1, car2);
+    public void StayCollider(SceneObject car1, SceneObject car2) => contacts?.StayCollider(car1, car2);
 
-    public void EndCollider(SceneObject car1, SceneObject car2) => inputHandler?.OnCarCollisionExit(car1, car2);
+    public void EndCollider(SceneObject car1, SceneObject car2) => contacts?.EndCollider(car1, car2);
 
     public void StartFlyRoutine() => giftManager?.StartFlyRoutine();
 
