@@ -47,9 +47,13 @@ public static class SceneRegistry
 
     static SceneRegistry()
     {
-        // The settings and the language list in each language with a script of its own, by table name.
-        foreach (var language in new[] { "Arabic", "Thai", "Punjabi", "Japanese" })
+        // The settings and the language list in each language but the two with scenes of their own, by table name.
+        foreach (var language in Zorvani.Engine.Localisation.LanguageNames.All)
         {
+            if (language is Zorvani.Engine.Localisation.LanguageNames.English or Zorvani.Engine.Localisation.LanguageNames.ChineseSimplified)
+            {
+                continue;
+            }
             var code = Zorvani.Engine.Localisation.LanguageNames.FileCode(language);
             Builders["settings-" + code] = host => FeatureScreensScene.BuildSettingsIn(host, language);
             Builders["languages-" + code] = host => FeatureScreensScene.BuildLanguagesIn(host, language);
