@@ -1,3 +1,4 @@
+using Zorvani.Core;
 using R3;
 using Zorvani.Net.Model;
 using Zorvani.Platform;

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Zorvani.Core;
 using Zorvani.Core.UI;
@@ -15,9 +14,9 @@ namespace Zorvani.Board;
 /// for a gold gift when gold is short), and is the entry point through which the login, the popups and the
 /// services act on the board. It keeps no board data; the model is <see cref="GameInfo"/>.
 /// </summary>
-public sealed class GameManager : SingletonComponent<GameManager>, IBoardHub, IGameHub, IBoardScreens, IGameManager
+public sealed class GameManager : SingletonComponent<GameManager>, IBoardHub, IGameHub, IBoardScreens, IGameManager, IBoardActions
 {
-    public const float UI_INACTIVITY_THRESHOLD = 5;
+    public const float UI_INACTIVITY_THRESHOLD = UIActivityWatch.UI_INACTIVITY_THRESHOLD;
     public const string SpeedUpPopupName = "SpeedUpPopup";
     public const string AutoMergePopupName = "AutoMergePopup";
     public const string NewCarPopupName = "NewCarPopup";
@@ -40,12 +39,33 @@ public sealed class GameManager : SingletonComponent<GameManager>, IBoardHub, IG
     /// <summary>Coming purchases whose car is the lowest level of the current range (granted by recycling).</summary>
     public int RefreshNumber;
 
-    public double lastUIActivityTime;
-    public bool hasLoggedInactivity;
-    private readonly Wait uiCheckInterval = Wait.Seconds(1);
+    public UIActivityWatch? activityWatch;
+    public CarContacts? contacts;
     private bool listenersSet;
 
     int IBoardHub.RefreshNumber => RefreshNumber;
+
+    int IBoardActions.RefreshNumber
+    {
+        get => RefreshNumber;
+        set => RefreshNumber = value;
+    }
+
+    void IBoardActions.RepairCar(Component car)
+    {
+        if (car is CarItem item)
+        {
+            RepairCar(item);
+        }
+    }
+
+    void IBoardActions.RecycleCar(Component car)
+    {
+        if (car is CarItem item)
+        {
+            RecycleCar(item);
+        }
+    }
 
     private IBoardServices? Services => Scene.FindComponent<IBoardServices>();
 
@@ -56,7 +76,8 @@ public sealed class GameManager : SingletonComponent<GameManager>, IBoardHub, IG
         Clock.TargetFrameRate = 60;
         InitializeManagers();
         SetupEventListeners();
-        InitializeUIActivityDetection();
+        activityWatch ??= GetComponent<UIActivityWatch>() ?? SceneObject.AddComponent(new UIActivityWatch());
+        activityWatch.Begin(inputHandler, guideNode);
     }
 
     private void InitializeManagers()
@@ -70,6 +91,8 @@ public sealed class GameManager : SingletonComponent<GameManager>, IBoardHub, IG
         speedUpController ??= GetComponent<ISpeedUpMode>();
         animationController ??= GetComponent<IBoardAnimations>();
         stateManager ??= GetComponent<GameStateManager>();
+        contacts ??= GetComponent<CarContacts>() ?? SceneObject.AddComponent(new CarContacts());
+        contacts.inputHandler = inputHandler;
         if (mergeHandler is not null)
         {
             mergeHandler.carManager = carManager;
@@ -384,57 +407,8 @@ public sealed class GameManager : SingletonComponent<GameManager>, IBoardHub, IG
         }
     }
 
-    /// <summary>Today's free wheel spins: one per threshold reached by today's merges, less the spins drawn today.</summary>
-    public async Task CheckDayWheel()
-    {
-        if (Services is not { } services)
-        {
-            return;
-        }
-        var user = UserDataManager.Instance;
-        if (services.WheelConfig is null)
-        {
-            await services.GetWheelConfig();
-            return;
-        }
-        var today = (decimal)user.userComposeCount.Value;
-        var thresholds = services.WheelConfig.RequireCompose;
-        var reached = -1;
-        if (thresholds is not null)
-        {
-            for (var i = thresholds.Count - 1; i >= 0; i--)
-            {
-                if (thresholds[i] is { } need && need <= today)
-                {
-                    reached = i;
-                    break;
-                }
-            }
-        }
-        if (reached < 0)
-        {
-            user.userWheelCount.Value = 0;
-            if (services.WheelState is null)
-            {
-                await services.GetWheelState();
-            }
-            if (services.WheelState?.DailyCount is > 0)
-            {
-                await services.GetWheelState();
-            }
-            return;
-        }
-        if (services.WheelState is null)
-        {
-            await services.GetWheelState();
-        }
-        if (services.WheelState is { AvailablePositions.Count: > 0 } state && services.WheelConfig?.RequireCompose is not null)
-        {
-            // A state without a count of draws counts none drawn.
-            var drawn = state.DailyCount ?? 0;
-            user.userWheelCount.Value = drawn < reached + 1 ? reached + 1 - drawn : 0;
-        }
-    }
+    /// <summary>Today's free wheel spins (the rule lives beside the wheel's service).</summary>
+    public Task CheckDayWheel() => Services is { } services ? DayWheel.CheckFreeSpins(services, UserDataManager.Instance) : Task.CompletedTask;
 
     void IGameManager.CheckDayWheel() => _ = CheckDayWheel();
 
@@ -454,11 +428,11 @@ public sealed class GameManager : SingletonComponent<GameManager>, IBoardHub, IG
 
     public void ShowMoneyEffect(Vector3 worldPosition, double amount) => uiController?.ShowMoneyEffect(worldPosition, amount);
 
-    public void StartCollider(SceneObject car1, SceneObject car2) => inputHandler?.OnCarCollisionEnter(car1, car2);
+    public void StartCollider(SceneObject car1, SceneObject car2) => contacts?.StartCollider(car1, car2);
 
-    public void StayCollider(SceneObject car1, SceneObject car2) => inputHandler?.OnCarCollisionEnter(car1, car2);
+    public void StayCollider(SceneObject car1, SceneObject car2) => contacts?.StayCollider(car1, car2);
 
-    public void EndCollider(SceneObject car1, SceneObject car2) => inputHandler?.OnCarCollisionExit(car1, car2);
+    public void EndCollider(SceneObject car1, SceneObject car2) => contacts?.EndCollider(car1, car2);
 
     public void StartFlyRoutine() => giftManager?.StartFlyRoutine();
 
@@ -508,47 +482,21 @@ public sealed class GameManager : SingletonComponent<GameManager>, IBoardHub, IG
 
     public bool IsPlayerGuidePageVisible() => UIManager.Instance.IsPageVisibleNamed(GameStateManager.PlayerGuidePageName);
 
-    // ---- inactivity hint ----
+    // ---- inactivity hint (the watch is its own component) ----
 
-    private void InitializeUIActivityDetection()
-    {
-        lastUIActivityTime = Clock.Time;
-        hasLoggedInactivity = false;
-        Log("UI活动检测已初始化");
-        StartRoutine(UIActivityLoop());
-    }
-
-    private IEnumerator UIActivityLoop()
-    {
-        while (true)
-        {
-            CheckUIActivity();
-            yield return uiCheckInterval;
-        }
-    }
-
-    public void CheckUIActivity()
-    {
-        var input = Host.CurrentInput;
-        if (input.PointerPressed || input.PointerHeld || input.KeysPressed.Count > 0)
-        {
-            RecordUIActivity();
-        }
-        if (Clock.Time - lastUIActivityTime >= UI_INACTIVITY_THRESHOLD && !hasLoggedInactivity)
-        {
-            hasLoggedInactivity = true;
-            if (inputHandler is not null && !inputHandler.FindClosestSameLevelCar())
-            {
-                guideNode?.SetActive(true);
-            }
-        }
-    }
+    public void CheckUIActivity() => activityWatch?.CheckUIActivity();
 
     public void RecordUIActivity()
     {
-        guideNode?.SetActive(false);
-        inputHandler?.HideAllGuides();
-        lastUIActivityTime = Clock.Time;
-        hasLoggedInactivity = false;
+        if (activityWatch is { } watch)
+        {
+            watch.RecordUIActivity();
+        }
+        else
+        {
+            // Before the first frame the watch has not started; the hints still hide.
+            guideNode?.SetActive(false);
+            inputHandler?.HideAllGuides();
+        }
     }
 }

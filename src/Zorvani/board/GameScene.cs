@@ -29,7 +29,7 @@ namespace Zorvani.Board;
 public sealed class GameScene : Component
 {
     public static readonly Color BarFill = new(24, 32, 72, 225);
-    public static readonly Color Gold = new(255, 204, 64);
+    public static readonly Color Gold = UIDraw.Gold;
     public static readonly Color FeatureFill = new(255, 150, 48);
     public static readonly Color FeatureShade = new(184, 92, 24);
 
@@ -179,15 +179,8 @@ public sealed class GameScene : Component
         }
     }
 
-    /// <summary>A node centred at (x, y) measured from the top-left of the parent, whose size is <paramref name="space"/> (the design space by default).</summary>
-    internal static SceneObject At(SceneObject parent, string name, float x, float yFromTop, float width, float height, Vector2? space = null)
-    {
-        var room = space ?? RectTransform.DesignSize;
-        var node = parent.CreateChild(name);
-        node.Transform.SetAnchor(new Vector2(x / room.X, 1 - yFromTop / room.Y));
-        node.Transform.SizeDelta = new Vector2(width, height);
-        return node;
-    }
+    internal static SceneObject At(SceneObject parent, string name, float x, float yFromTop, float width, float height, Vector2? space = null) =>
+        UIDraw.At(parent, name, x, yFromTop, width, height, space);
 
     private static Text Label(SceneObject parent, string name, string content, float size, Color color,
         TextAlign align = TextAlign.MiddleCenter, string? term = null)

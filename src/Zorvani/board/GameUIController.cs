@@ -460,19 +460,5 @@ public sealed class GameUIController : Component
         }
     }
 
-    internal static void SetSprite(Image? image, string name, string atlas)
-    {
-        if (image.Live() is not { } target)
-        {
-            return;
-        }
-        if (Utils.GetSpriteFromAtlas(name, atlas) is { } sprite)
-        {
-            target.Sprite = sprite;
-        }
-        else
-        {
-            Utils.Log("无法从Sprite Atlas加载图片: " + name, Utils.LogType.Error);
-        }
-    }
+    internal static void SetSprite(Image? image, string name, string atlas) => UIDraw.SetSprite(image, name, atlas);
 }

@@ -16,11 +16,11 @@ namespace Zorvani.Board;
 /// </summary>
 public sealed class GiftManager : Component, IBoardGifts, IGiftSlots
 {
-    public const string Gold = "gold";
-    public const string Diamond = "diamond";
-    public const string Mix = "mix";
-    public const string Surprise = "surprise";
-    public const string Task = "task";
+    public const string Gold = GiftKinds.Gold;
+    public const string Diamond = GiftKinds.Diamond;
+    public const string Mix = GiftKinds.Mix;
+    public const string Surprise = GiftKinds.Surprise;
+    public const string Task = GiftKinds.Task;
     public const string TokenSuffix = "_gift";
     public const int DefaultEventIntervalMin = 180;
     public const int DefaultEventIntervalMax = 300;

@@ -1,3 +1,4 @@
+using Zorvani.Core;
 using System.Numerics;
 using Zorvani.Core.UI;
 using Zorvani.Engine.Scenes;

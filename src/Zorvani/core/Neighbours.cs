@@ -8,9 +8,9 @@ namespace Zorvani.Core;
 /// </summary>
 internal static class Neighbours
 {
-    public static T? Find<T>() where T : class
+    public static T? Find<T>(bool includeInactive = false) where T : class
     {
-        var found = Scene.Active?.FindComponent<T>();
+        var found = Scene.Active?.FindComponent<T>(includeInactive);
         return found is Component c && c.IsNone() ? null : found;
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zorvani.Board;
 using Zorvani.Core;
 using Zorvani.Core.UI;
 using Zorvani.Engine.Rendering;
@@ -54,7 +53,7 @@ public sealed class AgainPopup : Popup
             return;
         }
         GameInfo.Instance.ClearGameData();
-        if (GameManager.ExistingInstance is { } hub)
+        if (IBoardActions.Current is { } hub)
         {
             hub.ResetGame();
             hub.AddNewCar();
@@ -71,7 +70,7 @@ public sealed class AgainPopup : Popup
         info.Wrap = true;
         var gold = frame.At("Gold", 430, 400, 460, 110);
         UIStyle.Rounded(gold, UIStyle.Card, 50);
-        var goldText = UIStyle.Label(gold, "", 60, GameScene.Gold);
+        var goldText = UIStyle.Label(gold, "", 60, UIDraw.Gold);
         var confirm = frame.Button("ConfirmButton", 640, 480, UIStyle.Confirm, UIStyle.ConfirmShade, "Again_Confirm");
         var popup = frame.Root.AddComponent(new AgainPopup { initGoldText = goldText, closeButton = frame.Close, confirmButton = confirm });
         frame.Root.SetActive(false);

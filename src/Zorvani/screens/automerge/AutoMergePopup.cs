@@ -1,4 +1,5 @@
 using R3;
+using Zorvani.Core.UI;
 using Zorvani.Board;
 using Zorvani.Core;
 using Zorvani.Engine.Scenes;

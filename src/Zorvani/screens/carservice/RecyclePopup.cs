@@ -160,14 +160,14 @@ public sealed class RecyclePopup : Popup
         var info = GameInfo.Instance;
         if (info.maxCarLevel >= limitLevel)
         {
-            if (IsMultiple(info.recoveryCount, recoveryInterval) && GameManager.ExistingInstance is { } hub)
+            if (IsMultiple(info.recoveryCount, recoveryInterval) && IBoardActions.Current is { } hub)
             {
                 hub.RefreshNumber += refreshNum;
             }
             info.recoveryCount++;
         }
         var gold = info.GetRecycleGold(car.CurrentCarLevel);
-        GameManager.ExistingInstance?.RecycleCar(car);
+        IBoardActions.Current?.RecycleCar(car);
         RewardDispatcher.GrantGold(gold);
         info.SaveGameData();
         Hide(Array.Empty<object>());
@@ -184,8 +184,8 @@ public sealed class RecyclePopup : Popup
         var pill = frame.At("Gold", 410, 350, 520, 110);
         UIStyle.Rounded(pill, UIStyle.Card, 55);
         var coin = UIStyle.Node(pill, "Coin", new Vector2(0, 0.5f), new Vector2(64, 64), new Vector2(70, 0));
-        UIStyle.Rounded(coin, GameScene.Gold, 32);
-        var gold = UIStyle.Label(UIStyle.Node(pill, "Text", new Vector2(0.55f, 0.5f), new Vector2(380, 90)), "", 54, GameScene.Gold);
+        UIStyle.Rounded(coin, UIDraw.Gold, 32);
+        var gold = UIStyle.Label(UIStyle.Node(pill, "Text", new Vector2(0.55f, 0.5f), new Vector2(380, 90)), "", 54, UIDraw.Gold);
         var start = frame.Button("StartButton", 560, 440, UIStyle.Confirm, UIStyle.ConfirmShade, "Recycle_Start");
         var ad = UIStyle.Node(start.SceneObject, "Ad", new Vector2(0, 1), new Vector2(150, 56), new Vector2(60, -4));
         UIStyle.Rounded(ad, UIStyle.Accent, 28);

@@ -57,7 +57,7 @@ public sealed class RepairCarPopup : Popup
         {
             repair.Interactable = true;
         }
-        GameUIController.SetSprite(carImage, "img_car_" + carItem!.CurrentCarLevel, "Car");
+        UIDraw.SetSprite(carImage, "img_car_" + carItem!.CurrentCarLevel, "Car");
         if (Gifts is not { } gifts)
         {
             return;
@@ -144,7 +144,7 @@ public sealed class RepairCarPopup : Popup
         // The gift was granted: the car is repaired whatever its reward turned out to be.
         if (car.Live() is not null)
         {
-            GameManager.ExistingInstance?.RepairCar(car);
+            IBoardActions.Current?.RepairCar(car);
         }
         Hide(Array.Empty<object>());
     }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Zorvani.Board;
 using Zorvani.Core.UI;
 using Zorvani.Engine.Rendering;
 using Zorvani.Engine.Scenes;
@@ -31,7 +30,7 @@ public sealed class ChestItem : Component
             return;
         }
         var name = "img_parts_" + number.ToString(CultureInfo.InvariantCulture);
-        GameUIController.SetSprite(iconImage, name, "Parts");
+        UIDraw.SetSprite(iconImage, name, "Parts");
         if (iconImage?.Sprite is { } sprite && disableImage is not null)
         {
             disableImage.Sprite = sprite;

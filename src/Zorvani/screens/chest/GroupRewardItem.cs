@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Zorvani.Board;
 using Zorvani.Core;
 using Zorvani.Core.UI;
 using Zorvani.Engine.Rendering;
@@ -54,7 +53,7 @@ public sealed class GroupRewardItem : Component
         rareCarPartNode?.SetActive(true);
         if (PartNumber(reward.PartType) is { } number)
         {
-            GameUIController.SetSprite(rareCarPartNode?.GetComponent<Image>(), "img_parts_" + number.ToString(CultureInfo.InvariantCulture), "Parts");
+            UIDraw.SetSprite(rareCarPartNode?.GetComponent<Image>(), "img_parts_" + number.ToString(CultureInfo.InvariantCulture), "Parts");
         }
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zorvani.Board;
 using Zorvani.Core;
 using Zorvani.Core.UI;
 using Zorvani.Screens.Rewards;
@@ -37,7 +36,7 @@ public static class RewardGrant
         var placed = 0;
         for (var i = 0; i < count; i++)
         {
-            if ((GameManager.ExistingInstance?.AddNewCar() ?? -1) >= 0)
+            if ((IBoardActions.Current?.AddNewCar() ?? -1) >= 0)
             {
                 placed++;
             }

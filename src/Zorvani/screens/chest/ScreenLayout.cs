@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zorvani.Board;
 using Zorvani.Core.UI;
 using Zorvani.Engine.Rendering;
 using Zorvani.Engine.Scenes;
@@ -54,7 +53,7 @@ public sealed class ScreenLayout
 
     /// <summary>A node centred at (x, y) from the top-left of a parent whose size is <paramref name="space"/>.</summary>
     public static SceneObject Place(SceneObject parent, string name, float x, float yFromTop, float width, float height, Vector2? space = null) =>
-        GameScene.At(parent, name, x, yFromTop, width, height, space);
+        UIDraw.At(parent, name, x, yFromTop, width, height, space);
 
     /// <summary>
     /// A vertical scroll view filling <paramref name="view"/>, whose content grows with its rows: a grid of

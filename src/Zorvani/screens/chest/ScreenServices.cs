@@ -1,4 +1,4 @@
-using Zorvani.Board;
+using Zorvani.Core;
 using Zorvani.Core.UI;
 using Zorvani.Engine.Scenes;
 using Zorvani.Services;

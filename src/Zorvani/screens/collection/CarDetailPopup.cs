@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Zorvani.Board;
 using Zorvani.Core;
 using Zorvani.Core.UI;
 using Zorvani.Engine.Localisation;
@@ -94,7 +93,7 @@ public sealed class CarDetailPopup : Popup
                 // No table or no group for the car: no amount, rather than the one of the car shown before.
                 var amount = RareCarBonus.Amount(table?.Value, rareCarInfo?.Name);
                 SetAmount(rareExchangeText, amount is { } a ? Utils.GetCurrencySymbol() + Utils.FormatDouble(a) : "");
-                GameUIController.SetSprite(rareCarImage, "img_" + rareCarInfo?.Name, "RareCar");
+                UIDraw.SetSprite(rareCarImage, "img_" + rareCarInfo?.Name, "RareCar");
             },
         });
     }
@@ -117,7 +116,7 @@ public sealed class CarDetailPopup : Popup
         carImage?.SceneObject.SetActive(!locked);
         SetAmount(earnText, GoldText(car.GoldPerSecond) + "/s");
         SetAmount(sellText, GoldText(car.ClearGold));
-        GameUIController.SetSprite(carImage, "img_car_" + level.ToString(CultureInfo.InvariantCulture), "Car");
+        UIDraw.SetSprite(carImage, "img_car_" + level.ToString(CultureInfo.InvariantCulture), "Car");
     }
 
     /// <summary>A gold text of the configuration (a whole number that may end in "n"), formatted; unreadable reads 0.</summary>

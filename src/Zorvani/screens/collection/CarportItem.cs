@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Zorvani.Board;
 using Zorvani.Core;
 using Zorvani.Core.UI;
 using Zorvani.Engine.Localisation;
@@ -43,14 +42,14 @@ public sealed class CarportItem : Component
             carLevelNode?.SetParameter("NUM", level.ToString(CultureInfo.InvariantCulture));
             carLevelNode?.SceneObject.SetActive(true);
             levelNode?.SetActive(true);
-            GameUIController.SetSprite(carImage, "img_car_" + level.ToString(CultureInfo.InvariantCulture), "Car");
+            UIDraw.SetSprite(carImage, "img_car_" + level.ToString(CultureInfo.InvariantCulture), "Car");
             return;
         }
         lockNode?.SetActive(!owned);
         SetTerm(carNameText, rareCar?.Name);
         carLevelNode?.SceneObject.SetActive(false);
         levelNode?.SetActive(false);
-        GameUIController.SetSprite(carImage, "img_" + rareCar?.Name, "RareCar");
+        UIDraw.SetSprite(carImage, "img_" + rareCar?.Name, "RareCar");
     }
 
     public void OnSelectButtonClick() =>

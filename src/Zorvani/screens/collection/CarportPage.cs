@@ -18,7 +18,7 @@ namespace Zorvani.Screens.Collection;
 /// each unlocked or locked, with the progress of kinds owned and the total rare-car reward. Opened with no
 /// arguments; it sends no player action.
 /// </summary>
-public sealed class CarportPage : Page
+public sealed class CarportPage : ServerFilledPage
 {
     /// <summary>The full width of the progress bar.</summary>
     public const float BarWidth = 522;
@@ -29,9 +29,7 @@ public sealed class CarportPage : Page
     public Text? carProgressText;
     public Image? carProgressImage;
     public Text? carRewardText;
-    public Button? closeButton;
 
-    private readonly ServerFilledScreen fill = new();
     private bool wired;
 
     /// <summary>The fill started last.</summary>
@@ -44,7 +42,7 @@ public sealed class CarportPage : Page
         {
             return;
         }
-        PopupFrame.Wire(ref wired, (closeButton, () => Hide(Array.Empty<object>())));
+        wired = true;
         var user = UserDataManager.Instance;
         user.playerCarMaxReward.Subscribe(v => SetText(carRewardText, Utils.GetCurrencySymbol() + Utils.FormatDouble(v))).AddTo(this);
         user.playerCarKinds.Subscribe(_ => ShowProgress()).AddTo(this);
@@ -53,17 +51,7 @@ public sealed class CarportPage : Page
         user.playerCarMaxLevel.Subscribe(_ => ShowProgress()).AddTo(this);
     }
 
-    public override void Show(object[] args)
-    {
-        base.Show(args);
-        InitPage();
-    }
-
-    public override void Hide(object[] args)
-    {
-        fill.Cancel();
-        base.Hide(args);
-    }
+    protected override void StartFill(object[] args) => InitPage();
 
     /// <summary>Owned of total kinds, the kinds still missing and the bar's width; a total of 0 shows an empty bar.</summary>
     public static (int Owned, int Total, int Missing, float Width) Progress(int maxLevel, int rareKinds, int total)

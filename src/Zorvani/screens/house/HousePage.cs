@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Zorvani.Board;
 using Zorvani.Core;
 using Zorvani.Core.UI;
 using Zorvani.Engine.Async;
@@ -167,7 +166,7 @@ public sealed class HousePage : Page
         Hide(Array.Empty<object>());
         if (isNeedChange)
         {
-            GameManager.ExistingInstance?.RefreshHouseUI();
+            IBoardActions.Current?.RefreshHouseUI();
         }
     }
 

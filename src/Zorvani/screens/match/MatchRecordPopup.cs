@@ -9,35 +9,15 @@ using static Zorvani.Core.UI.Widgets;
 namespace Zorvani.Screens.Match;
 
 /// <summary>The player's past seasons and all the match money earned so far, rebuilt at every opening.</summary>
-public sealed class MatchRecordPopup : Popup
+public sealed class MatchRecordPopup : ServerFilledPopup
 {
     public SceneObject? contentContainer;
     public SceneTemplate? matchRecordItemTemplate;
     public Text? totalIncomeText;
-    public Button? closeButton;
-
-    private readonly ServerFilledScreen fill = new();
-    private bool wired;
 
     public Task? Building { get; private set; }
 
-    public override void Show(object[] args)
-    {
-        base.Show(args);
-        Building = InitUI();
-    }
-
-    public override void Hide(object[] args)
-    {
-        fill.Cancel();
-        base.Hide(args);
-    }
-
-    protected override void OnFirstFrame()
-    {
-        base.OnFirstFrame();
-        PopupFrame.Wire(ref wired, (closeButton, () => Hide(Array.Empty<object>())));
-    }
+    protected override void StartFill(object[] args) => Building = InitUI();
 
     public Task InitUI() => fill.Fill(this, new ServerFill<object, ZelkoMatchHistoryResDto>
     {

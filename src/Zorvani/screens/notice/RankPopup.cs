@@ -7,34 +7,14 @@ using Zorvani.Services;
 namespace Zorvani.Screens.Notice;
 
 /// <summary>The overall leaderboard, best first, rebuilt at every opening; the player's own entry is not added.</summary>
-public sealed class RankPopup : Popup
+public sealed class RankPopup : ServerFilledPopup
 {
     public SceneObject? rankItemParent;
     public SceneTemplate? rankItemTemplate;
-    public Button? closeButton;
-
-    private readonly ServerFilledScreen fill = new();
-    private bool wired;
 
     public Task? Building { get; private set; }
 
-    public override void Show(object[] args)
-    {
-        base.Show(args);
-        Building = InitUI();
-    }
-
-    public override void Hide(object[] args)
-    {
-        fill.Cancel();
-        base.Hide(args);
-    }
-
-    protected override void OnFirstFrame()
-    {
-        base.OnFirstFrame();
-        PopupFrame.Wire(ref wired, (closeButton, () => Hide(Array.Empty<object>())));
-    }
+    protected override void StartFill(object[] args) => Building = InitUI();
 
     public Task InitUI() => fill.Fill(this, new ServerFill<object, ZelkoRankDto>
     {

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Zorvani.Board;
 using Zorvani.Core.UI;
 using Zorvani.Engine.Localisation;
 using Zorvani.Engine.Rendering;
@@ -37,7 +36,7 @@ public sealed class PlayerRareItem : Component
         {
             amountText.Content = (rareCar.RareCarCount ?? 0).ToString(CultureInfo.InvariantCulture);
         }
-        GameUIController.SetSprite(carImage, "img_" + rareCar.RareCarName, "RareCar");
+        UIDraw.SetSprite(carImage, "img_" + rareCar.RareCarName, "RareCar");
     }
 
     public void OnDetailButtonClick() =>

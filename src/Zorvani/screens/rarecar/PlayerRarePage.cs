@@ -12,37 +12,20 @@ namespace Zorvani.Screens.RareCar;
 /// The showroom: each rare car the player owns on its fixed spot (the number after the first "_" of its name
 /// picks the spot) with its count; a spot opens the rare-car detail. Showing it clears the cabinet badge.
 /// </summary>
-public sealed class PlayerRarePage : Page
+public sealed class PlayerRarePage : ServerFilledPage
 {
     public const string SpotPrefix = "ShowroomCell_";
     public const int Spots = 20;
 
     public List<PlayerRareItem> playerRareItems = new();
-    public Button? closeButton;
-
-    private readonly ServerFilledScreen fill = new();
-    private bool wired;
 
     /// <summary>The fill started last.</summary>
     public Task<bool> Filling { get; private set; } = Task.FromResult(false);
 
-    protected override void Initialize()
+    protected override void StartFill(object[] args)
     {
-        base.Initialize();
-        PopupFrame.Wire(ref wired, (closeButton, () => Hide(Array.Empty<object>())));
-    }
-
-    public override void Show(object[] args)
-    {
-        base.Show(args);
         InitPage();
         UserDataManager.Instance.cabinetTip.Value = false;
-    }
-
-    public override void Hide(object[] args)
-    {
-        fill.Cancel();
-        base.Hide(args);
     }
 
     public override void Refresh()

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zorvani.Board;
 using Zorvani.Core;
 using Zorvani.Core.UI;
 using Zorvani.Engine.Localisation;
@@ -24,7 +23,7 @@ public sealed class RareCarRuleItem : Component
         SetTerm(carNameText, info.Name);
         SetTerm(bonusText, info.BonusText);
         SetTerm(obtainText, info.SourceText);
-        GameUIController.SetSprite(carImage, "img_" + info.Name, "RareCar");
+        UIDraw.SetSprite(carImage, "img_" + info.Name, "RareCar");
         if (RareCarBonus.Amount(bonusTable, info.Name) is { } amount)
         {
             bonusText?.SetParameter("NUM", Utils.Cash(amount));

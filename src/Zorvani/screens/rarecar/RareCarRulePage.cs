@@ -16,17 +16,15 @@ namespace Zorvani.Screens.RareCar;
 /// The rare-car rules: every kind of the catalogue with its name, bonus, source and bonus amount, under the top
 /// reward. The page hides itself when the catalogue cannot be loaded.
 /// </summary>
-public sealed class RareCarRulePage : Page
+public sealed class RareCarRulePage : ServerFilledPage
 {
     public SceneObject? ruleContainer;
     public SceneTemplate? ruleItemTemplate;
-    public Button? closeButton;
     public LocalizedText? rareCarRewardText;
 
     /// <summary>The rows, one per catalogue entry in catalogue order, as the last fill made them.</summary>
     public List<RareCarRuleItem> rareCarRuleItems = new();
 
-    private readonly ServerFilledScreen fill = new();
     private bool wired;
 
     /// <summary>The fill started last.</summary>
@@ -39,21 +37,11 @@ public sealed class RareCarRulePage : Page
         {
             return;
         }
-        PopupFrame.Wire(ref wired, (closeButton, () => Hide(Array.Empty<object>())));
+        wired = true;
         UserDataManager.Instance.rareCarTopReward.Subscribe(v => rareCarRewardText?.SetParameter("NUM", Utils.Cash(v))).AddTo(this);
     }
 
-    public override void Show(object[] args)
-    {
-        base.Show(args);
-        InitPage();
-    }
-
-    public override void Hide(object[] args)
-    {
-        fill.Cancel();
-        base.Hide(args);
-    }
+    protected override void StartFill(object[] args) => InitPage();
 
     public void InitPage()
     {

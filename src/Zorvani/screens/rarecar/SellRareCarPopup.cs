@@ -96,7 +96,7 @@ public sealed class SellRareCarPopup : Popup
         info.Wrap = true;
         var price = frame.At("Price", 430, 380, 520, 120);
         UIStyle.Rounded(price, UIStyle.Card, 56);
-        var priceText = UIStyle.Label(price, "", 64, Board.GameScene.Gold);
+        var priceText = UIStyle.Label(price, "", 64, UIDraw.Gold);
         var sell = frame.Button("SellButton", 590, 440, UIStyle.Confirm, UIStyle.ConfirmShade, "SellRare_Confirm");
         var popup = frame.Root.AddComponent(new SellRareCarPopup { sellPriceText = priceText, closeButton = frame.Close, sellButton = sell });
         frame.Root.SetActive(false);

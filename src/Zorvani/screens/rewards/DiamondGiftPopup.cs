@@ -1,4 +1,3 @@
-using Zorvani.Board;
 using Zorvani.Core;
 using Zorvani.Core.UI;
 using Zorvani.Engine.Localisation;
@@ -14,7 +13,7 @@ public sealed class DiamondGiftPopup : GiftPopup
     public LocalizedText? diamondText;
     public LocalizedText? UpToText;
 
-    protected override string? GiftKey => GiftManager.Diamond;
+    protected override string? GiftKey => GiftKinds.Diamond;
 
     protected override bool PlainOpenShowsInterstitial => true;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Zorvani.Board;
 using Zorvani.Core;
 using Zorvani.Core.UI;
 using Zorvani.Engine.Localisation;
@@ -111,5 +110,5 @@ public sealed class EventGiftPopup : GiftPopup
     protected override async Task<GiftOpening?> Open(IGiftService gifts, bool multiply) =>
         await gifts.OpenEventGift(new ZelkoGiftEventOpenReqDto(multiply, token)) is { } opened ? new GiftOpening((int)opened.Type, opened.Add) : null;
 
-    protected override void RestartTimer() => GameManager.ExistingInstance?.StartEventRoutine();
+    protected override void RestartTimer() => IBoardActions.Current?.StartEventRoutine();
 }

@@ -1,4 +1,3 @@
-using Zorvani.Board;
 using Zorvani.Core;
 using Zorvani.Core.UI;
 using Zorvani.Engine.Localisation;
@@ -35,5 +34,5 @@ public sealed class FlyGiftPopup : GiftPopup
             ? new GiftOpening((int)opened.Type, RewardAmount.Text(opened.Add ?? 0))
             : null;
 
-    protected override void RestartTimer() => GameManager.ExistingInstance?.StartFlyRoutine();
+    protected override void RestartTimer() => IBoardActions.Current?.StartFlyRoutine();
 }

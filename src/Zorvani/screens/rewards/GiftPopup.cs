@@ -1,5 +1,4 @@
 using R3;
-using Zorvani.Board;
 using Zorvani.Core;
 using Zorvani.Core.UI;
 using Zorvani.Engine.Localisation;
@@ -238,7 +237,7 @@ public abstract class GiftPopup : Popup
         // The token goes first, so a car won from it may take its slot.
         if (GiftKey is { } key)
         {
-            GameManager.ExistingInstance?.DeleteGift(key);
+            IBoardActions.Current?.DeleteGift(key);
         }
         Opened();
         RewardDispatcher.Grant(RewardNumbering.Gift, opened.Type, opened.Amount, ad?.Add ?? 0);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zorvani.Board;
 using Zorvani.Core;
 using Zorvani.Core.UI;
 using Zorvani.Engine.Localisation;
@@ -17,7 +16,7 @@ public sealed class GoldGiftPopup : GiftPopup
     public Text? mutipleGoldText;
     public BigInteger carPrice;
 
-    protected override string? GiftKey => GiftManager.Gold;
+    protected override string? GiftKey => GiftKinds.Gold;
 
     protected override bool PlainOpenShowsInterstitial => true;
 

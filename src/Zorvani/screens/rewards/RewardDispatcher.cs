@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zorvani.Board;
 using Zorvani.Core;
 using Zorvani.Core.UI;
 
@@ -90,7 +89,7 @@ public static class RewardDispatcher
     /// <summary>Places a car on the lowest free slot and shows it; on a full board says so. The level placed, or -1.</summary>
     public static int GrantCar(double adMoney = 0, bool decorations = false)
     {
-        var level = GameManager.ExistingInstance?.AddNewCar() ?? -1;
+        var level = IBoardActions.Current?.AddNewCar() ?? -1;
         if (level < 0)
         {
             Utils.Log("A won car found no free slot", Utils.LogType.Warning);

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Zorvani.Board;
 using Zorvani.Core;
 using Zorvani.Core.UI;
 using Zorvani.Engine.Rendering;

@@ -1,4 +1,3 @@
-using Zorvani.Board;
 using Zorvani.Core;
 using Zorvani.Core.UI;
 using Zorvani.Engine.Localisation;
@@ -13,7 +12,7 @@ public sealed class SuperGiftPopup : GiftPopup
 {
     public LocalizedText? UpToText;
 
-    protected override string? GiftKey => GiftManager.Mix;
+    protected override string? GiftKey => GiftKinds.Mix;
 
     protected override bool PlainOpenClaimsAdGift => true;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Zorvani.Board;
 using Zorvani.Core;
 using Zorvani.Core.UI;
 using Zorvani.Engine.Async;
@@ -40,7 +39,7 @@ public sealed class SurpriseGiftPopup : GiftPopup
     {
         AudioManager.Instance.PlaySFX("Surprise");
         countAtShow = GameInfo.Instance.composeSurpriseCount;
-        GameManager.ExistingInstance?.DeleteGift(GiftManager.Surprise);
+        IBoardActions.Current?.DeleteGift(GiftKinds.Surprise);
         maxReward = UserDataManager.Instance.diamondUpTo.Value;
         if (baseText is not null)
         {

@@ -20,7 +20,7 @@ public sealed class TaskRewardPopup : RewardPopup
         var f = Frame(parent, nameof(TaskRewardPopup), UIStyle.GemInk);
         f.Box.SetActive(false);
         f.Prob.SetActive(false);
-        Board.GiftBoxArt.Token(f.Picture, Board.GiftBoxArt.Gem, Board.GiftBoxArt.GemRim);
+        GiftBoxArt.Token(f.Picture, GiftBoxArt.Gem, GiftBoxArt.GemRim);
         return Finish(f.Layout, new TaskRewardPopup { rewardText = f.Amount, closeButton = f.Close });
     }
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Zorvani.Board;
 using Zorvani.Core;
 using Zorvani.Core.UI;
 using Zorvani.Engine.Async;

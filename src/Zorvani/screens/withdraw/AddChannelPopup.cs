@@ -16,9 +16,8 @@ namespace Zorvani.Screens.Withdraw;
 /// the save, which makes the saved channel the current one. What is typed stays in the form and the request:
 /// never in a log line, the save or the preferences.
 /// </summary>
-public sealed class AddChannelPopup : Popup
+public sealed class AddChannelPopup : ServerFilledPopup
 {
-    public Button? closeButton;
     public Button? addButton;
     public SceneObject? channelIconContainer;
     public ToggleGroup? iconToggleGroup;
@@ -27,7 +26,6 @@ public sealed class AddChannelPopup : Popup
 
     private readonly List<ChannelItem> channelItems = new();
     private readonly List<InputItem> inputItems = new();
-    private readonly ServerFilledScreen fill = new();
     private ZelkoTxTargetDto? currentTxTargetDto;
 
     public IReadOnlyList<ChannelItem> ChannelItems => channelItems;
@@ -60,17 +58,10 @@ public sealed class AddChannelPopup : Popup
         });
     }
 
-    public override void Show(object[] args)
+    protected override void StartFill(object[] args)
     {
-        base.Show(args);
         Initialize();
         _ = InitUI();
-    }
-
-    public override void Hide(object[] args)
-    {
-        fill.Cancel();
-        base.Hide(args);
     }
 
     protected override void Initialize()
@@ -80,10 +71,6 @@ public sealed class AddChannelPopup : Popup
             return;
         }
         base.Initialize();
-        if (closeButton is not null)
-        {
-            closeButton.OnClick += () => Hide(Array.Empty<object>());
-        }
         if (addButton is not null)
         {
             addButton.OnClick += () => _ = OnAddButtonClick();

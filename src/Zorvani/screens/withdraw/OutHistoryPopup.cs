@@ -8,14 +8,12 @@ using Zorvani.Services;
 namespace Zorvani.Screens.Withdraw;
 
 /// <summary>The player's past withdrawals and the total withdrawn, fetched at every opening.</summary>
-public sealed class OutHistoryPopup : Popup
+public sealed class OutHistoryPopup : ServerFilledPopup
 {
     public SceneObject? contentContainer;
     public Text? totalIncomeText;
     public SceneObject? totalIncomContainer;
-    public Button? closeButton;
 
-    private readonly ServerFilledScreen fill = new();
 
     public static OutHistoryPopup Build(SceneObject parent)
     {
@@ -39,30 +37,10 @@ public sealed class OutHistoryPopup : Popup
         });
     }
 
-    public override void Show(object[] args)
+    protected override void StartFill(object[] args)
     {
-        base.Show(args);
         Initialize();
         _ = InitData();
-    }
-
-    public override void Hide(object[] args)
-    {
-        fill.Cancel();
-        base.Hide(args);
-    }
-
-    protected override void Initialize()
-    {
-        if (isInitialized)
-        {
-            return;
-        }
-        base.Initialize();
-        if (closeButton is not null)
-        {
-            closeButton.OnClick += () => Hide(Array.Empty<object>());
-        }
     }
 
     public Task<bool> InitData() => fill.Fill(this, new ServerFill<object, ZelkoTxHistoryDto>

@@ -8,13 +8,10 @@ using Zorvani.Services;
 namespace Zorvani.Screens.Withdraw;
 
 /// <summary>Every daily task with its requirement and reward.</summary>
-public sealed class TaskRulePopup : Popup
+public sealed class TaskRulePopup : ServerFilledPopup
 {
     public SceneObject? contentContainer;
     public SceneObject? topContainer;
-    public Button? closeButton;
-
-    private readonly ServerFilledScreen fill = new();
 
     public static TaskRulePopup Build(SceneObject parent)
     {
@@ -30,30 +27,10 @@ public sealed class TaskRulePopup : Popup
         });
     }
 
-    public override void Show(object[] args)
+    protected override void StartFill(object[] args)
     {
-        base.Show(args);
         Initialize();
         _ = InitUI();
-    }
-
-    public override void Hide(object[] args)
-    {
-        fill.Cancel();
-        base.Hide(args);
-    }
-
-    protected override void Initialize()
-    {
-        if (isInitialized)
-        {
-            return;
-        }
-        base.Initialize();
-        if (closeButton is not null)
-        {
-            closeButton.OnClick += () => Hide(Array.Empty<object>());
-        }
     }
 
     public Task<bool> InitUI() => fill.Fill(this, new ServerFill<ZelkoDailyBonusConfigDto, ZelkoDailyBonusConfigDto>

@@ -1,9 +1,8 @@
 using System.Numerics;
-using Zorvani.Core.UI;
 using Zorvani.Engine.Rendering;
 using Zorvani.Engine.Scenes;
 
-namespace Zorvani.Board;
+namespace Zorvani.Core.UI;
 
 /// <summary>The gift pictures drawn from rounded shapes: a wrapped box with a ribbon, a coin and a gem.</summary>
 public static class GiftBoxArt

@@ -1,7 +1,7 @@
 using R3;
 using Zorvani.Net.Model;
 
-namespace Zorvani.Board;
+namespace Zorvani.Core;
 
 /// <summary>
 /// The server side as the login screen, the start-up and the hub use it: the login session, the cached
