@@ -36,7 +36,7 @@ public sealed class EmptyListNote : Component, IUpdatable
             return;
         }
         var loading = UIManager.ExistingInstance?.IsPageVisible<LoadingPage>() == true;
-        var empty = !loading && !rows.Children.Any(r => r.ActiveSelf);
+        var empty = !loading && !HasVisibleRow(rows);
         if (!empty)
         {
             emptySince = -1;
@@ -50,6 +50,20 @@ public sealed class EmptyListNote : Component, IUpdatable
         {
             line.SetActive(show);
         }
+    }
+
+    // Runs every frame over lists of any length: a plain loop that stops at the first visible row, no enumerator.
+    private static bool HasVisibleRow(SceneObject rows)
+    {
+        var children = rows.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (children[i].ActiveSelf)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     protected override void OnDeactivated()

@@ -1,0 +1,28 @@
+using Zorvani.Engine.UI;
+
+namespace Zorvani.Core.UI;
+
+/// <summary>The page form of <see cref="ServerFilledPopup"/>.</summary>
+public abstract class ServerFilledPage : Page
+{
+    public Button? closeButton;
+
+    protected readonly ServerFilledScreen fill = new();
+    private bool closeWired;
+
+    public override void Show(object[] args)
+    {
+        base.Show(args);
+        PopupFrame.Wire(ref closeWired, (closeButton, () => Hide(Array.Empty<object>())));
+        StartFill(args);
+    }
+
+    public override void Hide(object[] args)
+    {
+        fill.Cancel();
+        base.Hide(args);
+    }
+
+    /// <summary>Starts this opening's fill; the page is shown already.</summary>
+    protected abstract void StartFill(object[] args);
+}
