@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Sets up what the machine lacks, builds everything with warnings as errors, runs every test project and ends
-# with the line "N passed, N failed".
+# with the line "N passed, N failed". Formatting that drifts from .editorconfig fails the build (style rules)
+# and the closing format check (counted as one failure).
 set -uo pipefail
 cd "$(dirname "$0")"
 . scripts/packages.sh
@@ -17,6 +18,11 @@ fi
 
 results=$(mktemp -d)
 trap 'rm -rf "$results"' EXIT
+
+# The format check needs no test and only reads the tree, so it runs beside the tests.
+dotnet format Zorvani.slnx --verify-no-changes --no-restore -v quiet > "$results/format.log" 2>&1 &
+format_pid=$!
+
 status=0
 passed=0
 failed=0
@@ -36,6 +42,13 @@ for project in tests/*/*.csproj; do
     passed=$((passed + ${p:-0}))
     failed=$((failed + ${f:-0}))
 done
+
+if ! wait "$format_pid"; then
+    cat "$results/format.log"
+    echo "The code is not formatted: run 'dotnet format Zorvani.slnx' and commit the result."
+    failed=$((failed + 1))
+    status=1
+fi
 
 [ "$failed" -gt 0 ] && status=1
 echo "$passed passed, $failed failed"

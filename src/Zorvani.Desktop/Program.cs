@@ -59,8 +59,12 @@ public static class Program
         {
             host = RaylibHost.Open(new RaylibHostSettings
             {
-                Preferences = preferences, Device = device, Log = log, Verbose = devLog,
-                Width = options.Width, Height = options.Height,
+                Preferences = preferences,
+                Device = device,
+                Log = log,
+                Verbose = devLog,
+                Width = options.Width,
+                Height = options.Height,
             });
         }
         catch (InvalidOperationException e)

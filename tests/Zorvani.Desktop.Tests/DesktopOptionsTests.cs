@@ -13,7 +13,13 @@ public class DesktopOptionsTests
         Assert.Null(error);
         Assert.Equal(new DesktopOptions
         {
-            Log = true, Editor = true, Scene = "gallery", ScreenshotPath = "/tmp/a.png", Frames = 12, Width = 900, Height = 700,
+            Log = true,
+            Editor = true,
+            Scene = "gallery",
+            ScreenshotPath = "/tmp/a.png",
+            Frames = 12,
+            Width = 900,
+            Height = 700,
         }, options);
         Assert.Equal(new DesktopOptions(), DesktopOptions.Parse([], out _));
     }
@@ -27,7 +33,11 @@ public class DesktopOptionsTests
         Assert.Null(error);
         Assert.Equal(new DesktopOptions
         {
-            Server = Services.ServerType.Test, Port = 4000, Region = "BR", DeviceId = "dev-2", SignInCode = "dev:alice",
+            Server = Services.ServerType.Test,
+            Port = 4000,
+            Region = "BR",
+            DeviceId = "dev-2",
+            SignInCode = "dev:alice",
             Origin = "https://game.example.com:8443",
         }, options);
     }

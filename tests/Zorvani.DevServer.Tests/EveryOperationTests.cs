@@ -98,24 +98,28 @@ public class EveryOperationTests(EveryOperationTests.World world) : IClassFixtur
             await Record<PreLoginResDto>(r => c.User.UserLoginControllerPreLogin(r, c.PreLoginBody()));
             await Record<GoogleLoginResDto>(r => c.User.UserLoginControllerGoogleLogin(r,
                 new GoogleLoginReqDto("Zorvani", "dev:every" + Guid.NewGuid().ToString("N")[..6], c.Device(), "1.0.0")));
-        }),
+        }
+        ),
         ["UserLoginControllerLogout"] = (true, async (w, c) =>
         {
             var who = c == w.Player ? await w.FreshPlayerAsync() : c;
             await Record<LogoutResDto>(r => who.User.UserLoginControllerLogout(r));
-        }),
+        }
+        ),
         ["UserLoginControllerMetaLogin"] = (false, async (w, _) =>
         {
             var c = w.Client();
             await Record<PreLoginResDto>(r => c.User.UserLoginControllerPreLogin(r, c.PreLoginBody()));
             await Record<MetaLoginResDto>(r => c.User.UserLoginControllerMetaLogin(r,
                 new MetaLoginReqDto("Zorvani", "dev:meta" + Guid.NewGuid().ToString("N")[..6], c.Device(), "1.0.0")));
-        }),
+        }
+        ),
         ["UserLoginControllerPreLogin"] = (false, async (w, _) =>
         {
             var c = w.Client();
             await Record<PreLoginResDto>(r => c.User.UserLoginControllerPreLogin(r, c.PreLoginBody()));
-        }),
+        }
+        ),
         ["ZelkoUserControllerAddOnlineTime"] = (true, (_, c) => Record<ZelkoAddOnlineTimeResDto>(r => c.ZelkoUser.ZelkoUserControllerAddOnlineTime(r))),
         ["ZelkoUserControllerGet"] = (true, (_, c) => Record<ZelkoUserDto>(r => c.ZelkoUser.ZelkoUserControllerGet(r))),
         ["ZelkoUserControllerGetAccComposeDiamond"] = (true, (_, c) => Record<ZelkoUserComposeDiamondDto>(r => c.ZelkoUser.ZelkoUserControllerGetAccComposeDiamond(r))),
@@ -128,7 +132,8 @@ public class EveryOperationTests(EveryOperationTests.World world) : IClassFixtur
         {
             w.State.Count(Counters.TaskMerges, Counters.AllTime, 1000);
             await Value<decimal>(r => c.GameLogic.GameLogicControllerGetComposeTaskReward(r));
-        }),
+        }
+        ),
         ["GameLogicControllerGetGameState"] = (true, (_, c) => Record<GameStateDto>(r => c.GameLogic.GameLogicControllerGetGameState(r))),
         ["GameLogicControllerGetNextComposeTaskReward"] = (true, (_, c) => Value<decimal>(r => c.GameLogic.GameLogicControllerGetNextComposeTaskReward(r))),
         ["GameLogicControllerGetToolsLeftTimes"] = (true, (_, c) => Record<GetToolsLeftTimesResponseDto>(r => c.GameLogic.GameLogicControllerGetToolsLeftTimes(r))),
@@ -138,7 +143,8 @@ public class EveryOperationTests(EveryOperationTests.World world) : IClassFixtur
         {
             w.State.Played(Board());
             return Record<GameStateRespDto>(r => c.GameLogic.GameLogicControllerSaveGameState(r, Board()));
-        }),
+        }
+        ),
         ["GameLogicControllerStartAutoMerge"] = (true, (_, c) => Record<StartAutoMergeResponseDto>(r => c.GameLogic.GameLogicControllerStartAutoMerge(r))),
         ["GameLogicControllerStartSpeedUp"] = (true, (_, c) => Record<StartSpeedUpResponseDto>(r => c.GameLogic.GameLogicControllerStartSpeedUp(r))),
         ["GameConfigControllerGetAllContactConfig"] = (false, (_, c) => Record<GameContactsRespDto>(r => c.GameConfig.GameConfigControllerGetAllContactConfig(r))),
@@ -155,12 +161,14 @@ public class EveryOperationTests(EveryOperationTests.World world) : IClassFixtur
         {
             w.State.GiftDue("event");
             return Record<ZelkoGiftEventGetResDto>(r => c.Gift.ZelkoGiftControllerGetEvent(r));
-        }),
+        }
+        ),
         ["ZelkoGiftControllerGetFly"] = (true, (w, c) =>
         {
             w.State.GiftDue("fly");
             return Record<ZelkoGiftFlyGetResDto>(r => c.Gift.ZelkoGiftControllerGetFly(r));
-        }),
+        }
+        ),
         ["ZelkoGiftControllerGetFreeAd"] = (true, (_, c) => Record<ZelkoFreeAdResDto>(r => c.Gift.ZelkoGiftControllerGetFreeAd(r))),
         ["ZelkoGiftControllerGetGold"] = (true, (_, c) => Record<ZelkoGiftGoldGetResDto>(r => c.Gift.ZelkoGiftControllerGetGold(r))),
         ["ZelkoGiftControllerGetSuper"] = (true, (_, c) => Record<ZelkoGiftMixedGetResDto>(r => c.Gift.ZelkoGiftControllerGetSuper(r))),
@@ -170,35 +178,41 @@ public class EveryOperationTests(EveryOperationTests.World world) : IClassFixtur
         {
             var gift = await Record<ZelkoGiftDiamondGetResDto>(r => w.Player.Gift.ZelkoGiftControllerGetDiamond(r));
             await Record<ZelkoGiftDiamondOpenResDto>(r => c.Gift.ZelkoGiftControllerOpenDiamond(r, new ZelkoGiftDiamondOpenReqDto(false, gift.Token)));
-        }),
+        }
+        ),
         ["ZelkoGiftControllerOpenEvent"] = (true, async (w, c) =>
         {
             w.State.GiftDue("event");
             var gift = await Record<ZelkoGiftEventGetResDto>(r => w.Player.Gift.ZelkoGiftControllerGetEvent(r));
             await Record<ZelkoGiftEventOpenResDto>(r => c.Gift.ZelkoGiftControllerOpenEvent(r, new ZelkoGiftEventOpenReqDto(false, gift.Token)));
-        }),
+        }
+        ),
         ["ZelkoGiftControllerOpenFly"] = (true, async (w, c) =>
         {
             w.State.GiftDue("fly");
             var gift = await Record<ZelkoGiftFlyGetResDto>(r => w.Player.Gift.ZelkoGiftControllerGetFly(r));
             await Record<ZelkoGiftFlyOpenResDto>(r => c.Gift.ZelkoGiftControllerOpenFly(r, new ZelkoGiftFlyOpenReqDto(gift.Token)));
-        }),
+        }
+        ),
         ["ZelkoGiftControllerOpenGold"] = (true, async (w, c) =>
         {
             var gift = await Record<ZelkoGiftGoldGetResDto>(r => w.Player.Gift.ZelkoGiftControllerGetGold(r));
             await Record<ZelkoGiftOpenResDto>(r => c.Gift.ZelkoGiftControllerOpenGold(r, new ZelkoGiftGoldOpenReqDto(false, gift.Token)));
-        }),
+        }
+        ),
         ["ZelkoGiftControllerOpenNewCar"] = (true, (_, c) => Record<ZelkoGiftNewCarOpenResDto>(r => c.Gift.ZelkoGiftControllerOpenNewCar(r, new ZelkoGiftNewCarOpenReqDto(7)))),
         ["ZelkoGiftControllerOpenSuper"] = (true, async (w, c) =>
         {
             var gift = await Record<ZelkoGiftMixedGetResDto>(r => w.Player.Gift.ZelkoGiftControllerGetSuper(r));
             await Record<ZelkoGiftMixedOpenResDto>(r => c.Gift.ZelkoGiftControllerOpenSuper(r, new ZelkoGiftMixedOpenReqDto(gift.Token)));
-        }),
+        }
+        ),
         ["ZelkoGiftControllerOpenSurprise"] = (true, async (w, c) =>
         {
             var gift = await Record<ZelkoGiftSurpriseGetResDto>(r => w.Player.Gift.ZelkoGiftControllerGetSurprise(r));
             await Record<ZelkoGiftSurpriseOpenResDto>(r => c.Gift.ZelkoGiftControllerOpenSurprise(r, new ZelkoGiftSurpriseOpenReqDto(gift.Token)));
-        }),
+        }
+        ),
         ["ZelkoRedeemControllerRedeem"] = (true, (_, c) => Record<ZelkoRedeemRedeemResDto>(r => c.Redeem.ZelkoRedeemControllerRedeem(r, new ZelkoRedeemRedeemReqDto("WELCOME2026")))),
         ["ZelkoUserLogsControllerGetDiamondLogs"] = (true, (_, c) => Record<ZelkoUserDiamondLogsRespDto>(r => c.UserLogs.ZelkoUserLogsControllerGetDiamondLogs(r, 1, 20))),
         ["ZelkoUserLogsControllerGetMoneyLogs"] = (true, (_, c) => Record<ZelkoUserMoneyLogsRespDto>(r => c.UserLogs.ZelkoUserLogsControllerGetMoneyLogs(r, 1, 20))),
@@ -208,7 +222,8 @@ public class EveryOperationTests(EveryOperationTests.World world) : IClassFixtur
         {
             w.State.Execute("INSERT INTO house_pending (user_id, money) VALUES ($0, 10) ON CONFLICT (user_id) DO UPDATE SET money = 10");
             await Record<ZelkoHouseExtractedRespDto>(r => c.House.ZelkoHouseControllerExtracted(r));
-        }),
+        }
+        ),
         ["ZelkoHouseControllerGet"] = (true, (_, c) => Record<ZelkoHouseRespDto>(r => c.House.ZelkoHouseControllerGet(r))),
         ["ZelkoChestControllerExchangeRareCar"] = (true, async (w, c) =>
         {
@@ -217,19 +232,22 @@ public class EveryOperationTests(EveryOperationTests.World world) : IClassFixtur
                 w.State.Execute("INSERT INTO chest_parts (user_id, part, count) VALUES ($0, $1, 1) ON CONFLICT (user_id, part) DO UPDATE SET count = 1", part);
             }
             await Record<ZelkoChestExchangeReqDto>(r => c.Chest.ZelkoChestControllerExchangeRareCar(r));
-        }),
+        }
+        ),
         ["ZelkoChestControllerGetConfig"] = (false, (_, c) => Record<ZelkoChestConfigResDto>(r => c.Chest.ZelkoChestControllerGetConfig(r))),
         ["ZelkoChestControllerGetUserParts"] = (true, (_, c) => Record<ZelkoUserPartsResDto>(r => c.Chest.ZelkoChestControllerGetUserParts(r))),
         ["ZelkoChestControllerOpenAllChest"] = (true, async (w, c) =>
         {
             w.State.Set("chest_count", 5);
             await Record<ZelkoChestOpenResDto>(r => c.Chest.ZelkoChestControllerOpenAllChest(r));
-        }),
+        }
+        ),
         ["ZelkoChestControllerOpenChest"] = (true, async (w, c) =>
         {
             w.State.Set("chest_count", 5);
             await Record<ZelkoChestOpenItemResDto>(r => c.Chest.ZelkoChestControllerOpenChest(r));
-        }),
+        }
+        ),
         ["ZelkoChestControllerResetConsecutiveFailures"] = (true, (_, c) => Record<object>(r => c.Chest.ZelkoChestControllerResetConsecutiveFailures(r))),
         ["ZelkoRareCarControllerComposeRareCar"] = (true, (_, c) => Value<bool>(r => c.RareCar.ZelkoRareCarControllerComposeRareCar(r))),
         ["ZelkoRareCarControllerExchangeRareCarReward"] = (true, (_, c) => Record<ZelkoRareCarExchangeResDto>(r =>
@@ -244,7 +262,8 @@ public class EveryOperationTests(EveryOperationTests.World world) : IClassFixtur
         {
             w.State.Execute("INSERT INTO helper_pending (user_id, diamond, money) VALUES ($0, 5, 0.5) ON CONFLICT (user_id) DO UPDATE SET diamond = 5, money = 0.5");
             await Record<ZelkoHelperClaimOfferingResDto>(r => c.Helper.ZelkoHelperControllerClaimMoney(r));
-        }),
+        }
+        ),
         ["ZelkoHelperControllerConfig"] = (false, (_, c) => Record<ZelkoHelperConfigResDto>(r => c.Helper.ZelkoHelperControllerConfig(r, "IN"))),
         ["ZelkoHelperControllerGetClaimMoney"] = (true, (_, c) => Record<ZelkoHelperGetClaimOfferingResDto>(r => c.Helper.ZelkoHelperControllerGetClaimMoney(r))),
         ["ZelkoHelperControllerHelperList"] = (true, (_, c) => Record<ZelkoHelperListResDto>(r => c.Helper.ZelkoHelperControllerHelperList(r, 1, 20))),
@@ -262,7 +281,8 @@ public class EveryOperationTests(EveryOperationTests.World world) : IClassFixtur
         {
             WinLastSeason(w);
             await Record<ZelkoMatchClaimResDto>(r => c.Match.ZelkoMatchControllerClaim(r));
-        }),
+        }
+        ),
         ["ZelkoMatchControllerGetMatchData"] = (false, (_, c) => Record<ZelkoMatchDataResDto>(r => c.Match.ZelkoMatchControllerGetMatchData(r, "BR"))),
         ["ZelkoMatchControllerGetMatchRank"] = (true, (_, c) => Record<ZelkoMatchRankResDto>(r => c.Match.ZelkoMatchControllerGetMatchRank(r))),
         ["ZelkoMatchControllerGetUserData"] = (true, (_, c) => Record<ZelkoMatchUserDataResDto>(r => c.Match.ZelkoMatchControllerGetUserData(r))),
@@ -285,13 +305,15 @@ public class EveryOperationTests(EveryOperationTests.World world) : IClassFixtur
             var account = await w.AccountIdAsync();
             w.State.Set("diamond", 5000);
             await Record<ZelkoWithdrawDiamondResDto>(r => c.Withdrawal.ZelkoWithdrawalDiamondControllerWithdrawal(r, new ZelkoWithdrawDiamondReqDto("1", account)));
-        }),
+        }
+        ),
         ["ZelkoWithdrawalMoneyControllerConfig"] = (false, (_, c) => Record<ZelkoMoneyTxConfigResDto>(r => c.Withdrawal.ZelkoWithdrawalMoneyControllerConfig(r, "MX"))),
         ["ZelkoWithdrawalMoneyControllerMoneyCashOut"] = (true, async (w, c) =>
         {
             var account = await w.AccountIdAsync();
             await Record<ZelkoMoneyTxResDto>(r => c.Withdrawal.ZelkoWithdrawalMoneyControllerMoneyCashOut(r, new ZelkoMoneyTxReqDto("1", account)));
-        }),
+        }
+        ),
         ["ZelkoWithdrawalMoneyControllerUserData"] = (true, (_, c) => Record<ZelkoMoneyTxDataResDto>(r => c.Withdrawal.ZelkoWithdrawalMoneyControllerUserData(r))),
         ["ZelkoWithdrawalTargetControllerAddTargetOrg"] = (true, (_, c) => Record<ZelkoUserTxConfigDto>(r => c.Withdrawal.ZelkoWithdrawalTargetControllerAddTargetOrg(r,
             new ZelkoUserTxConfigDto(cnpj: "987.654.321-00", accountNo: "pix-key-2", fullName: "Bia Teste", id: "0", targetOrg: "pix")))),

@@ -60,8 +60,12 @@ public class LongListBenchmark
         {
             helpers = popup.SceneObject.AddComponent(new LoadMoreList<ZelkoHelperInfoDto>
             {
-                policy = LoadMorePolicy.PooledRedraw, scrollRect = scroll, contentContainer = popup.contentContainer,
-                rowTemplate = HelperRow(), pageSize = Page, loadThreshold = -1,
+                policy = LoadMorePolicy.PooledRedraw,
+                scrollRect = scroll,
+                contentContainer = popup.contentContainer,
+                rowTemplate = HelperRow(),
+                pageSize = Page,
+                loadThreshold = -1,
                 fetchPage = (_, _) => Task.FromResult<ListPage<ZelkoHelperInfoDto>?>(new ListPage<ZelkoHelperInfoDto>(helperPage, int.MaxValue)),
                 fillRow = (row, helper) => row.GetComponent<InviteListItem>()!.InitItem(helper),
             });

@@ -37,7 +37,10 @@ public static class Program
         {
             var options = new DevServerOptions
             {
-                Port = 0, InMemory = inMemory, DatabasePath = Path.Combine(folder, "bench.db"), Log = TextWriter.Null,
+                Port = 0,
+                InMemory = inMemory,
+                DatabasePath = Path.Combine(folder, "bench.db"),
+                Log = TextWriter.Null,
             };
             await using var server = await DevServerHost.StartAsync(options);
             using var http = new HttpClient { BaseAddress = new Uri(server.BaseUrl) };

@@ -2,8 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using Zorvani.Desktop.Scenes;
 using Zorvani.Engine.Assets;
-using Zorvani.Engine.Effects;
 using Zorvani.Engine.Device;
+using Zorvani.Engine.Effects;
 using Zorvani.Engine.Hosting;
 using Zorvani.Engine.Preferences;
 using Zorvani.Engine.Raylib.Hosting;
@@ -72,7 +72,9 @@ public static class Program
     {
         using var host = RaylibHost.Open(new RaylibHostSettings
         {
-            Preferences = new MemoryPreferences(), Device = new DeviceInfo(), Log = new ConsoleLogSink(LogLevel.Warning),
+            Preferences = new MemoryPreferences(),
+            Device = new DeviceInfo(),
+            Log = new ConsoleLogSink(LogLevel.Warning),
             FramesPerSecond = 0,
         });
         EffectsScene.Build(host, assets);

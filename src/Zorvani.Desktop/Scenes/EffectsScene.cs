@@ -66,8 +66,15 @@ public static class EffectsScene
         var burst = Node(root, "GateBurst", new Vector2(1012, 955), new Vector2(10, 10)).AddComponent<ParticleEmitter>();
         burst.Settings = new ParticleSettings
         {
-            BurstCount = 12, SpeedMin = 150, SpeedMax = 420, LifetimeMin = 0.4f, LifetimeMax = 0.7f,
-            StartColor = new Color(255, 230, 120), EndColor = new Color(255, 140, 40, 0), StartSize = 18, EndSize = 2,
+            BurstCount = 12,
+            SpeedMin = 150,
+            SpeedMax = 420,
+            LifetimeMin = 0.4f,
+            LifetimeMax = 0.7f,
+            StartColor = new Color(255, 230, 120),
+            EndColor = new Color(255, 140, 40, 0),
+            StartSize = 18,
+            EndSize = 2,
         };
         var coin = assets?.GetClip("GetGold");
         var passes = 0;
@@ -105,9 +112,19 @@ public static class EffectsScene
             var fountain = Node(root, "Fountain", new Vector2(x, 430), new Vector2(10, 10)).AddComponent<ParticleEmitter>();
             fountain.Settings = new ParticleSettings
             {
-                BurstCount = 0, RatePerSecond = 100, LifetimeMin = 1, LifetimeMax = 1, Direction = 90, Spread = 40,
-                SpeedMin = 500, SpeedMax = 700, Gravity = new Vector2(0, -900), StartSize = 22, EndSize = 6,
-                StartColor = x < 540 ? new Color(120, 220, 255) : new Color(255, 150, 220), EndColor = new Color(255, 255, 255, 0),
+                BurstCount = 0,
+                RatePerSecond = 100,
+                LifetimeMin = 1,
+                LifetimeMax = 1,
+                Direction = 90,
+                Spread = 40,
+                SpeedMin = 500,
+                SpeedMax = 700,
+                Gravity = new Vector2(0, -900),
+                StartSize = 22,
+                EndSize = 6,
+                StartColor = x < 540 ? new Color(120, 220, 255) : new Color(255, 150, 220),
+                EndColor = new Color(255, 255, 255, 0),
             };
             fountain.Play();
         }

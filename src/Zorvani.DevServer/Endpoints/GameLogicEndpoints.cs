@@ -24,8 +24,10 @@ public static class GameLogicEndpoints
             db.Execute("DELETE FROM boards WHERE user_id = $0", c.UserId);
             Ledger.Save(db, c.UserId, ledger with
             {
-                CarsIn = ledger.CarsIn + 1 - ledger.CarsOnBoard + 1, CarsOnBoard = 1,
-                GrantedCars = ledger.GrantedCars + 1, BoardAtMs = c.Clock.UnixMilliseconds,
+                CarsIn = ledger.CarsIn + 1 - ledger.CarsOnBoard + 1,
+                CarsOnBoard = 1,
+                GrantedCars = ledger.GrantedCars + 1,
+                BoardAtMs = c.Clock.UnixMilliseconds,
             });
             return new GameResetResDto(true);
         }));

@@ -29,9 +29,12 @@ public static class Ledger
         /// <summary>A new window of grants: this one becomes the one before.</summary>
         public Row NextWindow() => this with
         {
-            GrantedCarsBefore = GrantedCars, GrantedCars = 0,
-            GrantedPriceCentsBefore = GrantedPriceCents, GrantedPriceCents = 0,
-            GrantedGoldBefore = GrantedGold, GrantedGold = 0,
+            GrantedCarsBefore = GrantedCars,
+            GrantedCars = 0,
+            GrantedPriceCentsBefore = GrantedPriceCents,
+            GrantedPriceCents = 0,
+            GrantedGoldBefore = GrantedGold,
+            GrantedGold = 0,
         };
     }
 

@@ -13,9 +13,15 @@ public static class KeyStrokeOrder
 {
     private static readonly Dictionary<KeyboardKey, Key> Editing = new()
     {
-        [KeyboardKey.Backspace] = Key.Backspace, [KeyboardKey.Delete] = Key.Delete, [KeyboardKey.Enter] = Key.Enter,
-        [KeyboardKey.KpEnter] = Key.Enter, [KeyboardKey.Escape] = Key.Escape, [KeyboardKey.Left] = Key.Left,
-        [KeyboardKey.Right] = Key.Right, [KeyboardKey.Home] = Key.Home, [KeyboardKey.End] = Key.End,
+        [KeyboardKey.Backspace] = Key.Backspace,
+        [KeyboardKey.Delete] = Key.Delete,
+        [KeyboardKey.Enter] = Key.Enter,
+        [KeyboardKey.KpEnter] = Key.Enter,
+        [KeyboardKey.Escape] = Key.Escape,
+        [KeyboardKey.Left] = Key.Left,
+        [KeyboardKey.Right] = Key.Right,
+        [KeyboardKey.Home] = Key.Home,
+        [KeyboardKey.End] = Key.End,
         [KeyboardKey.Tab] = Key.Tab,
     };
 

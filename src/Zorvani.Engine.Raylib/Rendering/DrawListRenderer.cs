@@ -506,7 +506,10 @@ public sealed unsafe class DrawListRenderer : IDisposable
             {
                 var image = new Image
                 {
-                    Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1,
+                    Data = p,
+                    Width = texture.Width,
+                    Height = texture.Height,
+                    Mipmaps = 1,
                     Format = PixelFormat.UncompressedR8G8B8A8,
                 };
                 tex = LoadTextureFromImage(image);

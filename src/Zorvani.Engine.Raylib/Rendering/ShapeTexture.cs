@@ -25,7 +25,7 @@ internal sealed unsafe class ShapeTexture : IDisposable
             var image = new Image { Data = p, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = LoadTextureFromImage(image);
         }
-            // Bilinear without mipmaps: generating them costs the software renderer a shader build at start-up, and
+        // Bilinear without mipmaps: generating them costs the software renderer a shader build at start-up, and
         // sampling them a slower path for every plain shape of every frame.
         SetTextureFilter(texture, TextureFilter.Bilinear);
         SetShapesTexture(texture, new Rectangle(Size / 2 - 2, Size / 2 - 2, 4, 4));

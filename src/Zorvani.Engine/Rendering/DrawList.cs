@@ -22,22 +22,40 @@ public sealed class DrawList
         FillMode fill = FillMode.None, float fillAmount = 1, bool fillFromEnd = false) =>
         commands.Add(new DrawCommand
         {
-            Kind = DrawKind.Sprite, World = world, Local = local, Sprite = sprite, Texture = sprite.Texture, Color = tint,
-            Fill = fill, FillAmount = fillAmount, FillFromEnd = fillFromEnd,
+            Kind = DrawKind.Sprite,
+            World = world,
+            Local = local,
+            Sprite = sprite,
+            Texture = sprite.Texture,
+            Color = tint,
+            Fill = fill,
+            FillAmount = fillAmount,
+            FillFromEnd = fillFromEnd,
         });
 
     public void AddTexture(Matrix3x2 world, RectF local, Texture texture, Color tint, float radius = 0) =>
         commands.Add(new DrawCommand
         {
-            Kind = DrawKind.Sprite, World = world, Local = local, Texture = texture, Color = tint, Radius = radius,
+            Kind = DrawKind.Sprite,
+            World = world,
+            Local = local,
+            Texture = texture,
+            Color = tint,
+            Radius = radius,
         });
 
     public void AddText(Matrix3x2 world, RectF local, string text, float fontSize, Color color,
         TextAlign align = TextAlign.MiddleCenter, bool wrap = false) =>
         commands.Add(new DrawCommand
         {
-            Kind = DrawKind.Text, World = world, Local = local, Text = text, FontSize = fontSize, Color = color,
-            Align = align, Wrap = wrap,
+            Kind = DrawKind.Text,
+            World = world,
+            Local = local,
+            Text = text,
+            FontSize = fontSize,
+            Color = color,
+            Align = align,
+            Wrap = wrap,
         });
 
     public void PushClip(RectF designRect) => commands.Add(new DrawCommand { Kind = DrawKind.PushClip, Clip = designRect });

@@ -53,8 +53,16 @@ public class Image : Graphic
             }
             context.List.Add(new DrawCommand
             {
-                Kind = DrawKind.Sprite, World = context.World, Local = rect, Sprite = sprite, Texture = sprite.Texture,
-                Color = color, Fill = FillMethod, FillAmount = FillAmount, FillFromEnd = FillFromEnd, Radius = CornerRadius,
+                Kind = DrawKind.Sprite,
+                World = context.World,
+                Local = rect,
+                Sprite = sprite,
+                Texture = sprite.Texture,
+                Color = color,
+                Fill = FillMethod,
+                FillAmount = FillAmount,
+                FillFromEnd = FillFromEnd,
+                Radius = CornerRadius,
             });
         }
         else if (FillMethod is FillMode.None || FillAmount >= 1)

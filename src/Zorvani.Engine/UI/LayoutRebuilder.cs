@@ -1,6 +1,6 @@
 using System.Numerics;
-using Zorvani.Engine.Scenes;
 using Zorvani.Engine.Rendering;
+using Zorvani.Engine.Scenes;
 
 namespace Zorvani.Engine.UI;
 

@@ -63,7 +63,7 @@ internal static class OperationRoutine
                     queryParams.AddRange(client.ParameterToKeyValuePairs("", parameter.Name, value));
                     break;
                 case ParameterPlace.Body when value is not null:
-                    postBody = value is byte[] ? value : client.Serialize(value);
+                    postBody = value is byte[]? value : client.Serialize(value);
                     break;
             }
         }

@@ -99,8 +99,16 @@ public static class BoardLayout
         input.Initialize(manager, merge, null);
         return new BoardParts
         {
-            Root = root, Cars = manager, Merge = merge, Input = input, Saver = saver, CarContainer = cars,
-            RunCarContainer = runCars, Gate = gate, RecycleZone = recycle, InputPanel = panel,
+            Root = root,
+            Cars = manager,
+            Merge = merge,
+            Input = input,
+            Saver = saver,
+            CarContainer = cars,
+            RunCarContainer = runCars,
+            Gate = gate,
+            RecycleZone = recycle,
+            InputPanel = panel,
         };
     }
 
@@ -173,7 +181,12 @@ public static class BoardLayout
 
         car.AddComponent(new CarItem
         {
-            carImage = image, tipCarImage = tip, carLevelText = text, hintNode = hint, guideNode = guide, brokenNode = broken,
+            carImage = image,
+            tipCarImage = tip,
+            carLevelText = text,
+            hintNode = hint,
+            guideNode = guide,
+            brokenNode = broken,
         });
         return car;
     });
@@ -208,23 +221,55 @@ public static class BoardLayout
         {
             lightParticle = Emitter("Light", new ParticleSettings
             {
-                BurstCount = 6, SpeedMin = 10, SpeedMax = 60, LifetimeMin = 0.3f, LifetimeMax = 0.5f, Gravity = Vector2.Zero,
-                StartColor = new Color(255, 255, 230, 200), EndColor = new Color(255, 255, 255, 0), StartSize = 120, EndSize = 40,
+                BurstCount = 6,
+                SpeedMin = 10,
+                SpeedMax = 60,
+                LifetimeMin = 0.3f,
+                LifetimeMax = 0.5f,
+                Gravity = Vector2.Zero,
+                StartColor = new Color(255, 255, 230, 200),
+                EndColor = new Color(255, 255, 255, 0),
+                StartSize = 120,
+                EndSize = 40,
             }),
             shineParticle = Emitter("Shine", new ParticleSettings
             {
-                BurstCount = 14, SpeedMin = 120, SpeedMax = 260, LifetimeMin = 0.4f, LifetimeMax = 0.7f, Gravity = Vector2.Zero,
-                StartColor = new Color(255, 220, 90), EndColor = new Color(255, 150, 40, 0), StartSize = 26, EndSize = 4,
+                BurstCount = 14,
+                SpeedMin = 120,
+                SpeedMax = 260,
+                LifetimeMin = 0.4f,
+                LifetimeMax = 0.7f,
+                Gravity = Vector2.Zero,
+                StartColor = new Color(255, 220, 90),
+                EndColor = new Color(255, 150, 40, 0),
+                StartSize = 26,
+                EndSize = 4,
             }),
             shockParticle = Emitter("Shock", new ParticleSettings
             {
-                BurstCount = 24, SpeedMin = 420, SpeedMax = 460, LifetimeMin = 0.25f, LifetimeMax = 0.3f, Gravity = Vector2.Zero,
-                StartColor = new Color(255, 255, 255, 220), EndColor = new Color(255, 255, 255, 0), StartSize = 14, EndSize = 6,
+                BurstCount = 24,
+                SpeedMin = 420,
+                SpeedMax = 460,
+                LifetimeMin = 0.25f,
+                LifetimeMax = 0.3f,
+                Gravity = Vector2.Zero,
+                StartColor = new Color(255, 255, 255, 220),
+                EndColor = new Color(255, 255, 255, 0),
+                StartSize = 14,
+                EndSize = 6,
             }),
             starParticle = Emitter("Star", new ParticleSettings
             {
-                BurstCount = 10, SpeedMin = 200, SpeedMax = 420, LifetimeMin = 0.6f, LifetimeMax = 0.9f,
-                StartColor = new Color(255, 250, 170), EndColor = new Color(255, 200, 80, 0), StartSize = 18, EndSize = 2, SpinMax = 360,
+                BurstCount = 10,
+                SpeedMin = 200,
+                SpeedMax = 420,
+                LifetimeMin = 0.6f,
+                LifetimeMax = 0.9f,
+                StartColor = new Color(255, 250, 170),
+                EndColor = new Color(255, 200, 80, 0),
+                StartSize = 18,
+                EndSize = 2,
+                SpinMax = 360,
             }),
         });
         return effect;

@@ -1,5 +1,5 @@
-using Zorvani.Core;
 using R3;
+using Zorvani.Core;
 using Zorvani.Net.Model;
 using Zorvani.Platform;
 using Zorvani.Services;

@@ -1,9 +1,9 @@
 using System.Globalization;
 using R3;
-using Zorvani.Engine.Observables;
 using Zorvani.Core;
 using Zorvani.Core.UI;
 using Zorvani.Engine.Localisation;
+using Zorvani.Engine.Observables;
 using Zorvani.Engine.Scenes;
 using Zorvani.Engine.UI;
 using Zorvani.Services;

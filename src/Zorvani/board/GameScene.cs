@@ -8,15 +8,15 @@ using Zorvani.Engine.Scenes;
 using Zorvani.Engine.UI;
 using Zorvani.Platform;
 using Zorvani.Screens.Chest;
-using Zorvani.Screens.Rewards;
-using Zorvani.Screens.Withdraw;
+using Zorvani.Screens.House;
 using Zorvani.Screens.Invite;
 using Zorvani.Screens.Match;
 using Zorvani.Screens.Notice;
-using Zorvani.Screens.House;
 using Zorvani.Screens.Records;
+using Zorvani.Screens.Rewards;
 using Zorvani.Screens.Settings;
 using Zorvani.Screens.Wheel;
+using Zorvani.Screens.Withdraw;
 using Zorvani.Services;
 
 namespace Zorvani.Board;
@@ -319,8 +319,16 @@ public sealed class GameScene : Component
         {
             Settings = new Zorvani.Engine.Effects.ParticleSettings
             {
-                BurstCount = 8, SpeedMin = 80, SpeedMax = 200, LifetimeMin = 0.3f, LifetimeMax = 0.6f, Gravity = new Vector2(0, -300),
-                StartColor = Gold, EndColor = new Color(255, 160, 40, 0), StartSize = 16, EndSize = 4,
+                BurstCount = 8,
+                SpeedMin = 80,
+                SpeedMax = 200,
+                LifetimeMin = 0.3f,
+                LifetimeMax = 0.6f,
+                Gravity = new Vector2(0, -300),
+                StartColor = Gold,
+                EndColor = new Color(255, 160, 40, 0),
+                StartSize = 16,
+                EndSize = 4,
             },
         });
         // A dark backing over the sparks and the lane keeps the gold amount readable.
@@ -455,7 +463,10 @@ public sealed class GameScene : Component
         UIStyle.Rounded(bar, new Color(0, 0, 0, 150), 28);
         var handle = UIStyle.Fill(bar, "Handle", 6).AddComponent(new Image
         {
-            Color = Gold, FillMethod = FillMode.Horizontal, FillAmount = 0, CornerRadius = 22,
+            Color = Gold,
+            FillMethod = FillMode.Horizontal,
+            FillAmount = 0,
+            CornerRadius = 22,
         });
         var loadingText = At(bar, "Loading", 380, -40, 760, 60, new Vector2(760, 56));
         UIStyle.Label(loadingText, "", 34, Color.White, term: "Login_Loading");

@@ -1,10 +1,10 @@
+using System.Collections;
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using R3;
 using Zorvani.Core;
 using Zorvani.Core.UI;
-using System.Collections;
 using Zorvani.Engine.Assets;
 using Zorvani.Engine.Async;
 using Zorvani.Engine.Effects;

@@ -1,10 +1,10 @@
 using System.Collections;
 using R3;
-using Zorvani.Engine.Observables;
 using Zorvani.Core;
 using Zorvani.Core.UI;
 using Zorvani.Engine.Async;
 using Zorvani.Engine.Hosting;
+using Zorvani.Engine.Observables;
 using Zorvani.Engine.Scenes;
 using Zorvani.Engine.UI;
 

@@ -147,7 +147,11 @@ public sealed class NewCarPopup : Popup
         var close = frame.Button("CloseButton", 880, 440, UIStyle.Confirm, UIStyle.ConfirmShade, "NewCar_Claim");
         var popup = frame.Root.AddComponent(new NewCarPopup
         {
-            carImage = image, carLevelText = level, carNameText = name, diamondText = diamondText, btnClose = close,
+            carImage = image,
+            carLevelText = level,
+            carNameText = name,
+            diamondText = diamondText,
+            btnClose = close,
         });
         frame.Root.SetActive(false);
         return popup;

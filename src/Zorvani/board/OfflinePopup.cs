@@ -125,7 +125,10 @@ public sealed class OfflinePopup : Popup
         var plain = frame.Button("GetButton", 880, 360, UIStyle.Accent, UIStyle.AccentShade, "Offline_Get", height: 110, fontSize: 40);
         var popup = frame.Root.AddComponent(new OfflinePopup
         {
-            rewardText = rewardText, offlineTimeNode = time, getButton = plain, multibleGetButton = video,
+            rewardText = rewardText,
+            offlineTimeNode = time,
+            getButton = plain,
+            multibleGetButton = video,
         });
         frame.Root.SetActive(false);
         return popup;

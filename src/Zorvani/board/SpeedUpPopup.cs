@@ -35,7 +35,10 @@ public sealed class SpeedUpPopup : BoostPopup<StartSpeedUpResponseDto>
         var frame = ModeOffer(parent, "SpeedUpPopup", "SpeedUp_Title", "SpeedUp_Info", "img_car_top_12", out var time, out var remain, out var start);
         var popup = frame.Root.AddComponent(new SpeedUpPopup
         {
-            closeButton = frame.Close, startButton = start, autoMergeTimeText = time, remainTimeText = remain,
+            closeButton = frame.Close,
+            startButton = start,
+            autoMergeTimeText = time,
+            remainTimeText = remain,
         });
         frame.Root.SetActive(false);
         return popup;

@@ -1,5 +1,5 @@
-using Zorvani.Core;
 using System.Numerics;
+using Zorvani.Core;
 using Zorvani.Core.UI;
 using Zorvani.Engine.Scenes;
 using Zorvani.Engine.UI;

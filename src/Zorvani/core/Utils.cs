@@ -105,31 +105,31 @@ public class Utils : Component
             case string s:
                 return s;
             case IList list:
-            {
-                if (list.Count == 0)
                 {
-                    return "[]";
+                    if (list.Count == 0)
+                    {
+                        return "[]";
+                    }
+                    var parts = new List<string>(list.Count);
+                    foreach (var item in list)
+                    {
+                        parts.Add(Render(item, depth + 1));
+                    }
+                    return "[" + string.Join(", ", parts) + "]";
                 }
-                var parts = new List<string>(list.Count);
-                foreach (var item in list)
-                {
-                    parts.Add(Render(item, depth + 1));
-                }
-                return "[" + string.Join(", ", parts) + "]";
-            }
             case IDictionary map:
-            {
-                if (map.Count == 0)
                 {
-                    return "{}";
+                    if (map.Count == 0)
+                    {
+                        return "{}";
+                    }
+                    var parts = new List<string>(map.Count);
+                    foreach (DictionaryEntry e in map)
+                    {
+                        parts.Add(Render(e.Key, depth + 1) + ": " + Render(e.Value, depth + 1));
+                    }
+                    return "{" + string.Join(", ", parts) + "}";
                 }
-                var parts = new List<string>(map.Count);
-                foreach (DictionaryEntry e in map)
-                {
-                    parts.Add(Render(e.Key, depth + 1) + ": " + Render(e.Value, depth + 1));
-                }
-                return "{" + string.Join(", ", parts) + "}";
-            }
             case IFormattable f:
                 return f.ToString(null, CultureInfo.InvariantCulture);
             default:

@@ -150,22 +150,22 @@ public partial class ApiClient
             case string text:
                 return text;
             case IList list:
-            {
-                var sb = new StringBuilder();
-                foreach (var item in list)
                 {
-                    if (item is null)
+                    var sb = new StringBuilder();
+                    foreach (var item in list)
                     {
-                        continue;
+                        if (item is null)
+                        {
+                            continue;
+                        }
+                        if (sb.Length > 0)
+                        {
+                            sb.Append(',');
+                        }
+                        sb.Append(ParameterToString(item));
                     }
-                    if (sb.Length > 0)
-                    {
-                        sb.Append(',');
-                    }
-                    sb.Append(ParameterToString(item));
+                    return sb.ToString();
                 }
-                return sb.ToString();
-            }
             case decimal whole when whole == decimal.Truncate(whole):
                 // A decimal keeps its scale (20.00); a whole value travels as its plain digits.
                 return decimal.Truncate(whole).ToString(CultureInfo.InvariantCulture);

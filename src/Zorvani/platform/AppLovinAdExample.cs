@@ -61,13 +61,23 @@ public sealed class AppLovinAdExample : Component
             var buttons = content.CreateChild("Buttons");
             buttons.Transform.Stretch(0, 0, 0, 270);
             var b = DemoCard.Grid(buttons, 2, 104, 22,
-                ("Show banner", () => { }), ("Hide banner", () => { }), ("Show interstitial", () => { }),
-                ("Show rewarded", () => { }), ("Preload ads", () => { }));
+                ("Show banner", () => { }
+            ), ("Hide banner", () => { }
+            ), ("Show interstitial", () => { }
+            ),
+                ("Show rewarded", () => { }
+            ), ("Preload ads", () => { }
+            ));
             return card.AddComponent(new AppLovinAdExample
             {
-                showBannerButton = b[0], hideBannerButton = b[1], showInterstitialButton = b[2],
-                showRewardedButton = b[3], preloadAdsButton = b[4],
-                statusText = status, interstitialStatusText = interstitial, rewardedStatusText = rewarded,
+                showBannerButton = b[0],
+                hideBannerButton = b[1],
+                showInterstitialButton = b[2],
+                showRewardedButton = b[3],
+                preloadAdsButton = b[4],
+                statusText = status,
+                interstitialStatusText = interstitial,
+                rewardedStatusText = rewarded,
             });
         });
     }

@@ -43,7 +43,10 @@ public sealed class SimulatedShareDialog : Component
             cancel.Transform.AnchoredPosition = new Vector2(200, 110);
             var dialog = root.AddComponent(new SimulatedShareDialog
             {
-                titleText = titleText, linkText = linkText, copyButton = copy, cancelButton = cancel,
+                titleText = titleText,
+                linkText = linkText,
+                copyButton = copy,
+                cancelButton = cancel,
             });
             root.SetActive(false);
             return dialog;

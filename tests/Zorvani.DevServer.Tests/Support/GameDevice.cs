@@ -26,8 +26,10 @@ public sealed class GameDevice : IDisposable
     {
         Host = new HeadlessHost(prefs, new DeviceInfo
         {
-            Platform = editor ? RuntimePlatform.Editor : RuntimePlatform.Linux, IsEditor = editor,
-            DeviceUniqueId = "unique-" + deviceId, AppVersion = "1.0.0",
+            Platform = editor ? RuntimePlatform.Editor : RuntimePlatform.Linux,
+            IsEditor = editor,
+            DeviceUniqueId = "unique-" + deviceId,
+            AppVersion = "1.0.0",
         });
         Host.SetService(new ServiceSettings { LocalPort = server.Port });
         Host.SetService<ILocalInfo>(new DesktopLocalInfo("modes-machine", "US", deviceId));

@@ -153,7 +153,8 @@ public sealed class ImageDownloaderTests : IDisposable
                 r.StatusCode = status;
                 r.RedirectLocation = origin + "/avatar-ok.png";
                 return Task.CompletedTask;
-            },
+            }
+            ,
             _ => Body(Array.Empty<byte>(), status),
         };
         Assert.Null(await new ImageDownloader { MaxBytes = 16 * 1024 }.GetAsync(origin + path));

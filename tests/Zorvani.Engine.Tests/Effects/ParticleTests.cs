@@ -25,7 +25,11 @@ public sealed class ParticleTests : IDisposable
     {
         var e = Emitter(host, new ParticleSettings
         {
-            BurstCount = 30, LifetimeMin = 0.5f, LifetimeMax = 0.5f, SpeedMin = 0, SpeedMax = 0,
+            BurstCount = 30,
+            LifetimeMin = 0.5f,
+            LifetimeMax = 0.5f,
+            SpeedMin = 0,
+            SpeedMax = 0,
             Gravity = new Vector2(0, -1000),
         });
         e.Play();
@@ -42,8 +46,16 @@ public sealed class ParticleTests : IDisposable
     {
         var e = Emitter(host, new ParticleSettings
         {
-            BurstCount = 1, LifetimeMin = 1, LifetimeMax = 1, SpeedMin = 0, SpeedMax = 0, Gravity = Vector2.Zero,
-            StartColor = new Color(255, 0, 0), EndColor = new Color(0, 0, 255, 0), StartSize = 100, EndSize = 0,
+            BurstCount = 1,
+            LifetimeMin = 1,
+            LifetimeMax = 1,
+            SpeedMin = 0,
+            SpeedMax = 0,
+            Gravity = Vector2.Zero,
+            StartColor = new Color(255, 0, 0),
+            EndColor = new Color(0, 0, 255, 0),
+            StartSize = 100,
+            EndSize = 0,
         });
         e.Play();
         host.RunFrames(30);
@@ -59,7 +71,12 @@ public sealed class ParticleTests : IDisposable
     {
         var e = Emitter(host, new ParticleSettings
         {
-            BurstCount = 100, Direction = 90, Spread = 60, SpeedMin = 300, SpeedMax = 300, Gravity = Vector2.Zero,
+            BurstCount = 100,
+            Direction = 90,
+            Spread = 60,
+            SpeedMin = 300,
+            SpeedMax = 300,
+            Gravity = Vector2.Zero,
         });
         e.Play();
         host.RunFrames(10);

@@ -1,8 +1,8 @@
+using R3;
 using Zorvani.Engine.Async;
 using Zorvani.Engine.Hosting;
 using Zorvani.Engine.Observables;
 using Zorvani.Engine.Scenes;
-using R3;
 
 namespace Zorvani.Engine.Tests.Scenes;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Zorvani.Board;
 using Zorvani.Core;
-using Zorvani.Engine.UI;
 using Zorvani.Engine.Scenes;
+using Zorvani.Engine.UI;
 using Zorvani.Screens.Rewards;
 using Zorvani.Tests.Screens.Rewards;
 

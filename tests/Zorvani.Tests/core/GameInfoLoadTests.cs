@@ -16,12 +16,24 @@ public class GameInfoLoadTests
     {
         var record = new PlayerData
         {
-            gold = "777", totalPurchase = 12, totalMerge = 40, currentCompose = 2,
+            gold = "777",
+            totalPurchase = 12,
+            totalMerge = 40,
+            currentCompose = 2,
             cars = new List<int> { 5, 0, 75, 3, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 60 },
             broken = new List<bool> { true, true, true, false, false, false, false, false, false, false, false, false, false, false, true },
-            giftPositionIndexs = new() { ["gold"] = 1 }, autoMerge = false, autoMergeRemainTime = 12, speedUp = true,
-            speedUpRemainTime = 0, maxCarLevel = 9, composeGoldCount = 3, composeTaskGiftCount = 6, brokenCount = 2,
-            recoveryCount = 4, lastOnlineUpdateTimestamp = 29_000_000, houseLevel = 3,
+            giftPositionIndexs = new() { ["gold"] = 1 },
+            autoMerge = false,
+            autoMergeRemainTime = 12,
+            speedUp = true,
+            speedUpRemainTime = 0,
+            maxCarLevel = 9,
+            composeGoldCount = 3,
+            composeTaskGiftCount = 6,
+            brokenCount = 2,
+            recoveryCount = 4,
+            lastOnlineUpdateTimestamp = 29_000_000,
+            houseLevel = 3,
         };
         edit?.Invoke(record);
         return record;

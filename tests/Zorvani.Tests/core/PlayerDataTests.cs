@@ -18,12 +18,28 @@ public class PlayerDataTests
     {
         var record = new PlayerData
         {
-            gold = "123456789012345678901234567890", totalPurchase = 1, totalMerge = 2, currentCompose = 3,
-            cars = Enumerable.Range(0, 15).ToList(), giftPositionIndexs = new() { ["gold"] = 4, ["mix"] = 9 },
-            broken = Enumerable.Range(0, 15).Select(i => i % 2 == 0).ToList(), autoMerge = true, speedUp = true,
-            autoMergeRemainTime = 5, speedUpRemainTime = 6, maxCarLevel = 7, composeBrokenCount = 8, composeDiamondCount = 9,
-            composeGoldCount = 10, composeMixCount = 11, composeSurpriseCount = 12, composeTaskGiftCount = 13, brokenCount = 14,
-            recoveryCount = 15, lastOnlineUpdateTimestamp = (1L << 40) + 7, houseLevel = 16,
+            gold = "123456789012345678901234567890",
+            totalPurchase = 1,
+            totalMerge = 2,
+            currentCompose = 3,
+            cars = Enumerable.Range(0, 15).ToList(),
+            giftPositionIndexs = new() { ["gold"] = 4, ["mix"] = 9 },
+            broken = Enumerable.Range(0, 15).Select(i => i % 2 == 0).ToList(),
+            autoMerge = true,
+            speedUp = true,
+            autoMergeRemainTime = 5,
+            speedUpRemainTime = 6,
+            maxCarLevel = 7,
+            composeBrokenCount = 8,
+            composeDiamondCount = 9,
+            composeGoldCount = 10,
+            composeMixCount = 11,
+            composeSurpriseCount = 12,
+            composeTaskGiftCount = 13,
+            brokenCount = 14,
+            recoveryCount = 15,
+            lastOnlineUpdateTimestamp = (1L << 40) + 7,
+            houseLevel = 16,
         };
         var json = record.ToJson();
         Assert.DoesNotContain("\n", json);

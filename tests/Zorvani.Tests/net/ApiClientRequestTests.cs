@@ -168,7 +168,10 @@ public class ApiClientRequestTests
         var (_, client, fake) = FakeTransport.Client();
         var headers = new Dictionary<string, string>
         {
-            ["X-A"] = "1", ["Accept"] = "text/plain", ["Content-Type"] = "text/plain", ["accept"] = "application/json",
+            ["X-A"] = "1",
+            ["Accept"] = "text/plain",
+            ["Content-Type"] = "text/plain",
+            ["accept"] = "application/json",
         };
         FakeTransport.Run(client.CallApi("/zorvani/a", "PUT", null, "x", headers, null, null,
             "application/json-patch+json", null));

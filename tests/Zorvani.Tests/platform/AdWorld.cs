@@ -38,7 +38,10 @@ public sealed class AdWorld : IDisposable
         AppLovinAdEvents.OnBannerShown += onHubBannerShown;
         Config = new AppLovinAdConfig
         {
-            sdkKey = "key", bannerAdUnitId = Banner, interstitialAdUnitId = Interstitial, rewardedAdUnitId = Rewarded,
+            sdkKey = "key",
+            bannerAdUnitId = Banner,
+            interstitialAdUnitId = Interstitial,
+            rewardedAdUnitId = Rewarded,
             autoPreloadAds = autoPreload,
         };
         Ads = Host.Scene.CreateObject("AppLovinAdManager").AddComponent(new AppLovinAdManager { adConfig = Config });

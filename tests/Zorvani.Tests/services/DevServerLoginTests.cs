@@ -30,7 +30,11 @@ public class DevServerLoginTests
         var log = new StringWriter();
         await using var server = await DevServerHost.StartAsync(new DevServerOptions
         {
-            Port = 0, InMemory = true, ClockSkew = TimeSpan.FromHours(3), Guest = guest, Log = TextWriter.Synchronized(log),
+            Port = 0,
+            InMemory = true,
+            ClockSkew = TimeSpan.FromHours(3),
+            Guest = guest,
+            Log = TextWriter.Synchronized(log),
         });
         using var w = Against(server, guest ? "a1b2c3d4e5f6071a" : "a1b2c3d4e5f6071b");
 

@@ -36,7 +36,9 @@ public class LoginTests
     {
         using var w = new LoginWorld(settings: new ServiceSettings
         {
-            ServerType = type, LocalPort = port == 0 ? 10097 : port, ProductionOrigin = "https://test.example",
+            ServerType = type,
+            LocalPort = port == 0 ? 10097 : port,
+            ProductionOrigin = "https://test.example",
         });
         Assert.Equal(basePath, w.Configuration.BasePath);
     }

@@ -73,8 +73,11 @@ public sealed class MessagerPopup : Popup
             UIStyle.OutlinedPanel(panel, UIStyle.PanelOutline, UIStyle.PanelFill, 56, 10);
             panel.AddComponent(new VerticalLayoutGroup
             {
-                Padding = new Padding(60, 60, 46, 66), Spacing = 26,
-                ControlChildWidth = true, ChildForceExpandWidth = true, ControlChildHeight = true,
+                Padding = new Padding(60, 60, 46, 66),
+                Spacing = 26,
+                ControlChildWidth = true,
+                ChildForceExpandWidth = true,
+                ControlChildHeight = true,
             });
             panel.AddComponent(new ContentSizeFitter { VerticalFit = ContentSizeFitter.FitMode.PreferredSize });
 
@@ -90,7 +93,9 @@ public sealed class MessagerPopup : Popup
             area.AddComponent(new VerticalLayoutGroup
             {
                 Padding = new Padding(10, 10, 34, 40),
-                ControlChildWidth = true, ChildForceExpandWidth = true, ControlChildHeight = true,
+                ControlChildWidth = true,
+                ChildForceExpandWidth = true,
+                ControlChildHeight = true,
             });
             var message = area.CreateChild("Message");
             var messageLabel = UIStyle.Label(message, "", 48, UIStyle.SoftInk, wrap: true);

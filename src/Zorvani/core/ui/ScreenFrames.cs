@@ -82,7 +82,10 @@ public static class ScreenFrames
         content.Transform.SizeDelta = new Vector2(width, 0);
         content.AddComponent(new VerticalLayoutGroup
         {
-            Padding = Padding.All(12), Spacing = spacing, ControlChildWidth = true, ChildForceExpandWidth = true,
+            Padding = Padding.All(12),
+            Spacing = spacing,
+            ControlChildWidth = true,
+            ChildForceExpandWidth = true,
             ControlChildHeight = true,
         });
         content.AddComponent(new ContentSizeFitter { VerticalFit = ContentSizeFitter.FitMode.PreferredSize });

@@ -72,8 +72,11 @@ public sealed class UI_Trail_Multi : Component, IUpdatable
         node.Transform.Scale = from.Scale;
         return node.AddComponent(new Image
         {
-            Sprite = template.Sprite, Color = template.Color, CornerRadius = template.CornerRadius,
-            PreserveAspect = template.PreserveAspect, RaycastTarget = false,
+            Sprite = template.Sprite,
+            Color = template.Color,
+            CornerRadius = template.CornerRadius,
+            PreserveAspect = template.PreserveAspect,
+            RaycastTarget = false,
         });
     }
 

@@ -191,24 +191,24 @@ internal static class RecordMembers
                 case string s:
                     return s.GetHashCode(StringComparison.Ordinal);
                 case IDictionary d:
-                {
-                    var h = 17;
-                    foreach (DictionaryEntry e in d)
                     {
-                        h = h * 31 + Hash(e.Key) ;
-                        h = h * 31 + (e.Value is null ? 0 : Hash(e.Value));
+                        var h = 17;
+                        foreach (DictionaryEntry e in d)
+                        {
+                            h = h * 31 + Hash(e.Key);
+                            h = h * 31 + (e.Value is null ? 0 : Hash(e.Value));
+                        }
+                        return h;
                     }
-                    return h;
-                }
                 case IList l:
-                {
-                    var h = 17;
-                    foreach (var item in l)
                     {
-                        h = h * 31 + (item is null ? 0 : Hash(item));
+                        var h = 17;
+                        foreach (var item in l)
+                        {
+                            h = h * 31 + (item is null ? 0 : Hash(item));
+                        }
+                        return h;
                     }
-                    return h;
-                }
                 default:
                     return value.GetHashCode();
             }

@@ -1,7 +1,7 @@
 using R3;
-using Zorvani.Core.UI;
 using Zorvani.Board;
 using Zorvani.Core;
+using Zorvani.Core.UI;
 using Zorvani.Engine.Scenes;
 using Zorvani.Net.Model;
 
@@ -34,7 +34,10 @@ public sealed class AutoMergePopup : BoostPopup<StartAutoMergeResponseDto>
         var frame = SpeedUpPopup.ModeOffer(parent, "AutoMergePopup", "AutoMerge_Title", "AutoMerge_Info", "img_car_20", out var time, out var remain, out var start);
         var popup = frame.Root.AddComponent(new AutoMergePopup
         {
-            closeButton = frame.Close, startButton = start, autoMergeTimeText = time, remainTimeText = remain,
+            closeButton = frame.Close,
+            startButton = start,
+            autoMergeTimeText = time,
+            remainTimeText = remain,
         });
         frame.Root.SetActive(false);
         return popup;

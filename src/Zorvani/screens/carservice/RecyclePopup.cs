@@ -193,7 +193,10 @@ public sealed class RecyclePopup : Popup
         ad.SetActive(false);
         var popup = frame.Root.AddComponent(new RecyclePopup
         {
-            closeButton = frame.Close, startButton = start, recycleGoldText = gold, adNode = ad,
+            closeButton = frame.Close,
+            startButton = start,
+            recycleGoldText = gold,
+            adNode = ad,
         });
         frame.Root.SetActive(false);
         return popup;

@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using R3;
-using Zorvani.Engine.Observables;
 using Zorvani.Core;
 using Zorvani.Core.UI;
 using Zorvani.Engine.Localisation;
+using Zorvani.Engine.Observables;
 using Zorvani.Engine.Rendering;
 using Zorvani.Engine.Scenes;
 using Zorvani.Engine.UI;

@@ -314,7 +314,10 @@ public sealed class HousePage : Page
         UIStyle.Rounded(bar, new Color(0, 0, 0, 60), 22);
         var fill = UIStyle.Fill(bar, "Fill", 4).AddComponent(new Image
         {
-            Color = new Color(255, 190, 40), FillMethod = FillMode.Horizontal, FillAmount = 0, CornerRadius = 18,
+            Color = new Color(255, 190, 40),
+            FillMethod = FillMode.Horizontal,
+            FillAmount = 0,
+            CornerRadius = 18,
         });
         var progress = UIStyle.Label(UIStyle.Fill(bar, "Text"), "", 30, UIStyle.Ink);
 
@@ -333,9 +336,17 @@ public sealed class HousePage : Page
 
         row.AddComponent(new HouseItem
         {
-            iconImage = icon, usingNode = usingNode, rewardText = reward, composeProgressImage = fill, composeProgressText = progress,
-            lockNode = lockNode, requiredComposeText = required.GetComponent<LocalizedText>(), claimNode = claimNode, claimButton = claim,
-            finishNode = finishNode, usingButton = use,
+            iconImage = icon,
+            usingNode = usingNode,
+            rewardText = reward,
+            composeProgressImage = fill,
+            composeProgressText = progress,
+            lockNode = lockNode,
+            requiredComposeText = required.GetComponent<LocalizedText>(),
+            claimNode = claimNode,
+            claimButton = claim,
+            finishNode = finishNode,
+            usingButton = use,
         });
         return row;
     });

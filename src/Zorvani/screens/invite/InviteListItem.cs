@@ -1,8 +1,8 @@
+using System.Globalization;
 using Zorvani.Core;
 using Zorvani.Engine.Scenes;
 using Zorvani.Engine.UI;
 using Zorvani.Net.Model;
-using System.Globalization;
 using static Zorvani.Core.UI.Widgets;
 
 namespace Zorvani.Screens.Invite;

@@ -88,7 +88,12 @@ public static class MatchScreens
         var next = Button(panel, "NextButton", 730, 1420, new Vector2(340, 100), size, UIStyle.Accent, UIStyle.AccentShade, "Match_Current", 36);
         var popup = root.AddComponent(new MatchRankPopup
         {
-            rankItemParent = content, rankItemTemplate = template, seasonText = season, preButton = pre, nextButton = next, closeButton = close,
+            rankItemParent = content,
+            rankItemTemplate = template,
+            seasonText = season,
+            preButton = pre,
+            nextButton = next,
+            closeButton = close,
         });
         root.SetActive(false);
         return popup;

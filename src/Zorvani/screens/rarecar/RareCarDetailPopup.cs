@@ -7,8 +7,8 @@ using Zorvani.Engine.Rendering;
 using Zorvani.Engine.Scenes;
 using Zorvani.Engine.UI;
 using Zorvani.Net.Model;
-using Zorvani.Screens.Rewards;
 using Zorvani.Screens.Chest;
+using Zorvani.Screens.Rewards;
 
 namespace Zorvani.Screens.RareCar;
 

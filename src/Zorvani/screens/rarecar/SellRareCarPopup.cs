@@ -4,8 +4,8 @@ using Zorvani.Core.UI;
 using Zorvani.Engine.Scenes;
 using Zorvani.Engine.UI;
 using Zorvani.Net.Model;
-using Zorvani.Screens.Rewards;
 using Zorvani.Screens.Chest;
+using Zorvani.Screens.Rewards;
 
 namespace Zorvani.Screens.RareCar;
 

@@ -195,8 +195,12 @@ public sealed class UserRecordDetailPopup : Popup
         var moneyAmount = UIStyle.Label(ScreenFrames.At(money, "Amount", 160, 40, 210, 70, new Vector2(280, 80)), "", 42, UIStyle.MoneyInk, TextAlign.MiddleLeft);
         row.AddComponent(new UserRecordDetailItem
         {
-            timeText = time, reasonText = reason, diamondAmountText = diamondAmount, moneyAmountText = moneyAmount,
-            diamondNode = diamond, moneyNode = money,
+            timeText = time,
+            reasonText = reason,
+            diamondAmountText = diamondAmount,
+            moneyAmountText = moneyAmount,
+            diamondNode = diamond,
+            moneyNode = money,
         });
         return row;
     });

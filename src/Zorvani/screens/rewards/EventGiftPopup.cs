@@ -44,9 +44,16 @@ public sealed class EventGiftPopup : GiftPopup
         var video = layout.Button("MutipleOpenButton", 640, 830, 340, UIStyle.Accent, UIStyle.AccentShade, VideoOpenTerm);
         return Finish(layout, new EventGiftPopup
         {
-            baseText = plain, mutipleGoldText = multiple, goldNode = gold, diamondNode = diamond,
-            eventTextNode = say.SceneObject.GetComponent<LocalizedText>(), eventNPCImage = npc, UpToText = upTo,
-            closeButton = close, openButton = open, mutipleOpenButton = video,
+            baseText = plain,
+            mutipleGoldText = multiple,
+            goldNode = gold,
+            diamondNode = diamond,
+            eventTextNode = say.SceneObject.GetComponent<LocalizedText>(),
+            eventNPCImage = npc,
+            UpToText = upTo,
+            closeButton = close,
+            openButton = open,
+            mutipleOpenButton = video,
         });
     }
 

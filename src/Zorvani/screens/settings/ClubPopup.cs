@@ -36,8 +36,12 @@ public sealed class ClubPopup : ContactCard
             var popup = frame.Root.AddComponent(new ClubPopup
             {
                 closeButton = frame.Close,
-                whatsappText = texts[0], telegram1Text = texts[1], telegram2Text = texts[2],
-                copyWhatsappButton = copies[0], copyTelegram1Button = copies[1], copyTelegram2Button = copies[2],
+                whatsappText = texts[0],
+                telegram1Text = texts[1],
+                telegram2Text = texts[2],
+                copyWhatsappButton = copies[0],
+                copyTelegram1Button = copies[1],
+                copyTelegram2Button = copies[2],
             });
             frame.Root.SetActive(false);
             return popup;

@@ -36,8 +36,12 @@ public sealed class ContactPopup : ContactCard
             var popup = frame.Root.AddComponent(new ContactPopup
             {
                 closeButton = frame.Close,
-                gmailText = texts[0], publicFBText = texts[1], discussFBText = texts[2],
-                copyGmailButton = copies[0], copyPublicFBButton = copies[1], copyDiscussFBButton = copies[2],
+                gmailText = texts[0],
+                publicFBText = texts[1],
+                discussFBText = texts[2],
+                copyGmailButton = copies[0],
+                copyPublicFBButton = copies[1],
+                copyDiscussFBButton = copies[2],
             });
             frame.Root.SetActive(false);
             return popup;

@@ -50,8 +50,12 @@ public sealed class AddChannelPopup : ServerFilledPopup
             var add = WithdrawUI.ConfirmButton(panel, "AddButton", new Vector2(520, 150), "Channel_Save", 56, 120);
             var popup = root.AddComponent(new AddChannelPopup
             {
-                closeButton = close, addButton = add, channelIconContainer = icons, iconToggleGroup = group,
-                channelInputContainer = inputs, feeText = fee.SceneObject.GetComponent<LocalizedText>(),
+                closeButton = close,
+                addButton = add,
+                channelIconContainer = icons,
+                iconToggleGroup = group,
+                channelInputContainer = inputs,
+                feeText = fee.SceneObject.GetComponent<LocalizedText>(),
             });
             root.SetActive(false);
             return popup;

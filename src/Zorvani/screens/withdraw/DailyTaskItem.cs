@@ -70,9 +70,16 @@ public sealed class DailyTaskItem : Component
         finish.Interactable = false;
         return row.AddComponent(new DailyTaskItem
         {
-            rewardText = reward, levelNode = level, levelProgressText = levelText, progressImage = levelFill,
-            adNode = ads, adProgressText = adText, adProgressImage = adFill,
-            lockButton = locked, claimButton = claim, finishButton = finish,
+            rewardText = reward,
+            levelNode = level,
+            levelProgressText = levelText,
+            progressImage = levelFill,
+            adNode = ads,
+            adProgressText = adText,
+            adProgressImage = adFill,
+            lockButton = locked,
+            claimButton = claim,
+            finishButton = finish,
         });
     }
 

@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using R3;
-using Zorvani.Engine.Observables;
 using Zorvani.Core;
 using Zorvani.Core.UI;
 using Zorvani.Engine.Localisation;
+using Zorvani.Engine.Observables;
 using Zorvani.Engine.Rendering;
 using Zorvani.Engine.Scenes;
 using Zorvani.Engine.UI;
@@ -68,9 +68,15 @@ public sealed class DiamondPage : WithdrawPage
 
             var page = root.AddComponent(new DiamondPage
             {
-                contentContainer = list, diamondBalanceText = diamonds, diamondExchangeBalanceText = worth,
-                diamondExchangeRateText = rate.SceneObject.GetComponent<LocalizedText>(), content = root,
-                historyButton = history, withdrawButton = withdraw, ruleButton = rule, closeButton = close,
+                contentContainer = list,
+                diamondBalanceText = diamonds,
+                diamondExchangeBalanceText = worth,
+                diamondExchangeRateText = rate.SceneObject.GetComponent<LocalizedText>(),
+                content = root,
+                historyButton = history,
+                withdrawButton = withdraw,
+                ruleButton = rule,
+                closeButton = close,
                 channelItem = channel,
             });
             root.SetActive(false);

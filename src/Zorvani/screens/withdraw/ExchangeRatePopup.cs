@@ -36,7 +36,11 @@ public sealed class ExchangeRatePopup : Popup
             var text = WithdrawUI.Label(bar.SceneObject.Parent!, "Count", "", 38, UIStyle.Ink);
             var popup = root.AddComponent(new ExchangeRatePopup
             {
-                topContainer = panel, contentContainer = list, levelProgressBar = bar, levelProgressText = text, closeButton = close,
+                topContainer = panel,
+                contentContainer = list,
+                levelProgressBar = bar,
+                levelProgressText = text,
+                closeButton = close,
             });
             root.SetActive(false);
             return popup;

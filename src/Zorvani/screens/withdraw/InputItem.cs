@@ -33,12 +33,16 @@ public sealed class InputItem : Component
         var placeholder = WithdrawUI.Label(WithdrawUI.At(box, "Placeholder", new Vector2(width, 100), width / 2, 50, width - 50, 90), "Text", "", 40, new Color(160, 150, 140), TextAlign.MiddleLeft, "");
         var field = box.AddComponent(new InputField
         {
-            TargetGraphic = back, TextComponent = text, Placeholder = placeholder.SceneObject, CharacterLimit = MaxLength,
+            TargetGraphic = back,
+            TextComponent = text,
+            Placeholder = placeholder.SceneObject,
+            CharacterLimit = MaxLength,
         });
         var info = WithdrawUI.Label(WithdrawUI.At(row, "Info", room, width / 2, 196, width - 20, 50), "Text", "", 34, UIStyle.SoftInk, TextAlign.MiddleLeft, "", wrap: true);
         return row.AddComponent(new InputItem
         {
-            inputNameText = label.SceneObject.GetComponent<LocalizedText>(), inputField = field,
+            inputNameText = label.SceneObject.GetComponent<LocalizedText>(),
+            inputField = field,
             inputPlaceholderText = placeholder.SceneObject.GetComponent<LocalizedText>(),
             infoText = info.SceneObject.GetComponent<LocalizedText>(),
         });

@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using R3;
-using Zorvani.Engine.Observables;
 using Zorvani.Core;
 using Zorvani.Core.UI;
 using Zorvani.Engine.Localisation;
+using Zorvani.Engine.Observables;
 using Zorvani.Engine.Rendering;
 using Zorvani.Engine.Scenes;
 using Zorvani.Engine.UI;
@@ -75,8 +75,10 @@ public sealed class MoneyPage : WithdrawPage
             var amounts = WithdrawUI.At(root, "Amounts", d, 540, 1150, 980, 480);
             amounts.AddComponent(new GridLayoutGroup
             {
-                CellSize = MoneyAmountItem.CellSize, Spacing = new Vector2(40, 36),
-                Constraint = GridLayoutGroup.ConstraintKind.FixedColumnCount, ConstraintCount = 3,
+                CellSize = MoneyAmountItem.CellSize,
+                Spacing = new Vector2(40, 36),
+                Constraint = GridLayoutGroup.ConstraintKind.FixedColumnCount,
+                ConstraintCount = 3,
                 ChildAlignment = TextAlign.UpperCenter,
             });
             var group = amounts.AddComponent(new ToggleGroup());
@@ -85,10 +87,18 @@ public sealed class MoneyPage : WithdrawPage
 
             var page = root.AddComponent(new MoneyPage
             {
-                moneyBalanceText = balanceText, moneyBalanceContainer = balanceBox, exchangeMoneyBalanceText = exchange,
-                rateObject = rate.SceneObject.GetComponent<LocalizedText>(), amountContainer = amounts,
-                amountToggleGroup = group, content = root, exchangeDetailButton = detail, historyButton = history,
-                outButton = outButton, closeButton = close, channelItem = channel,
+                moneyBalanceText = balanceText,
+                moneyBalanceContainer = balanceBox,
+                exchangeMoneyBalanceText = exchange,
+                rateObject = rate.SceneObject.GetComponent<LocalizedText>(),
+                amountContainer = amounts,
+                amountToggleGroup = group,
+                content = root,
+                exchangeDetailButton = detail,
+                historyButton = history,
+                outButton = outButton,
+                closeButton = close,
+                channelItem = channel,
             });
             root.SetActive(false);
             return page;

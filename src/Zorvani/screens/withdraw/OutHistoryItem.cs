@@ -48,7 +48,11 @@ public sealed class OutHistoryItem : Component
 
         return row.AddComponent(new OutHistoryItem
         {
-            diamondIconNode = diamond, moneyIconNode = money, amountText = amount, timeText = time, orderText = order,
+            diamondIconNode = diamond,
+            moneyIconNode = money,
+            amountText = amount,
+            timeText = time,
+            orderText = order,
             pendingNode = Status("Pending", new Color(240, 160, 40), "History_Pending"),
             successNode = Status("Success", UIStyle.Confirm, "History_Paid"),
             failNode = Status("Fail", UIStyle.Cancel, "History_Failed"),

@@ -30,7 +30,10 @@ public sealed class OutHistoryPopup : ServerFilledPopup
             EmptyListNote.Attach(list, "List_NoWithdrawals");
             var popup = root.AddComponent(new OutHistoryPopup
             {
-                contentContainer = list, totalIncomeText = totalText, totalIncomContainer = total, closeButton = close,
+                contentContainer = list,
+                totalIncomeText = totalText,
+                totalIncomContainer = total,
+                closeButton = close,
             });
             root.SetActive(false);
             return popup;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using R3;
-using Zorvani.Engine.Observables;
 using Zorvani.Core;
 using Zorvani.Core.UI;
+using Zorvani.Engine.Observables;
 using Zorvani.Engine.Rendering;
 using Zorvani.Engine.Scenes;
 using Zorvani.Engine.UI;
@@ -42,7 +42,11 @@ public sealed class UserChannelItem : Component
         edit.Transform.AnchoredPosition = new Vector2(-145, 0);
         return node.AddComponent(new UserChannelItem
         {
-            noChannelNode = none, hasChannelNode = has, channelNameText = name, channelIcon = icon, editButton = edit,
+            noChannelNode = none,
+            hasChannelNode = has,
+            channelNameText = name,
+            channelIcon = icon,
+            editButton = edit,
         });
     }
 

@@ -127,8 +127,10 @@ internal static class WithdrawUI
         content.Transform.SizeDelta = new Vector2(width, 10);
         content.AddComponent(new VerticalLayoutGroup
         {
-            Spacing = spacing, Padding = new Padding(0, 0, 6, 6),
-            ControlChildWidth = true, ChildForceExpandWidth = true,
+            Spacing = spacing,
+            Padding = new Padding(0, 0, 6, 6),
+            ControlChildWidth = true,
+            ChildForceExpandWidth = true,
         });
         content.AddComponent(new ContentSizeFitter { VerticalFit = ContentSizeFitter.FitMode.PreferredSize });
         var scroll = view.AddComponent(new ScrollRect { Horizontal = false });
@@ -154,7 +156,10 @@ internal static class WithdrawUI
         UIStyle.Rounded(track, Track, height / 2);
         return UIStyle.Fill(track, "Fill", 4).AddComponent(new Image
         {
-            Color = Chosen, FillMethod = FillMode.Horizontal, FillAmount = 0, CornerRadius = height / 2 - 4,
+            Color = Chosen,
+            FillMethod = FillMode.Horizontal,
+            FillAmount = 0,
+            CornerRadius = height / 2 - 4,
         });
     }
 

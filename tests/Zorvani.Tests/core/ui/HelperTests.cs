@@ -226,7 +226,8 @@ public class HelperTests
         var player = car.AddComponent(new AdaptivePathPlayer
         {
             designPathPoints = new() { new(0, 0), new(540, 960), new(1080, 1920) },
-            duration = 1, pathType = PathType.Linear,
+            duration = 1,
+            pathType = PathType.Linear,
         });
         host.Clock.TimeScale = 0;
 
@@ -246,7 +247,10 @@ public class HelperTests
         var player = car.AddComponent(new AdaptivePathPlayer
         {
             designPathPoints = new() { new(0, 0), new(1080, 1920) },
-            duration = 1, pathType = PathType.Linear, playOnStart = false, canvasRect = canvas.Transform,
+            duration = 1,
+            pathType = PathType.Linear,
+            playOnStart = false,
+            canvasRect = canvas.Transform,
         });
         host.RunFrame();
         canvas.Destroy();

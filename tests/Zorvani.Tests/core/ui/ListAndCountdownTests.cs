@@ -30,8 +30,13 @@ public class ListAndCountdownTests
             });
             List = view.AddComponent(new LoadMoreList<string>
             {
-                policy = policy, scrollRect = Scroll, contentContainer = content, rowTemplate = template,
-                pageSize = 3, showRow = show, errorPrefix = "Page Error: ",
+                policy = policy,
+                scrollRect = Scroll,
+                contentContainer = content,
+                rowTemplate = template,
+                pageSize = 3,
+                showRow = show,
+                errorPrefix = "Page Error: ",
                 fetchPage = (page, size) =>
                 {
                     Requests.Add(page);

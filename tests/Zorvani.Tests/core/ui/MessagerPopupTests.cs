@@ -91,7 +91,9 @@ public class MessagerPopupTests
         var confirmLabel = box.Popup.confirmButtonText!.Content;
         MessagerPopup.ShowCustom(new MessagePopupData("Big title", "body", needTranslation: false)
         {
-            confirmButtonText = "Sure", cancelButtonText = "Nope", showCancelButton = false,
+            confirmButtonText = "Sure",
+            cancelButtonText = "Nope",
+            showCancelButton = false,
         });
         Assert.Equal("body", box.Message);
         Assert.NotEqual("Big title", box.Title);

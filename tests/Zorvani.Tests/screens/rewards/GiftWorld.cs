@@ -35,7 +35,10 @@ public sealed class GiftWorld : IDisposable
         {
             adConfig = new AppLovinAdConfig
             {
-                sdkKey = "key", bannerAdUnitId = "unit-banner", interstitialAdUnitId = "unit-interstitial", rewardedAdUnitId = "unit-rewarded",
+                sdkKey = "key",
+                bannerAdUnitId = "unit-banner",
+                interstitialAdUnitId = "unit-interstitial",
+                rewardedAdUnitId = "unit-rewarded",
             },
         });
         UI.goldAnimationTemplate = UI.moneyAnimationTemplate = UI.diamondAnimationTemplate = new SceneTemplate("Effect", parent =>

@@ -61,7 +61,9 @@ public sealed class InputUtilsTest : Component, IUpdatable
             buttons.Transform.SizeDelta = new Vector2(0, buttonsHeight);
             var test = new InputUtilsTest { statusText = statusLabel, logText = logLabel };
             var grid = DemoCard.Grid(buttons, 3, 96, 20,
-                ("Test", () => { }), ("Clear log", () => { }), ("Full test", test.RunFullTest),
+                ("Test", () => { }
+            ), ("Clear log", () => { }
+            ), ("Full test", test.RunFullTest),
                 ("Debug log", test.ToggleDebugMode), ("Feedback", test.ToggleVisualFeedback));
             test.testButton = grid[0];
             test.clearLogButton = grid[1];

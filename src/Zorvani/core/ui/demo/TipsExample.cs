@@ -37,7 +37,10 @@ public sealed class TipsExample : Component, IUpdatable
             sequence.Transform.Stretch();
             return card.AddComponent(new TipsExample
             {
-                showTipsButton = grid[0], showLongTipsButton = grid[1], showMultipleTipsButton = grid[2], tipsParent = sequence,
+                showTipsButton = grid[0],
+                showLongTipsButton = grid[1],
+                showMultipleTipsButton = grid[2],
+                tipsParent = sequence,
             });
         });
     }
