@@ -165,6 +165,7 @@ public sealed class RaylibHost : GameHost
         renderer.Render(DrawList, Letterbox);
         RenderMilliseconds += ((watch.Elapsed - renderStart).TotalMilliseconds - RenderMilliseconds) * 0.01;
         var saved = true;
+        var captureStart = watch.Elapsed;
         if (capturePath is not null)
         {
             // Read the frame back before the buffers swap.
@@ -173,6 +174,7 @@ public sealed class RaylibHost : GameHost
             saved = ExportImage(image, capturePath);
             UnloadImage(image);
         }
+        var capture = watch.Elapsed - captureStart;
         EndDrawing();
         if (now - lastCollection >= YoungCollectionInterval)
         {
@@ -182,8 +184,11 @@ public sealed class RaylibHost : GameHost
         }
         if (first)
         {
+            // A player's launch saves no screenshot: the time a tool's capture took is told apart.
             using var self = Process.GetCurrentProcess();
-            Log.Write(LogLevel.Info, $"first frame drawn {(DateTime.Now - self.StartTime).TotalMilliseconds:F0} ms after the process started");
+            var drawn = DateTime.Now - self.StartTime - capture;
+            Log.Write(LogLevel.Info, $"first frame drawn {drawn.TotalMilliseconds:F0} ms after the process started"
+                + (capturePath is null ? "" : $" (saving the screenshot took another {capture.TotalMilliseconds:F0} ms)"));
         }
         return saved;
     }
