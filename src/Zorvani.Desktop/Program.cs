@@ -39,6 +39,8 @@ public static class Program
             TextureFiles.Prefetch(store?.Atlases.Select(a => a.Texture.FilePath).OfType<string>() ?? []);
             return store;
         });
+        // The audio device too opens on another core while this one opens the window.
+        var audioOpening = Task.Run(() => RaylibAudioBackend.Open(log, devLog));
         var preferences = new FilePreferences(FilePreferences.DefaultPath());
         if (preferences.SetAsideWarning is { } warning)
         {
@@ -69,11 +71,12 @@ public static class Program
         }
         catch (InvalidOperationException e)
         {
+            audioOpening.Result.Dispose();
             Console.Error.WriteLine($"Zorvani: {e.Message}");
             return 1;
         }
         using (host)
-        using (var audio = RaylibAudioBackend.Open(log, devLog))
+        using (var audio = audioOpening.Result)
         {
             // The one set-up of audio and assets: the game's managers and the scenes find them on the host.
             if (devLog)

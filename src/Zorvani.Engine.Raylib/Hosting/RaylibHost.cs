@@ -72,12 +72,15 @@ public sealed class RaylibHost : GameHost
     /// <summary>Opens the window; throws when there is no display to open it on.</summary>
     public static RaylibHost Open(RaylibHostSettings settings)
     {
+        // The font files are found and opened on another core while this one opens the window.
         FontLocator.Prefetch(FontSet.Families);
+        var fontsLoading = Task.Run(() => FontSet.FromSystem(settings.Log));
         SetTraceLogLevel(settings.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(settings.Width, settings.Height, settings.Title);
         if (!IsWindowReady())
         {
+            fontsLoading.Result.Dispose();
             throw new InvalidOperationException("the window could not be opened (is there a display?)");
         }
         // Escape belongs to the game (back, cancel), not to raylib's quit shortcut.
@@ -86,7 +89,7 @@ public sealed class RaylibHost : GameHost
         SetWindowMinSize(settings.Width / 4, settings.Height / 4);
         try
         {
-            return new RaylibHost(settings, new RaylibInput(), FontSet.LoadSystem(settings.Log));
+            return new RaylibHost(settings, new RaylibInput(), fontsLoading.Result.OrBuiltIn(settings.Log));
         }
         catch
         {
