@@ -2,6 +2,7 @@ using Zorvani.Desktop.Scenes;
 using Zorvani.Engine.Assets;
 using Zorvani.Engine.Audio;
 using Zorvani.Engine.Device;
+using Zorvani.Engine.Localisation;
 using Zorvani.Engine.Preferences;
 using Zorvani.Engine.Raylib.Audio;
 using Zorvani.Engine.Raylib.Hosting;
@@ -39,8 +40,9 @@ public static class Program
             TextureFiles.Prefetch(store?.Atlases.Select(a => a.Texture.FilePath).OfType<string>() ?? []);
             return store;
         });
-        // The audio device too opens on another core while this one opens the window.
+        // The audio device and the term tables too are made ready on other cores while this one opens the window.
         var audioOpening = Task.Run(() => RaylibAudioBackend.Open(log, devLog));
+        var termsLoading = Task.Run(() => Localiser.FindAssetsDirectory() is { } terms ? Localiser.Load(terms, log) : null);
         var preferences = new FilePreferences(FilePreferences.DefaultPath());
         if (preferences.SetAsideWarning is { } warning)
         {
@@ -87,6 +89,10 @@ public static class Program
             DesktopServices.Install(host, options, machineId);
             host.QuitPending = DesktopServices.QuitPending;
             assetsLoading.Result?.Install(host);
+            if (termsLoading.Result is { } localiser)
+            {
+                Localiser.Install(host, localiser);
+            }
             SceneRegistry.Build(options.Scene, host);
             PreferencesNotice.Show(host, preferences);
             if (options.ScreenshotPath is { } path)
