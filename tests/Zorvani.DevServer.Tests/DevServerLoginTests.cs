@@ -1,10 +1,10 @@
 using System.Numerics;
 using Zorvani.Core;
-using Zorvani.DevServer;
 using Zorvani.Net;
 using Zorvani.Services;
+using Zorvani.Tests.Services;
 
-namespace Zorvani.Tests.Services;
+namespace Zorvani.DevServer.Tests;
 
 /// <summary>The real login session against the real development server over a loopback socket.</summary>
 public class DevServerLoginTests

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Zorvani.Core;
 using Zorvani.Core.UI;
-using Zorvani.DevServer;
 using Zorvani.Net;
 using Zorvani.Screens.Invite;
 using Zorvani.Screens.Notice;
@@ -9,7 +8,7 @@ using Zorvani.Screens.Rewards;
 using Zorvani.Services;
 using Zorvani.Tests.Services;
 
-namespace Zorvani.Tests.Screens;
+namespace Zorvani.DevServer.Tests;
 
 /// <summary>The invitation screens and the ticker of real players against the development server over a loopback socket.</summary>
 public sealed class DevServerScreensTests : IDisposable

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Numerics;
 using Zorvani.Core;
 using Zorvani.Core.UI;
-using Zorvani.DevServer;
 using Zorvani.Engine.UI;
 using Zorvani.Net;
 using Zorvani.Net.Model;
@@ -11,7 +10,7 @@ using Zorvani.Screens.Rewards;
 using Zorvani.Services;
 using Zorvani.Tests.Services;
 
-namespace Zorvani.Tests.Screens.Rewards;
+namespace Zorvani.DevServer.Tests;
 
 using DiamondRewardPopup = Zorvani.Screens.Rewards.DiamondRewardPopup;
 
