@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Zorvani.Core;
 using Zorvani.Core.UI;
+using Zorvani.DevServer.Tests.Support;
 using Zorvani.Net;
 using Zorvani.Screens.Invite;
 using Zorvani.Screens.Notice;
@@ -119,7 +120,7 @@ public sealed class DevServerScreensTests : IDisposable
 
         NoticeAPI.Instance.StartPeriodicNoticeUpdate("BR");
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!notice.isScrolling && watch.Elapsed < TimeSpan.FromSeconds(20))
+        while (!notice.isScrolling && watch.Elapsed < TimeSpan.FromSeconds(Frames.Limit))
         {
             w.Host.RunFrame();
             if (w.Host.Clock.Time > 4.5)

@@ -1,7 +1,7 @@
-using System.Diagnostics;
 using System.Numerics;
 using Zorvani.Core;
 using Zorvani.Core.UI;
+using Zorvani.DevServer.Tests.Support;
 using Zorvani.Engine.UI;
 using Zorvani.Net;
 using Zorvani.Net.Model;
@@ -40,16 +40,7 @@ public class GiftDevServerTests
     }
 
     /// <summary>Runs frames, paced in real time for the socket, until the condition holds.</summary>
-    private static void Pump(LoginWorld w, Func<bool> until)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!until() && watch.Elapsed < TimeSpan.FromSeconds(20))
-        {
-            w.Host.RunFrame();
-            Thread.Sleep(1);
-        }
-        Assert.True(until(), "the screen did not get there");
-    }
+    private static void Pump(LoginWorld w, Func<bool> until) => Frames.RunUntil(w.Host, until, "the screen");
 
     private static void OpenAndTake<T>(LoginWorld w, Func<T, Button?> button, params object[] args) where T : GiftPopup
     {
