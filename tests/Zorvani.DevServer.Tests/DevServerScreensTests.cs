@@ -62,7 +62,7 @@ public sealed class DevServerScreensTests : IDisposable
     [Fact]
     public async Task A_code_entered_binds_its_player_once_and_the_inviter_pages_through_the_helpers()
     {
-        await using var server = await DevServerHost.StartAsync(new DevServerOptions { Port = 0, InMemory = true, Log = TextWriter.Null });
+        await using var server = await TestServer.StartAsync();
         string code, inviterName;
         using (var inviter = Player(server, "feed0000000000a1"))
         {
@@ -113,7 +113,7 @@ public sealed class DevServerScreensTests : IDisposable
     [Fact]
     public async Task The_ticker_shows_a_made_up_players_withdrawal_from_the_notice_cycle()
     {
-        await using var server = await DevServerHost.StartAsync(new DevServerOptions { Port = 0, InMemory = true, Log = TextWriter.Null });
+        await using var server = await TestServer.StartAsync();
         using var w = Player(server, "feed0000000000c1");
         var notice = (Notice)UIManager.Instance.notice!;
         var others = OtherNames();

@@ -55,7 +55,7 @@ public class GiftDevServerTests
     [Fact]
     public async Task Gold_opened_plainly_and_diamonds_after_a_video_are_single_use_and_leave_the_balances_the_servers()
     {
-        await using var server = await DevServerHost.StartAsync(new DevServerOptions { Port = 0, InMemory = true, Log = TextWriter.Null });
+        await using var server = await TestServer.StartAsync();
         using var w = Against(server);
         Assert.Equal("success", w.Login());
         w.Host.RunFrames(30);
