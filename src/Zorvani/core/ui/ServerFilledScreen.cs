@@ -41,7 +41,7 @@ public sealed class ServerFilledScreen
     /// <see cref="BasePage"/> to keep it in): the close button runs <paramref name="close"/>, hooked at the first
     /// opening only, then <paramref name="start"/> begins this opening's fill.
     /// </summary>
-    public void Opened(Button? closeButton, Action close, object[]? args, Action<object[]> start)
+    internal void Opened(Button? closeButton, Action close, object[]? args, Action<object[]> start)
     {
         PopupFrame.Wire(ref closeWired, (closeButton, close));
         start(args ?? Array.Empty<object>());
