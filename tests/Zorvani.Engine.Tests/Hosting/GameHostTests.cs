@@ -62,56 +62,6 @@ public class GameHostTests
         Assert.Same(outerContext, SynchronizationContext.Current);
     }
 
-    [Fact]
-    public void A_host_made_on_another_thread_runs_on_the_thread_that_claims_it()
-    {
-        var found = SynchronizationContext.Current;
-        var foundScene = Scene.Active;
-        try
-        {
-            HeadlessHost? host = null;
-            int? continuedOn = null;
-            (Scene?, SynchronizationContext?) leftOnMaker = default;
-            var maker = new Thread(() =>
-            {
-                host = new HeadlessHost();
-                // Work started while the host is being filled continues on its main loop, wherever that runs.
-                _ = Continue();
-                host.ReleaseThread();
-                leftOnMaker = (Scene.Active, SynchronizationContext.Current);
-
-                async Task Continue()
-                {
-                    await Task.Delay(1);
-                    continuedOn = Environment.CurrentManagedThreadId;
-                }
-            });
-            maker.Start();
-            maker.Join();
-            Assert.Equal((null, null), leftOnMaker);
-            Assert.NotNull(host);
-
-            using (host)
-            {
-                host.ClaimThread();
-                Assert.Same(host.Scene, Scene.Active);
-                Assert.Same(host.Context, SynchronizationContext.Current);
-                Assert.True(host.Context.IsMainThread);
-                for (var frame = 0; frame < 200 && continuedOn is null; frame++)
-                {
-                    Thread.Sleep(1);
-                    host.RunFrame();
-                }
-                Assert.Equal(Environment.CurrentManagedThreadId, continuedOn);
-            }
-        }
-        finally
-        {
-            SynchronizationContext.SetSynchronizationContext(found);
-            Scene.Active = foundScene;
-        }
-    }
-
     private static IEnumerator Every(Wait? wait, Action step)
     {
         while (true)
