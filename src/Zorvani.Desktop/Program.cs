@@ -69,23 +69,6 @@ public static class Program
                 Verbose = devLog,
                 Width = options.Width,
                 Height = options.Height,
-            }, h =>
-            {
-                // The one set-up of audio and assets: the game's managers and the scenes find them on the host.
-                if (devLog)
-                {
-                    Zorvani.Core.Utils.InstallDevelopmentLog(h, log);
-                }
-                AudioSystem.Install(h, audioOpening.Result);
-                DesktopServices.Install(h, options, machineId);
-                h.QuitPending = DesktopServices.QuitPending;
-                assetsLoading.Result?.Install(h);
-                if (termsLoading.Result is { } localiser)
-                {
-                    Localiser.Install(h, localiser);
-                }
-                SceneRegistry.Build(options.Scene, h);
-                PreferencesNotice.Show(h, preferences);
             });
         }
         catch (InvalidOperationException e)
@@ -94,14 +77,24 @@ public static class Program
             Console.Error.WriteLine($"Zorvani: {e.Message}");
             return 1;
         }
-        catch
-        {
-            audioOpening.Result.Dispose();
-            throw;
-        }
         using (host)
-        using (audioOpening.Result)
+        using (var audio = audioOpening.Result)
         {
+            // The one set-up of audio and assets: the game's managers and the scenes find them on the host.
+            if (devLog)
+            {
+                Zorvani.Core.Utils.InstallDevelopmentLog(host, log);
+            }
+            AudioSystem.Install(host, audio);
+            DesktopServices.Install(host, options, machineId);
+            host.QuitPending = DesktopServices.QuitPending;
+            assetsLoading.Result?.Install(host);
+            if (termsLoading.Result is { } localiser)
+            {
+                Localiser.Install(host, localiser);
+            }
+            SceneRegistry.Build(options.Scene, host);
+            PreferencesNotice.Show(host, preferences);
             if (options.ScreenshotPath is { } path)
             {
                 if (!host.RunAndCapture(options.Frames, path))

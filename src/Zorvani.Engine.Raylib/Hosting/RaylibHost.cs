@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.ExceptionServices;
 using Raylib_cs;
 using Zorvani.Engine.Device;
 using Zorvani.Engine.Hosting;
@@ -39,7 +38,6 @@ public sealed class RaylibHost : GameHost
     private bool firstFrame = true;
     private bool seenFocused;
     private bool seenMinimised;
-    private bool windowOpen;
 
     private RaylibHost(RaylibHostSettings settings, RaylibInput input, FontSet fonts)
         : base(new HostOptions
@@ -56,6 +54,8 @@ public sealed class RaylibHost : GameHost
         this.fonts = fonts;
         renderer = new DrawListRenderer(fonts, settings.Log);
         Clock.TargetFrameRate = settings.FramesPerSecond;
+        seenFocused = IsWindowFocused();
+        seenMinimised = IsWindowMinimized();
     }
 
     /// <summary>Asked every frame after quitting: true while the game still waits for something (an upload).</summary>
@@ -69,97 +69,33 @@ public sealed class RaylibHost : GameHost
 
     public IReadOnlyList<string> FontNames => fonts.FontNames;
 
-    /// <summary>
-    /// Opens the window and fills the host with <paramref name="fill"/> (its services and first scene); throws when
-    /// there is no display to open it on. With the system's fonts the host is made and filled on another core while
-    /// this one opens the window (none of that needs the window), then handed over to this thread.
-    /// </summary>
-    public static RaylibHost Open(RaylibHostSettings settings, Action<RaylibHost>? fill = null)
+    /// <summary>Opens the window; throws when there is no display to open it on.</summary>
+    public static RaylibHost Open(RaylibHostSettings settings)
     {
+        // The font files are found and opened on another core while this one opens the window.
         FontLocator.Prefetch(FontSet.Families);
-        var ahead = Task.Run(() => MakeAhead(settings, fill));
+        var fontsLoading = Task.Run(() => FontSet.FromSystem(settings.Log));
         SetTraceLogLevel(settings.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(settings.Width, settings.Height, settings.Title);
         if (!IsWindowReady())
         {
-            var (fonts, early, _) = ahead.Result;
-            if (early is null)
-            {
-                fonts.Dispose();
-            }
-            else
-            {
-                early.Dispose();
-            }
+            fontsLoading.Result.Dispose();
             throw new InvalidOperationException("the window could not be opened (is there a display?)");
         }
         // Escape belongs to the game (back, cancel), not to raylib's quit shortcut.
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(settings.FramesPerSecond);
         SetWindowMinSize(settings.Width / 4, settings.Height / 4);
-        var (loaded, host, error) = ahead.Result;
         try
         {
-            if (host is null)
-            {
-                host = new RaylibHost(settings, new RaylibInput(), loaded.OrBuiltIn(settings.Log));
-                host.AttachWindow();
-                fill?.Invoke(host);
-            }
-            else
-            {
-                host.ClaimThread();
-                host.AttachWindow();
-                error?.Throw();
-            }
-            return host;
+            return new RaylibHost(settings, new RaylibInput(), fontsLoading.Result.OrBuiltIn(settings.Log));
         }
         catch
         {
-            if (host is null)
-            {
-                CloseWindow();
-            }
-            else
-            {
-                host.Dispose();
-            }
+            CloseWindow();
             throw;
         }
-    }
-
-    // Runs on a worker while the window opens. raylib's built-in font needs the window, so without system fonts
-    // only the fonts are made here.
-    private static (FontSet Fonts, RaylibHost? Host, ExceptionDispatchInfo? Error) MakeAhead(
-        RaylibHostSettings settings, Action<RaylibHost>? fill)
-    {
-        var fonts = FontSet.FromSystem(settings.Log);
-        if (fill is null || fonts.Fonts.Count == 0)
-        {
-            return (fonts, null, null);
-        }
-        var host = new RaylibHost(settings, new RaylibInput(), fonts);
-        try
-        {
-            fill(host);
-            return (fonts, host, null);
-        }
-        catch (Exception e)
-        {
-            return (fonts, host, ExceptionDispatchInfo.Capture(e));
-        }
-        finally
-        {
-            host.ReleaseThread();
-        }
-    }
-
-    private void AttachWindow()
-    {
-        windowOpen = true;
-        seenFocused = IsWindowFocused();
-        seenMinimised = IsWindowMinimized();
     }
 
     /// <summary>Runs until the window is closed (or the game quit) and the quit grace is over.</summary>
@@ -290,9 +226,6 @@ public sealed class RaylibHost : GameHost
     {
         renderer.Dispose();
         fonts.Dispose();
-        if (windowOpen)
-        {
-            CloseWindow();
-        }
+        CloseWindow();
     }
 }

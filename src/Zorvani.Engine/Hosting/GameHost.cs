@@ -95,31 +95,6 @@ public abstract class GameHost : IDisposable
         list.Add(system);
     }
 
-    /// <summary>
-    /// Makes the calling thread the host's own: its scene the active one there, its context the thread's and the
-    /// thread its main thread. For a host made and filled on one thread (while another opens the window) and run on
-    /// another; the thread it was made on lets go with <see cref="ReleaseThread"/>.
-    /// </summary>
-    public void ClaimThread()
-    {
-        Scene.Active = Scene;
-        Context.MainThreadId = Environment.CurrentManagedThreadId;
-        SynchronizationContext.SetSynchronizationContext(Context);
-    }
-
-    /// <summary>Takes the host's scene and context off the calling thread (one it was only made on).</summary>
-    public void ReleaseThread()
-    {
-        if (Scene.Active == Scene)
-        {
-            Scene.Active = null;
-        }
-        if (SynchronizationContext.Current == Context)
-        {
-            SynchronizationContext.SetSynchronizationContext(null);
-        }
-    }
-
     /// <summary>Engine-level services that are not part of every host (audio, sprites, tweens...).</summary>
     public void SetService<T>(T service) where T : class => services[typeof(T)] = service;
 
