@@ -27,15 +27,33 @@ public static class ListFrameProbe
         bench.Setup();
         while (bench.Count < rows)
         {
-            var collections = GC.CollectionCount(2);
+            var collections = GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);
             var start = Stopwatch.GetTimestamp();
             bench.NextPage();
             var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             pages.Add(ms);
-            if (ms >= 8 && GC.CollectionCount(2) != collections)
+            if (ms >= 8 && GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2) != collections)
             {
                 slowWithCollection++;
             }
+        }
+        if (Environment.GetEnvironmentVariable("SPLIT") == "1")
+        {
+            double load = 0, run = 0, rebuild = 0;
+            for (var i = 0; i < 20; i++)
+            {
+                var t0 = Stopwatch.GetTimestamp();
+                bench.LoadOnly();
+                var t1 = Stopwatch.GetTimestamp();
+                bench.Host.RunFrame();
+                var t2 = Stopwatch.GetTimestamp();
+                Zorvani.Engine.UI.LayoutRebuilder.ForceRebuild(bench.Content);
+                var t3 = Stopwatch.GetTimestamp();
+                load += Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+                run += Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
+                rebuild += Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
+            }
+            Console.WriteLine($"split: load {load / 20:F2} frame {run / 20:F2} idle rebuild {rebuild / 20:F2}");
         }
         const int frames = 2000;
         for (var i = 0; i < 400; i++)
@@ -59,7 +77,7 @@ public static class ListFrameProbe
         var sorted = pages.Order().ToArray();
         Console.WriteLine(
             $"{kind,-8} {rows,6} rows: page first {first:F2} ms, last {last:F2} ms, median {sorted[sorted.Length / 2]:F2} ms, " +
-            $"max {sorted[^1]:F2} ms, {pages.Count(p => p >= 8)} of {pages.Count} pages 8 ms or more ({slowWithCollection} with a full collection); " +
+            $"max {sorted[^1]:F2} ms, {pages.Count(p => p >= 8)} of {pages.Count} pages 8 ms or more ({slowWithCollection} with a collection); " +
             $"scroll {us:F1} us, {threadBytes:F1} B/frame on the thread, {totalBytes:F1} B/frame in the process");
         bench.Cleanup();
     }
