@@ -153,7 +153,8 @@ public abstract class LinearLayoutGroup : LayoutGroup
         {
             foreach (var child in changes.Changed)
             {
-                var at = child.Parent == node ? child.SiblingIndex : -1;
+                // One destroyed or moved away was taken out at its index already: its place is in StructureFrom.
+                var at = child.Parent == node && !child.IsDestroyed ? child.SiblingIndex : -1;
                 if (at < 0 || at >= from)
                 {
                     continue;
