@@ -10,6 +10,9 @@ public static class ListFrameProbe
 {
     public static void Run()
     {
+        // Once unprinted, so both lists run compiled code of the same tier as a long game session would.
+        Measure(LongListBenchmark.Kind.Helpers, 1000, print: false);
+        Measure(LongListBenchmark.Kind.Income, 1000, print: false);
         foreach (var kind in new[] { LongListBenchmark.Kind.Helpers, LongListBenchmark.Kind.Income })
         {
             foreach (var rows in new[] { 1000, 10000 })
@@ -19,7 +22,7 @@ public static class ListFrameProbe
         }
     }
 
-    private static void Measure(LongListBenchmark.Kind kind, int rows)
+    private static void Measure(LongListBenchmark.Kind kind, int rows, bool print = true)
     {
         var bench = new LongListBenchmark { List = kind, Rows = 20 };
         var pages = new List<double>();
@@ -36,24 +39,6 @@ public static class ListFrameProbe
             {
                 slowWithCollection++;
             }
-        }
-        if (Environment.GetEnvironmentVariable("SPLIT") == "1")
-        {
-            double load = 0, run = 0, rebuild = 0;
-            for (var i = 0; i < 20; i++)
-            {
-                var t0 = Stopwatch.GetTimestamp();
-                bench.LoadOnly();
-                var t1 = Stopwatch.GetTimestamp();
-                bench.Host.RunFrame();
-                var t2 = Stopwatch.GetTimestamp();
-                Zorvani.Engine.UI.LayoutRebuilder.ForceRebuild(bench.Content);
-                var t3 = Stopwatch.GetTimestamp();
-                load += Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
-                run += Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
-                rebuild += Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
-            }
-            Console.WriteLine($"split: load {load / 20:F2} frame {run / 20:F2} idle rebuild {rebuild / 20:F2}");
         }
         const int frames = 2000;
         for (var i = 0; i < 400; i++)
@@ -75,6 +60,11 @@ public static class ListFrameProbe
         var first = pages.Take(ten).Average();
         var last = pages.TakeLast(ten).Average();
         var sorted = pages.Order().ToArray();
+        if (!print)
+        {
+            bench.Cleanup();
+            return;
+        }
         Console.WriteLine(
             $"{kind,-8} {rows,6} rows: page first {first:F2} ms, last {last:F2} ms, median {sorted[sorted.Length / 2]:F2} ms, " +
             $"max {sorted[^1]:F2} ms, {pages.Count(p => p >= 8)} of {pages.Count} pages 8 ms or more ({slowWithCollection} with a collection); " +
