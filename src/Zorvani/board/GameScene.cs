@@ -91,6 +91,7 @@ public sealed class GameScene : Component
     {
         UISystem.Install(host);
         Localiser.EnsureInstalled(host);
+        ToastNotice.Install(host);
         return host.Scene.Batch(() =>
         {
             // The state model exists before anyone loads into it: its first frame resets it.
