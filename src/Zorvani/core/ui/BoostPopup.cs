@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using R3;
-using Zorvani.Core;
 using Zorvani.Engine.Localisation;
 using Zorvani.Engine.Scenes;
 using Zorvani.Engine.UI;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zorvani.Core;
 using Zorvani.Engine.Scenes;
 using Zorvani.Engine.UI;
 using Zorvani.Net.Model;
