@@ -143,7 +143,7 @@ public class BalancesEndToEndTests
                 var wheel = ui.GetPage<WheelPage>()!;
                 game.RunUntil(() => wheel.drawButton!.Interactable, "the wheel");
                 game.Host.Tap(wheel.drawButton!.SceneObject);
-                game.RunUntil(() => wheel.leftCountNode!.Parameters["NUM"] == "4", "the spin", seconds: 60);
+                game.RunUntil(() => wheel.leftCountNode!.Parameters["NUM"] == "4", "the spin", seconds: 180);
                 Pump(game, 2);
                 CloseRewards(game);
                 ui.HidePage<WheelPage>();

@@ -49,8 +49,11 @@ public sealed class GameDevice : IDisposable
 
     public UserDataManager User => UserDataManager.Instance;
 
-    /// <summary>Runs frames, pacing them in real time while the server answers, until the condition holds.</summary>
-    public void RunUntil(Func<bool> done, string what, double seconds = 30)
+    /// <summary>
+    /// Runs frames, pacing them in real time while the server answers, until the condition holds. The bound is
+    /// generous: on a loaded machine (test projects side by side) a frame can take far longer than its 1/60 s.
+    /// </summary>
+    public void RunUntil(Func<bool> done, string what, double seconds = 120)
     {
         var end = DateTime.UtcNow.AddSeconds(seconds);
         while (!done())
