@@ -18,7 +18,8 @@ public sealed record DesktopOptions
                              unsigned requests: ./play.sh --editor starts it with --allow-unsigned)
           --scene NAME       start in a scene: {0}
           --screenshot PATH  run some frames, save the window as a PNG file at PATH and exit
-          --frames N         with --screenshot: the number of frames to run first (default 5)
+          --frames N         with --screenshot: the number of frames to run first (default 5); a scene that
+                             waits for its server or an ad first counts them from when it is ready
           --scenes LIST      with --screenshot-dir: run each NAME[:FRAMES] of the comma-separated LIST in turn
                              in one window, each with a fresh scene, services and data folder (DIR/NAME-data),
                              and save each as DIR/NAME.png after its frames (default 5), then exit

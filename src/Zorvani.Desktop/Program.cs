@@ -149,6 +149,17 @@ public static class Program
 
     private static bool Capture(RaylibHost host, int frames, string path)
     {
+        if (ShotCue.Of(host) is { } cue)
+        {
+            for (var i = 0; i < ShotCue.MaxWaitFrames && !cue.Given; i++)
+            {
+                host.RunWindowFrames(1);
+            }
+            if (!cue.Given)
+            {
+                Console.Error.WriteLine($"Zorvani: the scene did not get to what {path} should show in {ShotCue.MaxWaitFrames} frames");
+            }
+        }
         if (host.RunAndCapture(frames, path))
         {
             return true;
