@@ -141,6 +141,7 @@ public static class Program
             Zorvani.Core.Utils.InstallDevelopmentLog(host, log);
         }
         AudioSystem.Install(host, audio);
+        Zorvani.Core.UI.ToastNotice.Install(host);
         DesktopServices.Install(host, options, machineId);
         assets?.Install(host);
         SceneRegistry.Build(scene, host);

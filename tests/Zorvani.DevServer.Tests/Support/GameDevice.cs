@@ -49,20 +49,8 @@ public sealed class GameDevice : IDisposable
 
     public UserDataManager User => UserDataManager.Instance;
 
-    /// <summary>
-    /// Runs frames, pacing them in real time while the server answers, until the condition holds. The bound is
-    /// generous: on a loaded machine (test projects side by side) a frame can take far longer than its 1/60 s.
-    /// </summary>
-    public void RunUntil(Func<bool> done, string what, double seconds = 120)
-    {
-        var end = DateTime.UtcNow.AddSeconds(seconds);
-        while (!done())
-        {
-            Assert.True(DateTime.UtcNow < end, "timed out waiting for " + what);
-            Host.RunFrame();
-            Thread.Sleep(1);
-        }
-    }
+    /// <summary>Runs frames, pacing them in real time while the server answers, until the condition holds.</summary>
+    public void RunUntil(Func<bool> done, string what, double seconds = Frames.Limit) => Frames.RunUntil(Host, done, what, seconds);
 
     /// <summary>Game time in quarter-second frames, for the long runs of a mode.</summary>
     public void Pass(double seconds)
