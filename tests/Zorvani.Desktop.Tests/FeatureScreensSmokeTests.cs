@@ -45,7 +45,7 @@ public sealed class FeatureScreensSmokeTests(SharedWindow shots)
     {
         foreach (var scene in new[] { "invite-list-long", "records-long" })
         {
-            var shot = SceneShot.Take(folder, scene, 200);
+            var shot = shots[scene];
 
             // Down the rows' left side: one run of row colour per row, the gaps between them in another.
             var rows = 0;
