@@ -39,4 +39,26 @@ public sealed class FeatureScreensSmokeTests(SharedWindow shots)
         Assert.True(SceneShot.Near(UIStyle.Confirm, shot.At(new Vector2(430, 590)), 25), $"claim {shot.At(new Vector2(430, 590))}");
         Assert.True(SceneShot.Near(UIStyle.Accent, shot.At(new Vector2(120, 390)), 25), $"last season {shot.At(new Vector2(120, 390))}");
     }
+
+    [WindowFact]
+    public void The_helper_list_and_the_income_records_a_thousand_rows_long_show_their_rows_one_below_the_other_midway()
+    {
+        foreach (var scene in new[] { "invite-list-long", "records-long" })
+        {
+            var shot = shots[scene];
+
+            // Down the rows' left side: one run of row colour per row, the gaps between them in another.
+            var rows = 0;
+            var inRow = false;
+            for (var y = 420f; y < 1400; y += 2)
+            {
+                var now = SceneShot.Near(ScreenFrames.RowFill, shot.At(new Vector2(200, y)), 4);
+                rows += now && !inRow ? 1 : 0;
+                inRow = now;
+            }
+            Assert.True(rows >= 7, $"{scene}: {rows} rows");
+            Assert.True(shot.Count(new RectF(120, 420, 300, 980), Ink) > 300, $"{scene}: the rows' texts");
+            Assert.Contains(scene, SceneRegistry.Names);
+        }
+    }
 }

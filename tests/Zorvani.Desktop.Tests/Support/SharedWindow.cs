@@ -17,6 +17,7 @@ public sealed class SharedWindow : IDisposable
         ("gallery", 5), ("demo", 5), ("demo-message", 5), ("signin", 5), ("board", 60), ("chest", 30),
         ("collection", 30), ("withdraw-money", 20), ("withdraw-channel", 20), ("languages-ar", 60), ("settings-ar", 60),
         ("invite", 90), ("match", 90), ("house", 90), ("wheel", 90), ("settings-zh", 90),
+        ("invite-list-long", 200), ("records-long", 200),
     ];
 
     private readonly string folder = Directory.CreateTempSubdirectory("zorvani-shared-").FullName;
