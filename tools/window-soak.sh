@@ -15,7 +15,8 @@ data=$(mktemp -d)
 port=$((20000 + RANDOM % 20000))
 dotnet "$root/src/Zorvani.DevServer/bin/Release/net10.0/Zorvani.DevServer.dll" --port "$port" --memory >/dev/null 2>&1 &
 server=$!
-trap 'kill $server $game $anchor 2>/dev/null; rm -rf "$frame" "$data"' EXIT
+# xvfb-run leaves its program running when it is stopped: its children are stopped too.
+trap 'for p in $server $game $anchor; do kill $(pgrep -P "$p") "$p" 2>/dev/null; done; rm -rf "$frame" "$data"' EXIT
 xvfb-run -a -s "-screen 0 1280x1024x24" dotnet tools/Zorvani.WindowBench/bin/Release/net10.0/Zorvani.WindowBench.dll --dump "$frame" --frames 1 >/dev/null 2>&1
 XDG_DATA_HOME=$data xvfb-run -a -s "-screen 0 1280x1024x24" dotnet "$root/src/Zorvani.Desktop/bin/Release/net10.0/Zorvani.Desktop.dll" \
     --port "$port" --signin-code dev:soak --ads instant >/dev/null 2>&1 &

@@ -2,6 +2,7 @@ using Zorvani.Desktop.Scenes;
 using Zorvani.Engine.Assets;
 using Zorvani.Engine.Audio;
 using Zorvani.Engine.Device;
+using Zorvani.Engine.Localisation;
 using Zorvani.Engine.Preferences;
 using Zorvani.Engine.Raylib.Audio;
 using Zorvani.Engine.Raylib.Hosting;
@@ -43,6 +44,9 @@ public static class Program
         {
             return RunScenes(options, scenes, log, devLog, assetsLoading);
         }
+        // The audio device and the term tables too are made ready on other cores while this one opens the window.
+        var audioOpening = Task.Run(() => RaylibAudioBackend.Open(log, devLog));
+        var termsLoading = Task.Run(() => Localiser.FindAssetsDirectory() is { } terms ? Localiser.Load(terms, log) : null);
         var preferences = new FilePreferences(FilePreferences.DefaultPath());
         if (preferences.SetAsideWarning is { } warning)
         {
@@ -56,13 +60,15 @@ public static class Program
         }
         catch (InvalidOperationException e)
         {
+            audioOpening.Result.Dispose();
             Console.Error.WriteLine($"Zorvani: {e.Message}");
             return 1;
         }
         using (host)
-        using (var audio = RaylibAudioBackend.Open(log, devLog))
+        using (var audio = audioOpening.Result)
         {
-            Start(host, audio, options, options.Scene, preferences, machineId, log, devLog, assetsLoading.Result);
+            Start(host, audio, options, options.Scene, preferences, machineId, log, devLog, assetsLoading.Result,
+                termsLoading.Result);
             host.QuitPending = DesktopServices.QuitPending;
             if (options.ScreenshotPath is { } path)
             {
@@ -134,7 +140,8 @@ public static class Program
 
     // The one set-up of audio and assets: the game's managers and the scenes find them on the host.
     private static void Start(RaylibHost host, RaylibAudioBackend audio, DesktopOptions options, string scene,
-        FilePreferences preferences, string machineId, ConsoleLogSink log, bool devLog, AssetStore? assets)
+        FilePreferences preferences, string machineId, ConsoleLogSink log, bool devLog, AssetStore? assets,
+        Localiser? terms = null)
     {
         if (devLog)
         {
@@ -144,6 +151,10 @@ public static class Program
         Zorvani.Core.UI.ToastNotice.Install(host);
         DesktopServices.Install(host, options, machineId);
         assets?.Install(host);
+        if (terms is not null)
+        {
+            Localiser.Install(host, terms);
+        }
         SceneRegistry.Build(scene, host);
         PreferencesNotice.Show(host, preferences);
     }

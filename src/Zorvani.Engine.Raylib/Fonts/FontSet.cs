@@ -67,7 +67,10 @@ public sealed class FontSet : IAdvanceMeasurer, IDisposable
     public float AscentPerSize { get; }
 
     /// <summary>Finds the system fonts (needs the window for the built-in fallback).</summary>
-    public static FontSet LoadSystem(ILogSink log)
+    public static FontSet LoadSystem(ILogSink log) => FromSystem(log).OrBuiltIn(log);
+
+    /// <summary>The system fonts that open (no window needed, so it can run while the window opens); may be empty.</summary>
+    public static FontSet FromSystem(ILogSink log)
     {
         var found = new List<(string, string)>();
         foreach (var family in Families)
@@ -80,11 +83,17 @@ public sealed class FontSet : IAdvanceMeasurer, IDisposable
             }
             found.Add((family, path));
         }
-        var set = FromFiles(found, log);
-        if (set.fonts.Length > 0)
+        return FromFiles(found, log);
+    }
+
+    /// <summary>This set, or raylib's built-in font when it has no font (that one needs the window).</summary>
+    public FontSet OrBuiltIn(ILogSink log)
+    {
+        if (fonts.Length > 0 || builtIn is not null)
         {
-            return set;
+            return this;
         }
+        Dispose();
         log.Write(LogLevel.Warning, "no system font found; using raylib's built-in font");
         return new FontSet([], GlyphFont.BuiltIn());
     }

@@ -22,7 +22,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
     private readonly Dictionary<GlyphKey, GlyphSlot> slots = new();
     private readonly GlyphRasterizer rasterizer = new();
     private byte[] alpha = new byte[64 * 64];
-    private byte[] rgba = new byte[64 * 64 * 4];
+    private byte[] grayAlpha = new byte[64 * 64 * 2];
     private int rowX, rowY, rowHeight;
     private int current = -1;
 
@@ -71,16 +71,16 @@ public sealed unsafe class GlyphAtlas : IDisposable
         {
             return default;
         }
-        if (rgba.Length < w * h * 4)
+        if (grayAlpha.Length < w * h * 2)
         {
-            rgba = new byte[w * h * 4];
+            grayAlpha = new byte[w * h * 2];
         }
         for (var i = 0; i < w * h; i++)
         {
-            rgba[i * 4] = rgba[i * 4 + 1] = rgba[i * 4 + 2] = 255;
-            rgba[i * 4 + 3] = alpha[i];
+            grayAlpha[i * 2] = 255;
+            grayAlpha[i * 2 + 1] = alpha[i];
         }
-        fixed (byte* p = rgba)
+        fixed (byte* p = grayAlpha)
         {
             UpdateTextureRec(pages[page], new Rectangle(x, y, w, h), p);
         }
@@ -130,7 +130,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
 
     private bool AddPage()
     {
-        var image = GenImageColor(PageSize, PageSize, new Color(255, 255, 255, 0));
+        var image = BlankPage();
         var texture = LoadTextureFromImage(image);
         UnloadImage(image);
         if (!IsTextureValid(texture))
@@ -144,9 +144,18 @@ public sealed unsafe class GlyphAtlas : IDisposable
 
     private static void Clear(Texture2D texture)
     {
-        var image = GenImageColor(PageSize, PageSize, new Color(255, 255, 255, 0));
+        var image = BlankPage();
         UpdateTexture(texture, image.Data);
         UnloadImage(image);
+    }
+
+    // Glyphs are white ink with coverage in alpha: two bytes a pixel (sampled as white and alpha) hold them in half
+    // the memory of four.
+    private static Image BlankPage()
+    {
+        var image = GenImageColor(PageSize, PageSize, new Color(255, 255, 255, 0));
+        ImageFormat(ref image, PixelFormat.UncompressedGrayAlpha);
+        return image;
     }
 
     public void Dispose()

@@ -73,12 +73,15 @@ public sealed class RaylibHost : GameHost
     /// <summary>Opens the window; throws when there is no display to open it on.</summary>
     public static RaylibHost Open(RaylibHostSettings settings)
     {
+        // The font files are found and opened on another core while this one opens the window.
         FontLocator.Prefetch(FontSet.Families);
+        var fontsLoading = Task.Run(() => FontSet.FromSystem(settings.Log));
         SetTraceLogLevel(settings.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(settings.Width, settings.Height, settings.Title);
         if (!IsWindowReady())
         {
+            fontsLoading.Result.Dispose();
             throw new InvalidOperationException("the window could not be opened (is there a display?)");
         }
         // Escape belongs to the game (back, cancel), not to raylib's quit shortcut.
@@ -87,7 +90,7 @@ public sealed class RaylibHost : GameHost
         SetWindowMinSize(settings.Width / 4, settings.Height / 4);
         try
         {
-            return new RaylibHost(settings, new RaylibInput(), FontSet.LoadSystem(settings.Log));
+            return new RaylibHost(settings, new RaylibInput(), fontsLoading.Result.OrBuiltIn(settings.Log));
         }
         catch
         {
@@ -178,6 +181,7 @@ public sealed class RaylibHost : GameHost
         renderer.Render(DrawList, Letterbox);
         RenderMilliseconds += ((watch.Elapsed - renderStart).TotalMilliseconds - RenderMilliseconds) * 0.01;
         var saved = true;
+        var captureStart = watch.Elapsed;
         if (capturePath is not null)
         {
             // Read the frame back before the buffers swap.
@@ -186,6 +190,7 @@ public sealed class RaylibHost : GameHost
             saved = ExportImage(image, capturePath);
             UnloadImage(image);
         }
+        var capture = watch.Elapsed - captureStart;
         EndDrawing();
         if (now - lastCollection >= YoungCollectionInterval)
         {
@@ -195,8 +200,11 @@ public sealed class RaylibHost : GameHost
         }
         if (first)
         {
+            // A player's launch saves no screenshot: the time a tool's capture took is told apart.
             using var self = Process.GetCurrentProcess();
-            Log.Write(LogLevel.Info, $"first frame drawn {(DateTime.Now - self.StartTime).TotalMilliseconds:F0} ms after the process started");
+            var drawn = DateTime.Now - self.StartTime - capture;
+            Log.Write(LogLevel.Info, $"first frame drawn {drawn.TotalMilliseconds:F0} ms after the process started"
+                + (capturePath is null ? "" : $" (saving the screenshot took another {capture.TotalMilliseconds:F0} ms)"));
         }
         return saved;
     }
