@@ -89,6 +89,9 @@ public sealed class DbSession
         }
     }
 
+    /// <summary>Whether a transaction is open on the connection (SQLite ends one by itself on some errors).</summary>
+    internal bool InTransaction => SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0;
+
     /// <summary>The id of the row the last insert made.</summary>
     public long LastInsertId() => ScalarLong("SELECT last_insert_rowid()") ?? 0;
 

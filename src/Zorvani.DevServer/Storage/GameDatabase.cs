@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Microsoft.Data.Sqlite;
 
 namespace Zorvani.DevServer.Storage;
@@ -17,7 +16,9 @@ public sealed class GameDatabase : IDisposable
     private readonly SqliteConnection connection;
     private readonly object gate = new();
     private readonly string? readerText;
-    private readonly ConcurrentBag<Reader> readers = new();
+    // Idle readers, taken and given back under their own short lock (a ConcurrentBag's Count locks every
+    // thread's list, and its stealing contends under load).
+    private readonly Stack<Reader> readers = new();
     private readonly Dictionary<string, SqliteCommand> writerStatements = new(StringComparer.Ordinal);
     private volatile bool disposed;
 
@@ -91,9 +92,24 @@ public sealed class GameDatabase : IDisposable
         var reader = TakeReader();
         try
         {
-            using var snapshot = reader.Connection.BeginTransaction(deferred: true);
-            var result = read(new DbSession(reader.Connection, snapshot, reader.Statements));
-            snapshot.Commit();
+            // The snapshot's BEGIN and COMMIT are statements kept on the connection like any other, not a new
+            // transaction object compiling them again for every read.
+            var session = new DbSession(reader.Connection, null, reader.Statements);
+            session.Execute("BEGIN");
+            T result;
+            try
+            {
+                result = read(session);
+            }
+            catch
+            {
+                if (session.InTransaction)
+                {
+                    session.Execute("ROLLBACK");
+                }
+                throw;
+            }
+            session.Execute("COMMIT");
             return result;
         }
         finally
@@ -120,9 +136,12 @@ public sealed class GameDatabase : IDisposable
 
     private Reader TakeReader()
     {
-        if (readers.TryTake(out var reader))
+        lock (readers)
         {
-            return reader;
+            if (readers.TryPop(out var reader))
+            {
+                return reader;
+            }
         }
         var opened = new SqliteConnection(readerText);
         opened.Open();
@@ -132,16 +151,15 @@ public sealed class GameDatabase : IDisposable
 
     private void GiveBack(Reader reader)
     {
-        if (disposed || readers.Count >= IdleReaders)
+        lock (readers)
         {
-            reader.Dispose();
-            return;
+            if (!disposed && readers.Count < IdleReaders)
+            {
+                readers.Push(reader);
+                return;
+            }
         }
-        readers.Add(reader);
-        if (disposed && readers.TryTake(out var late))
-        {
-            late.Dispose();
-        }
+        reader.Dispose();
     }
 
     /// <summary>
@@ -180,9 +198,12 @@ public sealed class GameDatabase : IDisposable
             writerStatements.Clear();
             connection.Dispose();
         }
-        while (readers.TryTake(out var reader))
+        lock (readers)
         {
-            reader.Dispose();
+            while (readers.TryPop(out var reader))
+            {
+                reader.Dispose();
+            }
         }
     }
 }
