@@ -62,6 +62,11 @@ public sealed class GameDatabase : IDisposable
         {
             session.Execute("PRAGMA journal_mode=WAL");
             session.Execute("PRAGMA synchronous=NORMAL");
+            // A checkpoint runs in the commit that crosses the threshold, under the write lock, and syncs the log
+            // and the file twice: at the default 1,000 pages that was every few hundred writes and most of their
+            // time. 10,000 pages (a log of about 40 MB at most) makes it ten times rarer; a write is as safe
+            // either way (committed to the log before it is answered).
+            session.Execute("PRAGMA wal_autocheckpoint=10000");
         }
         session.Execute("PRAGMA foreign_keys=ON");
         Write(db =>
