@@ -63,11 +63,12 @@ public sealed class ServerRoutes
             string? androidId = null;
             if (access == Access.Player)
             {
-                (userId, androidId) = BearerToken.Authenticate(http, server);
+                var session = BearerToken.Authenticate(http, server);
+                (userId, androidId) = (session.UserId, session.AndroidId);
                 RequestLog.SetUser(http, userId);
                 if (HttpMethods.IsPost(http.Request.Method))
                 {
-                    RequestSignature.Verify(http, server, androidId, body);
+                    RequestSignature.Verify(http, server, session, body);
                 }
             }
             var record = bodyType is null ? null : Decode(body, bodyType);
@@ -90,7 +91,8 @@ public sealed class ServerRoutes
             return;
         }
         http.Response.ContentType = "application/json; charset=utf-8";
-        await http.Response.WriteAsync(WireJson.Serialize(result, result.GetType()), Encoding.UTF8);
+        var text = WireJson.Serialize(result, result.GetType());
+        await http.Response.WriteAsync(text, Encoding.UTF8);
     }
 
     private static async Task<byte[]> ReadBodyAsync(HttpContext http)

@@ -16,12 +16,20 @@ public sealed class DbSession
     /// The connection's prepared statements by their text, reused from call to call (a statement is compiled
     /// once per connection, not once per request); only one thread at a time may use the connection.
     /// </param>
-    internal DbSession(SqliteConnection connection, SqliteTransaction? transaction, Dictionary<string, SqliteCommand>? statements = null)
+    /// <param name="write">A write: it notes whether one of its statements names the sessions or devices table.</param>
+    internal DbSession(SqliteConnection connection, SqliteTransaction? transaction, Dictionary<string, SqliteCommand>? statements = null,
+        bool write = false)
     {
         this.connection = connection;
         this.transaction = transaction;
         this.statements = statements;
+        this.write = write;
     }
+
+    private readonly bool write;
+
+    /// <summary>Whether this write ran a statement on the sessions or devices table (kept in memory by the server).</summary>
+    internal bool TouchedAccounts { get; private set; }
 
     /// <summary>Runs a statement; returns the number of rows it changed.</summary>
     public int Execute(string sql, params object?[] args)
@@ -97,6 +105,11 @@ public sealed class DbSession
 
     private SqliteCommand Command(string sql, object?[] args)
     {
+        if (write && !TouchedAccounts)
+        {
+            TouchedAccounts = sql.Contains("sessions", StringComparison.OrdinalIgnoreCase)
+                || sql.Contains("devices", StringComparison.OrdinalIgnoreCase);
+        }
         // Taken out while it runs, so a nested call of the same text gets a command of its own.
         SqliteCommand? kept = null;
         if (statements is not null && statements.Remove(sql, out kept) && kept.Parameters.Count == args.Length)

@@ -21,6 +21,7 @@ public sealed class GameDatabase : IDisposable
     private readonly Stack<Reader> readers = new();
     private readonly Dictionary<string, SqliteCommand> writerStatements = new(StringComparer.Ordinal);
     private volatile bool disposed;
+    private long accountsVersion;
 
     // The write running on this thread, if any: a read inside it goes through it.
     [ThreadStatic]
@@ -78,6 +79,15 @@ public sealed class GameDatabase : IDisposable
             return 0;
         });
     }
+
+    /// <summary>
+    /// Counts the writes that changed sessions or devices, each counted once it is committed (or rolled back); a copy
+    /// of those tables read while this stayed the same is of the state after the last such write.
+    /// </summary>
+    public long AccountsVersion => Interlocked.Read(ref accountsVersion);
+
+    /// <summary>Raised after each write counted by <see cref="AccountsVersion"/>, under the write lock.</summary>
+    public event Action? AccountsChanged;
 
     /// <summary>Runs <paramref name="read"/> on one consistent view of the committed data.</summary>
     public T Read<T>(Func<DbSession, T> read)
@@ -176,7 +186,7 @@ public sealed class GameDatabase : IDisposable
         lock (gate)
         {
             using var transaction = connection.BeginTransaction();
-            var session = new DbSession(connection, transaction, writerStatements);
+            var session = new DbSession(connection, transaction, writerStatements, write: true);
             writing = session;
             try
             {
@@ -187,6 +197,11 @@ public sealed class GameDatabase : IDisposable
             finally
             {
                 writing = null;
+                if (session.TouchedAccounts)
+                {
+                    Interlocked.Increment(ref accountsVersion);
+                    AccountsChanged?.Invoke();
+                }
             }
         }
     }
