@@ -92,6 +92,16 @@ public sealed class ServerRoutes
         }
         http.Response.ContentType = "application/json; charset=utf-8";
         var text = WireJson.Serialize(result, result.GetType());
+        // An answer that fits the first buffer is left unflushed: it goes out with the end of the response in one
+        // send, the same bytes (one chunk, then the last) that a flushed write sends in two.
+        var span = http.Response.BodyWriter.GetSpan();
+        var length = Encoding.UTF8.GetByteCount(text);
+        if (length <= span.Length)
+        {
+            Encoding.UTF8.GetBytes(text, span);
+            http.Response.BodyWriter.Advance(length);
+            return;
+        }
         await http.Response.WriteAsync(text, Encoding.UTF8);
     }
 
