@@ -3,13 +3,12 @@ using Microsoft.Data.Sqlite;
 namespace Zorvani.DevServer.Storage;
 
 /// <summary>
-/// The connection (and transaction, when writing) one database call works with. Values are always bound as
+/// The connection one database call works with (its transaction is opened and ended by <see cref="GameDatabase"/>). Values are always bound as
 /// parameters "$0", "$1", ... in argument order; no value is ever put into the SQL text.
 /// </summary>
 public sealed class DbSession
 {
     private readonly SqliteConnection connection;
-    private readonly SqliteTransaction? transaction;
     private readonly Dictionary<string, SqliteCommand>? statements;
 
     /// <param name="statements">
@@ -17,11 +16,9 @@ public sealed class DbSession
     /// once per connection, not once per request); only one thread at a time may use the connection.
     /// </param>
     /// <param name="write">A write: it notes whether one of its statements names the sessions or devices table.</param>
-    internal DbSession(SqliteConnection connection, SqliteTransaction? transaction, Dictionary<string, SqliteCommand>? statements = null,
-        bool write = false)
+    internal DbSession(SqliteConnection connection, Dictionary<string, SqliteCommand>? statements = null, bool write = false)
     {
         this.connection = connection;
-        this.transaction = transaction;
         this.statements = statements;
         this.write = write;
     }
@@ -114,7 +111,6 @@ public sealed class DbSession
         SqliteCommand? kept = null;
         if (statements is not null && statements.Remove(sql, out kept) && kept.Parameters.Count == args.Length)
         {
-            kept.Transaction = transaction;
             for (var i = 0; i < args.Length; i++)
             {
                 kept.Parameters[i].Value = args[i] ?? DBNull.Value;
@@ -123,7 +119,6 @@ public sealed class DbSession
         }
         kept?.Dispose();
         var command = connection.CreateCommand();
-        command.Transaction = transaction;
         command.CommandText = sql;
         for (var i = 0; i < args.Length; i++)
         {

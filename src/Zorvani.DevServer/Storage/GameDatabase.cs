@@ -58,7 +58,7 @@ public sealed class GameDatabase : IDisposable
     private void Open(bool file)
     {
         connection.Open();
-        var session = new DbSession(connection, null);
+        var session = new DbSession(connection);
         if (file)
         {
             session.Execute("PRAGMA journal_mode=WAL");
@@ -100,32 +100,14 @@ public sealed class GameDatabase : IDisposable
         {
             lock (gate)
             {
-                return read(new DbSession(connection, null, writerStatements));
+                return read(new DbSession(connection, writerStatements));
             }
         }
         ObjectDisposedException.ThrowIf(disposed, this);
         var reader = TakeReader();
         try
         {
-            // The snapshot's BEGIN and COMMIT are statements kept on the connection like any other, not a new
-            // transaction object compiling them again for every read.
-            var session = new DbSession(reader.Connection, null, reader.Statements);
-            session.Execute("BEGIN");
-            T result;
-            try
-            {
-                result = read(session);
-            }
-            catch
-            {
-                if (session.InTransaction)
-                {
-                    session.Execute("ROLLBACK");
-                }
-                throw;
-            }
-            session.Execute("COMMIT");
-            return result;
+            return InTransaction(new DbSession(reader.Connection, reader.Statements), "BEGIN", read);
         }
         finally
         {
@@ -160,7 +142,7 @@ public sealed class GameDatabase : IDisposable
         }
         var opened = new SqliteConnection(readerText);
         opened.Open();
-        new DbSession(opened, null).Execute("PRAGMA foreign_keys=ON");
+        new DbSession(opened).Execute("PRAGMA foreign_keys=ON");
         return new Reader(opened);
     }
 
@@ -185,14 +167,11 @@ public sealed class GameDatabase : IDisposable
     {
         lock (gate)
         {
-            using var transaction = connection.BeginTransaction();
-            var session = new DbSession(connection, transaction, writerStatements, write: true);
+            var session = new DbSession(connection, writerStatements, write: true);
             writing = session;
             try
             {
-                var result = write(session);
-                transaction.Commit();
-                return result;
+                return InTransaction(session, "BEGIN IMMEDIATE", write);
             }
             finally
             {
@@ -204,6 +183,29 @@ public sealed class GameDatabase : IDisposable
                 }
             }
         }
+    }
+
+    // BEGIN, COMMIT and ROLLBACK are statements kept on the connection like any other, not a transaction object
+    // compiling them again for every call.
+    private static T InTransaction<T>(DbSession session, string begin, Func<DbSession, T> work)
+    {
+        session.Execute(begin);
+        T result;
+        try
+        {
+            result = work(session);
+            session.Execute("COMMIT");
+        }
+        catch
+        {
+            // SQLite ends a transaction by itself on some errors; one still open is undone.
+            if (session.InTransaction)
+            {
+                session.Execute("ROLLBACK");
+            }
+            throw;
+        }
+        return result;
     }
 
     public void Dispose()
