@@ -1,5 +1,7 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Json;
+using Microsoft.AspNetCore.Http.Features;
 using Zorvani.DevServer.Security;
 using Zorvani.Net.Model;
 
@@ -111,16 +113,34 @@ public sealed class ServerRoutes
         {
             throw new ApiError(413, "The request body is too large");
         }
-        using var buffer = new MemoryStream();
-        var chunk = new byte[8192];
-        int read;
-        while ((read = await http.Request.Body.ReadAsync(chunk, http.RequestAborted)) > 0)
+        // No buffers for a request without a body (every GET), and one of the announced size for one with a length.
+        if (http.Request.ContentLength == 0 || http.Features.Get<IHttpRequestBodyDetectionFeature>() is { CanHaveBody: false })
         {
-            if (buffer.Length + read > MaxBodyBytes)
+            return [];
+        }
+        if (http.Request.ContentLength is { } length)
+        {
+            var body = new byte[length];
+            await http.Request.Body.ReadExactlyAsync(body, http.RequestAborted);
+            return body;
+        }
+        using var buffer = new MemoryStream();
+        var chunk = ArrayPool<byte>.Shared.Rent(8192);
+        try
+        {
+            int read;
+            while ((read = await http.Request.Body.ReadAsync(chunk, http.RequestAborted)) > 0)
             {
-                throw new ApiError(413, "The request body is too large");
+                if (buffer.Length + read > MaxBodyBytes)
+                {
+                    throw new ApiError(413, "The request body is too large");
+                }
+                buffer.Write(chunk, 0, read);
             }
-            buffer.Write(chunk, 0, read);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(chunk);
         }
         return buffer.ToArray();
     }
