@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Runtime.ExceptionServices;
 using Microsoft.Data.Sqlite;
 
 namespace Zorvani.DevServer.Storage;
@@ -5,13 +7,17 @@ namespace Zorvani.DevServer.Storage;
 /// <summary>
 /// The server's one SQLite database. All access goes through <see cref="Read{T}"/> and <see cref="Write{T}"/>.
 /// Writes run one at a time on the writer connection under a lock, so a change of a balance, a token or a claim
-/// is always one whole transaction. A file database reads on pooled connections of their own in WAL mode, each
+/// is always whole: its own savepoint inside a transaction, answered once that is committed. A file database reads on pooled connections of their own in WAL mode, each
 /// read one snapshot, so reads neither wait for the writer nor for each other; a read inside a write sees that
 /// write. An in-memory database has one connection for both.
 /// </summary>
 public sealed class GameDatabase : IDisposable
 {
     private const int IdleReaders = 16;
+
+    // Writes per transaction, and transactions one thread runs for the others before it answers its own request.
+    private const int MaxBatch = 64;
+    private const int MaxBatches = 8;
 
     private readonly SqliteConnection connection;
     private readonly object gate = new();
@@ -20,6 +26,7 @@ public sealed class GameDatabase : IDisposable
     // thread's list, and its stealing contends under load).
     private readonly Stack<Reader> readers = new();
     private readonly Dictionary<string, SqliteCommand> writerStatements = new(StringComparer.Ordinal);
+    private readonly ConcurrentQueue<PendingWrite> pending = new();
     private volatile bool disposed;
     private long accountsVersion;
 
@@ -160,29 +167,140 @@ public sealed class GameDatabase : IDisposable
     }
 
     /// <summary>
-    /// Runs <paramref name="write"/> in one transaction: committed when it returns, rolled back when it throws
-    /// (an <see cref="ApiError"/> refusing a request included), so a refused request changes nothing.
+    /// Runs <paramref name="write"/> in a transaction and returns once that is committed; when it throws (an
+    /// <see cref="ApiError"/> refusing a request included) everything it changed is undone, so a refused request
+    /// changes nothing. Writes that arrive while one runs are run by that thread right after it, each inside a
+    /// savepoint of one shared transaction, committed together: a write waits for no handover of the lock from
+    /// thread to thread, and a commit serves several.
     /// </summary>
     public T Write<T>(Func<DbSession, T> write)
     {
-        lock (gate)
+        if (writing is not null)
         {
-            var session = new DbSession(connection, writerStatements, write: true);
-            writing = session;
+            throw new InvalidOperationException("A write cannot start inside another write");
+        }
+        var mine = new PendingWrite(db => write(db));
+        pending.Enqueue(mine);
+        while (!mine.Done)
+        {
+            if (Monitor.TryEnter(gate))
+            {
+                try
+                {
+                    RunPending();
+                }
+                finally
+                {
+                    Monitor.Exit(gate);
+                }
+            }
+            else
+            {
+                // The thread writing now runs this one too; the timeout covers one queued just as it finished.
+                mine.Finished.Wait(1);
+            }
+        }
+        mine.Failure?.Throw();
+        return (T)mine.Result!;
+    }
+
+    private sealed class PendingWrite(Func<DbSession, object?> work)
+    {
+        public Func<DbSession, object?> Work { get; } = work;
+
+        public object? Result { get; set; }
+
+        public ExceptionDispatchInfo? Failure { get; set; }
+
+        public ManualResetEventSlim Finished { get; } = new();
+
+        public volatile bool Done;
+    }
+
+    // Under the gate: the queued writes, a batch of them per transaction.
+    private void RunPending()
+    {
+        for (var round = 0; round < MaxBatches && !pending.IsEmpty; round++)
+        {
+            var batch = new List<PendingWrite>();
+            var kept = new List<PendingWrite>();
+            var touched = false;
+            var session = new DbSession(connection, writerStatements);
             try
             {
-                return InTransaction(session, "BEGIN IMMEDIATE", write);
+                session.Execute("BEGIN IMMEDIATE");
+                while (batch.Count < MaxBatch && pending.TryDequeue(out var next))
+                {
+                    batch.Add(next);
+                    var own = new DbSession(connection, writerStatements, write: true);
+                    writing = own;
+                    try
+                    {
+                        own.Execute("SAVEPOINT one_write");
+                        next.Result = next.Work(own);
+                        own.Execute("RELEASE one_write");
+                        kept.Add(next);
+                    }
+                    catch (Exception e)
+                    {
+                        next.Failure = ExceptionDispatchInfo.Capture(e);
+                        if (!own.InTransaction)
+                        {
+                            // SQLite ended the whole transaction: the writes before this one in it are undone too.
+                            Fail(kept, next.Failure);
+                            session.Execute("BEGIN IMMEDIATE");
+                            continue;
+                        }
+                        own.Execute("ROLLBACK TO one_write");
+                        own.Execute("RELEASE one_write");
+                    }
+                    finally
+                    {
+                        writing = null;
+                        touched |= own.TouchedAccounts;
+                    }
+                }
+                session.Execute("COMMIT");
+            }
+            catch (Exception e)
+            {
+                var failure = ExceptionDispatchInfo.Capture(e);
+                Fail(kept, failure);
+                // A transaction that cannot even begin fails the next write, so the queue always moves on.
+                if (batch.Count == 0 && pending.TryDequeue(out var first))
+                {
+                    first.Failure = failure;
+                    batch.Add(first);
+                }
+                if (session.InTransaction)
+                {
+                    session.Execute("ROLLBACK");
+                }
             }
             finally
             {
-                writing = null;
-                if (session.TouchedAccounts)
+                if (touched)
                 {
                     Interlocked.Increment(ref accountsVersion);
                     AccountsChanged?.Invoke();
                 }
+                foreach (var done in batch)
+                {
+                    done.Finished.Set();
+                    done.Done = true;
+                }
             }
         }
+    }
+
+    private static void Fail(List<PendingWrite> writes, ExceptionDispatchInfo failure)
+    {
+        foreach (var write in writes)
+        {
+            write.Result = null;
+            write.Failure = failure;
+        }
+        writes.Clear();
     }
 
     // BEGIN, COMMIT and ROLLBACK are statements kept on the connection like any other, not a transaction object
