@@ -193,12 +193,17 @@ public sealed class GameDatabase : IDisposable
                 {
                     Monitor.Exit(gate);
                 }
+                // One queued after that thread's last look waits for the lock: the first of them is woken to take it.
+                if (pending.TryPeek(out var next))
+                {
+                    next.Finished.Set();
+                }
+                continue;
             }
-            else
-            {
-                // The thread writing now runs this one too; the timeout covers one queued just as it finished.
-                mine.Finished.Wait(1);
-            }
+            // Blocks without spinning (spinning threads take the processor from the one writing for them); woken
+            // when done, or to take the lock. The timeout is only a safety net.
+            mine.Finished.Wait(50);
+            mine.Finished.Reset();
         }
         mine.Failure?.Throw();
         return (T)mine.Result!;
@@ -212,7 +217,7 @@ public sealed class GameDatabase : IDisposable
 
         public ExceptionDispatchInfo? Failure { get; set; }
 
-        public ManualResetEventSlim Finished { get; } = new();
+        public ManualResetEventSlim Finished { get; } = new(false, spinCount: 0);
 
         public volatile bool Done;
     }
@@ -286,8 +291,8 @@ public sealed class GameDatabase : IDisposable
                 }
                 foreach (var done in batch)
                 {
-                    done.Finished.Set();
                     done.Done = true;
+                    done.Finished.Set();
                 }
             }
         }
