@@ -81,6 +81,7 @@ public static class Program
                 Zorvani.Core.Utils.InstallDevelopmentLog(host, log);
             }
             AudioSystem.Install(host, audio);
+            Zorvani.Core.UI.ToastNotice.Install(host);
             DesktopServices.Install(host, options, machineId);
             host.QuitPending = DesktopServices.QuitPending;
             assetsLoading.Result?.Install(host);

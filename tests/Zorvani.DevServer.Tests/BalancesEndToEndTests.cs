@@ -30,16 +30,11 @@ public class BalancesEndToEndTests
     private static (string, string) Shown((double Diamond, double Money) balance) =>
         (Utils.GetCurrencySymbol() + Utils.FormatDouble(balance.Diamond), Utils.GetCurrencySymbol() + Utils.FormatDouble(balance.Money));
 
-    /// <summary>Frames for a while of real time, for the reveals and spins that take their time.</summary>
-    private static void Pump(GameDevice game, double seconds)
-    {
-        var end = DateTime.UtcNow.AddSeconds(seconds);
-        while (DateTime.UtcNow < end)
-        {
-            game.Host.RunFrame();
-            Thread.Sleep(1);
-        }
-    }
+    /// <summary>
+    /// Frames for a while of real time, for the answers, and for ten seconds of game time at least, for the reveals
+    /// and spins that take their time: a loaded machine runs fewer frames in the same real time.
+    /// </summary>
+    private static void Pump(GameDevice game, double seconds) => Frames.For(game.Host, seconds, gameSeconds: 10);
 
     private static bool Busy(GameDevice game) => game.Scene.UI.IsPageVisible<LoadingPage>();
 
@@ -143,7 +138,7 @@ public class BalancesEndToEndTests
                 var wheel = ui.GetPage<WheelPage>()!;
                 game.RunUntil(() => wheel.drawButton!.Interactable, "the wheel");
                 game.Host.Tap(wheel.drawButton!.SceneObject);
-                game.RunUntil(() => wheel.leftCountNode!.Parameters["NUM"] == "4", "the spin", seconds: 60);
+                game.RunUntil(() => wheel.leftCountNode!.Parameters["NUM"] == "4", "the spin");
                 Pump(game, 2);
                 CloseRewards(game);
                 ui.HidePage<WheelPage>();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zorvani.Board;
 using Zorvani.Core;
+using Zorvani.Core.UI;
 using Zorvani.DevServer.Tests.Support;
 using Zorvani.Engine.Preferences;
 using Zorvani.Engine.UI;

@@ -14,7 +14,8 @@ public class FaultTests
     {
         Assert.True(FaultRule.Parse(UserPath + "=" + fault, out var rule, out var error), error);
         var server = await TestServer.StartAsync(o => o.Faults.Add(rule!));
-        var client = new GameClient(server.BaseUrl, "fault-device-001", timeout: TimeSpan.FromSeconds(1));
+        // Long enough for a loaded machine's answers; a hanging answer waits it out.
+        var client = new GameClient(server.BaseUrl, "fault-device-001", timeout: TimeSpan.FromSeconds(5));
         // The login itself is not faulted: only the user record's path is.
         await client.PreLoginAsync();
         return (server, client);

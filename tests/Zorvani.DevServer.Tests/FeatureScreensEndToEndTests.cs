@@ -73,7 +73,7 @@ public class FeatureScreensEndToEndTests
         game.RunUntil(() => wheel.drawButton!.Interactable, "the wheel");
         Assert.Equal("5", wheel.leftCountNode!.Parameters["NUM"]);
         Tap(game, wheel.drawButton);
-        game.RunUntil(() => wheel.leftCountNode.Parameters["NUM"] == "4", "the spin and its reward", seconds: 60);
+        game.RunUntil(() => wheel.leftCountNode.Parameters["NUM"] == "4", "the spin and its reward");
         Assert.Equal(1, WheelAPI.Instance.WheelState!.DailyCount);
         Assert.Single(wheel.wheelItems, i => !i.isAvailable);
         Assert.True(ui.popups.OfType<RewardPopup>().Any(p => p.IsVisible()) || Box(game).IsOpen, "the reward is shown");

@@ -40,16 +40,7 @@ public class GameEndToEndTests
         public GameInfo Info => GameInfo.Instance;
 
         /// <summary>Runs frames, pacing them in real time while the server answers, until the condition holds.</summary>
-        public void RunUntil(Func<bool> done, string what, double seconds = 30)
-        {
-            var end = DateTime.UtcNow.AddSeconds(seconds);
-            while (!done())
-            {
-                Assert.True(DateTime.UtcNow < end, "timed out waiting for " + what);
-                Host.RunFrame();
-                Thread.Sleep(1);
-            }
-        }
+        public void RunUntil(Func<bool> done, string what, double seconds = Frames.Limit) => Frames.RunUntil(Host, done, what, seconds);
 
         public void Play() => RunUntil(() => LoginPage.loginResult.Value != 0 && Scene.States.CurrentState == GameState.Playing, "Playing");
 

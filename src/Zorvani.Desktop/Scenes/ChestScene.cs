@@ -54,7 +54,7 @@ public static class ChestScene
             _ = GameInfo.Instance;
             var canvas = Canvas.Create(host.Scene, "UI").SceneObject;
             canvas.AddComponent(new GraphicRaycaster());
-            var screens = ChestScreens.Build(canvas);
+            var screens = GameScene.BuildCollectionScreens(canvas);
             var manager = canvas.AddComponent(new UIManager { tipsTemplate = Tips.Template() });
             manager.pages.AddRange(screens.Pages);
             manager.popups.AddRange(screens.Popups);

@@ -11,7 +11,7 @@ namespace Zorvani.Board;
 /// mergeable flags, the reactions to a new highest level, and the trigger contacts that feed dragging and the
 /// recycle zone.
 /// </summary>
-public sealed class CarItem : Component, ITriggerListener
+public sealed class CarItem : Component, ITriggerListener, IGridCar
 {
     public const string CarTag = "Car";
     public const string RecycleTag = "Recycle";
@@ -35,6 +35,8 @@ public sealed class CarItem : Component, ITriggerListener
     public int CurrentCarLevel => currentCarLevel;
 
     public int CurrentPositionIndex => currentPositionIndex;
+
+    public bool OnGrid => !IsRemoved && carManager is { } cars && cars.CarItems.Contains(SceneObject);
 
     public bool IsBroken
     {

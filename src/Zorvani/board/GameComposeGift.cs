@@ -3,13 +3,17 @@ using Zorvani.Core;
 using Zorvani.Core.UI;
 using Zorvani.Engine.Scenes;
 using Zorvani.Engine.UI;
-using Zorvani.Screens.Rewards;
 
 namespace Zorvani.Board;
 
 /// <summary>A gift token on a parking slot: one of three pictures and a button that opens the matching gift popup.</summary>
 public sealed class GameComposeGift : Component
 {
+    // The gift popups belong to the reward screens; the board opens them by name through the screen registry.
+    public const string DiamondGiftPopupName = "DiamondGiftPopup";
+    public const string GoldGiftPopupName = "GoldGiftPopup";
+    public const string SuperGiftPopupName = "SuperGiftPopup";
+
     public string giftType = "";
     public SceneObject? composeGoldNode;
     public SceneObject? composeDiamondNode;
@@ -56,13 +60,13 @@ public sealed class GameComposeGift : Component
         switch (giftType)
         {
             case GiftManager.Diamond:
-                ui?.ShowPopup<DiamondGiftPopup>();
+                ui?.ShowPopupNamed(DiamondGiftPopupName);
                 break;
             case GiftManager.Gold:
-                ui?.ShowPopup<GoldGiftPopup>(new object[] { GameInfo.Instance.GetCarPrice() });
+                ui?.ShowPopupNamed(GoldGiftPopupName, GameInfo.Instance.GetCarPrice());
                 break;
             case GiftManager.Mix:
-                ui?.ShowPopup<SuperGiftPopup>();
+                ui?.ShowPopupNamed(SuperGiftPopupName);
                 break;
         }
     }

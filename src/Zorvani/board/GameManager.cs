@@ -51,7 +51,7 @@ public sealed class GameManager : SingletonComponent<GameManager>, IBoardHub, IG
         set => RefreshNumber = value;
     }
 
-    void IBoardActions.RepairCar(Component car)
+    void IBoardActions.RepairCar(IGridCar car)
     {
         if (car is CarItem item)
         {
@@ -59,7 +59,7 @@ public sealed class GameManager : SingletonComponent<GameManager>, IBoardHub, IG
         }
     }
 
-    void IBoardActions.RecycleCar(Component car)
+    void IBoardActions.RecycleCar(IGridCar car)
     {
         if (car is CarItem item)
         {

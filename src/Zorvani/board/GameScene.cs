@@ -8,10 +8,12 @@ using Zorvani.Engine.Scenes;
 using Zorvani.Engine.UI;
 using Zorvani.Platform;
 using Zorvani.Screens.Chest;
+using Zorvani.Screens.Collection;
 using Zorvani.Screens.House;
 using Zorvani.Screens.Invite;
 using Zorvani.Screens.Match;
 using Zorvani.Screens.Notice;
+using Zorvani.Screens.RareCar;
 using Zorvani.Screens.Records;
 using Zorvani.Screens.Rewards;
 using Zorvani.Screens.Settings;
@@ -61,6 +63,13 @@ public sealed class GameScene : Component
         Screens.CarService.RepairCarPopup.Build(ui),
     };
 
+    /// <summary>The chest, car collection and rare-car pages and popups (hidden), the popups above the pages.</summary>
+    public static (Page[] Pages, Popup[] Popups) BuildCollectionScreens(SceneObject ui) => ui.Scene.Batch(() =>
+    (
+        new Page[] { ChestPage.Build(ui), CarportPage.Build(ui), PlayerRarePage.Build(ui), RareCarRulePage.Build(ui) },
+        new Popup[] { GroupRewardPopup.Build(ui), CarDetailPopup.Build(ui), RareCarDetailPopup.Build(ui), SellRareCarPopup.Build(ui) }
+    ));
+
     /// <summary>The game as it is played: the login session, the service wrappers and the board's view of them, then the screens.</summary>
     public static GameScene BuildGame(GameHost host)
     {
@@ -82,6 +91,7 @@ public sealed class GameScene : Component
     {
         UISystem.Install(host);
         Localiser.EnsureInstalled(host);
+        ToastNotice.Install(host);
         return host.Scene.Batch(() =>
         {
             // The state model exists before anyone loads into it: its first frame resets it.
@@ -100,7 +110,7 @@ public sealed class GameScene : Component
             // The tutorial lies over the main screen and under the popups it hands over to.
             var guide = PlayerGuidePage.Build(ui, scene.Cars);
             // The feature pages lie above the main screen and under every popup.
-            var features = ChestScreens.Build(ui);
+            var features = BuildCollectionScreens(ui);
             var boardPopups = BuildBoardPopups(ui);
             var withdraw = WithdrawScreens.Build(ui);
             // The gift and reward popups lie under the loading overlay and the message box.

@@ -55,7 +55,7 @@ public sealed class GameSave
             if (!playerTold)
             {
                 playerTold = true;
-                UI.ToastNotice.Show(host, WriteFailedTerm, seconds: 4);
+                host.GetService<IPlayerToast>()?.Show(WriteFailedTerm, 4);
             }
             return false;
         }

@@ -1,5 +1,3 @@
-using Zorvani.Engine.Scenes;
-
 namespace Zorvani.Core;
 
 /// <summary>
@@ -25,11 +23,11 @@ public interface IBoardActions
 
     void StartEventRoutine();
 
-    /// <summary>Repairs the grid car <paramref name="car"/> (a car component of the board).</summary>
-    void RepairCar(Component car);
+    /// <summary>Repairs the grid car <paramref name="car"/>.</summary>
+    void RepairCar(IGridCar car);
 
-    /// <summary>Takes the grid car <paramref name="car"/> (a car component of the board) off its slot.</summary>
-    void RecycleCar(Component car);
+    /// <summary>Takes the grid car <paramref name="car"/> off its slot.</summary>
+    void RecycleCar(IGridCar car);
 
     void RefreshHouseUI();
 

@@ -50,16 +50,7 @@ public sealed class GameDevice : IDisposable
     public UserDataManager User => UserDataManager.Instance;
 
     /// <summary>Runs frames, pacing them in real time while the server answers, until the condition holds.</summary>
-    public void RunUntil(Func<bool> done, string what, double seconds = 30)
-    {
-        var end = DateTime.UtcNow.AddSeconds(seconds);
-        while (!done())
-        {
-            Assert.True(DateTime.UtcNow < end, "timed out waiting for " + what);
-            Host.RunFrame();
-            Thread.Sleep(1);
-        }
-    }
+    public void RunUntil(Func<bool> done, string what, double seconds = Frames.Limit) => Frames.RunUntil(Host, done, what, seconds);
 
     /// <summary>Game time in quarter-second frames, for the long runs of a mode.</summary>
     public void Pass(double seconds)

@@ -7,7 +7,7 @@ public static class Routine
 {
     public static async Task RunAsync(IEnumerator routine, TimeSpan? limit = null)
     {
-        var until = DateTime.UtcNow + (limit ?? TimeSpan.FromSeconds(20));
+        var until = DateTime.UtcNow + (limit ?? TimeSpan.FromSeconds(Frames.Limit));
         var stack = new Stack<IEnumerator>();
         stack.Push(routine);
         while (stack.Count > 0)

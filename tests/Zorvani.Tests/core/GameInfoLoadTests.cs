@@ -295,6 +295,7 @@ public class GameInfoLoadTests
             using var world = new CoreWorld(new FilePreferences(Path.Combine(blocked, "prefs.json")));
             Localiser.Install(world.Host, Localiser.Load(Localiser.FindAssetsDirectory()!));
             Localiser.Of(world.Host)!.SetLanguage(LanguageNames.ChineseSimplified);
+            ToastNotice.Install(world.Host);
             if (hasSave)
             {
                 world.StoreSave("u9", Saved());

@@ -3,7 +3,7 @@ using Zorvani.Engine.Device;
 using Zorvani.Engine.Localisation;
 using Zorvani.Engine.Scenes;
 using Zorvani.Engine.UI;
-using Zorvani.Tests.Screens;
+using Zorvani.Tests.Screens.Support;
 
 namespace Zorvani.Tests.Localisation;
 

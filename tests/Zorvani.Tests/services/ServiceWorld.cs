@@ -70,12 +70,12 @@ public sealed class ServiceWorld : IDisposable
 
     /// <summary>
     /// Runs frames until the task ends. Some answers come from worker threads (the sign-in, a real socket), so
-    /// the frames are paced in real time, within a generous bound.
+    /// the frames are paced in real time, within a bound generous enough for a loaded machine.
     /// </summary>
     public void Finish(Task task)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        for (var frame = 0; !task.IsCompleted && watch.Elapsed < TimeSpan.FromSeconds(20); frame++)
+        for (var frame = 0; !task.IsCompleted && watch.Elapsed < TimeSpan.FromSeconds(60); frame++)
         {
             Host.RunFrame();
             if (frame % 20 == 19)

@@ -8,13 +8,11 @@ public abstract class ServerFilledPage : Page
     public Button? closeButton;
 
     protected readonly ServerFilledScreen fill = new();
-    private bool closeWired;
 
     public override void Show(object[] args)
     {
         base.Show(args);
-        PopupFrame.Wire(ref closeWired, (closeButton, () => Hide(Array.Empty<object>())));
-        StartFill(args);
+        fill.Opened(closeButton, () => Hide(Array.Empty<object>()), args, StartFill);
     }
 
     public override void Hide(object[] args)
@@ -23,6 +21,6 @@ public abstract class ServerFilledPage : Page
         base.Hide(args);
     }
 
-    /// <summary>Starts this opening's fill; the page is shown already.</summary>
+    /// <summary>Starts this opening's fill; the page is shown already and <paramref name="args"/> is never null.</summary>
     protected abstract void StartFill(object[] args);
 }

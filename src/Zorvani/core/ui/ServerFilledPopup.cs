@@ -11,13 +11,11 @@ public abstract class ServerFilledPopup : Popup
     public Button? closeButton;
 
     protected readonly ServerFilledScreen fill = new();
-    private bool closeWired;
 
     public override void Show(object[] args)
     {
         base.Show(args);
-        PopupFrame.Wire(ref closeWired, (closeButton, () => Hide(Array.Empty<object>())));
-        StartFill(args);
+        fill.Opened(closeButton, () => Hide(Array.Empty<object>()), args, StartFill);
     }
 
     public override void Hide(object[] args)
@@ -26,6 +24,6 @@ public abstract class ServerFilledPopup : Popup
         base.Hide(args);
     }
 
-    /// <summary>Starts this opening's fill; the screen is shown already.</summary>
+    /// <summary>Starts this opening's fill; the screen is shown already and <paramref name="args"/> is never null.</summary>
     protected abstract void StartFill(object[] args);
 }

@@ -8,39 +8,44 @@ namespace Zorvani.Core.UI;
 /// loading overlay, fetches the configuration when the service holds none (and hides the screen when it is
 /// still missing), awaits the state, builds the rows and rebuilds the layout. Each fill takes a new generation;
 /// an answer that arrives after the screen was hidden or opened again is dropped, so late rows never land on a
-/// newer opening.
+/// newer opening. Screens use it through <see cref="ServerFilledPage"/> or <see cref="ServerFilledPopup"/>, which
+/// start a fill at each opening and drop it at each hide:
 /// <code>
-/// private readonly ServerFilledScreen fill = new();
-///
-/// public override void Show(object[] args)
+/// protected override void StartFill(object[] args) =&gt; _ = fill.Fill(this, new ServerFill&lt;ZelkoDailyBonusConfigDto, ZelkoDailyBonusUserDto&gt;
 /// {
-///     base.Show(args);
-///     _ = fill.Fill(this, new ServerFill&lt;ZelkoDailyBonusConfigDto, ZelkoDailyBonusUserDto&gt;
-///     {
-///         Rows = contentContainer,
-///         CachedConfig = () =&gt; DailyBonusAPI.Instance.DailyBonusConfig,
-///         FetchConfig = () =&gt; DailyBonusAPI.Instance.GetDailyBonusConfig(),
-///         FetchState = config =&gt; DailyBonusAPI.Instance.GetUserDailyBonus(),
-///         Build = (config, state) =&gt; { foreach (var task in config!.DailyBonus!) { /* one row */ } },
-///         Layout = content.Transform,
-///     });
-/// }
-///
-/// public override void Hide(object[] args) { fill.Cancel(); base.Hide(args); }
+///     Rows = contentContainer,
+///     CachedConfig = () =&gt; DailyBonusAPI.Instance.DailyBonusConfig,
+///     FetchConfig = () =&gt; DailyBonusAPI.Instance.GetDailyBonusConfig(),
+///     FetchState = config =&gt; DailyBonusAPI.Instance.GetUserDailyBonus(),
+///     Build = (config, state) =&gt; { foreach (var task in config!.DailyBonus!) { /* one row */ } },
+///     Layout = content.Transform,
+/// });
 /// </code>
-/// Calling <see cref="Cancel"/> from the screen's hide is optional (a hidden screen's answer is dropped anyway)
-/// but closes the overlay at once instead of when the answer comes.
+/// Cancelling at the hide is not needed for correctness (a hidden screen's answer is dropped anyway) but closes
+/// the overlay at once instead of when the answer comes.
 /// </summary>
 public sealed class ServerFilledScreen
 {
     private int generation;
     private bool loadingShown;
+    private bool closeWired;
 
     /// <summary>Counts the fills started and cancelled; an answer is used only while it is unchanged.</summary>
     public int Generation => generation;
 
     /// <summary>True while a fill awaits the server.</summary>
     public bool IsFilling { get; private set; }
+
+    /// <summary>
+    /// The step of each opening the page and popup bases share (they have no common base below
+    /// <see cref="BasePage"/> to keep it in): the close button runs <paramref name="close"/>, hooked at the first
+    /// opening only, then <paramref name="start"/> begins this opening's fill.
+    /// </summary>
+    internal void Opened(Button? closeButton, Action close, object[]? args, Action<object[]> start)
+    {
+        PopupFrame.Wire(ref closeWired, (closeButton, close));
+        start(args ?? Array.Empty<object>());
+    }
 
     /// <summary>Drops whatever fill is in flight and closes the overlay it showed.</summary>
     public void Cancel()

@@ -20,4 +20,12 @@ public static class ToastNotice
             ?? host.Scene.Batch(() => Canvas.Create(host.Scene, "Notices").SceneObject);
         return Tips.CreateAndShow(text, parent, seconds);
     }
+
+    /// <summary>Puts the toast on <paramref name="host"/> for the state below the screens (<see cref="IPlayerToast"/>).</summary>
+    public static void Install(GameHost host) => host.SetService<IPlayerToast>(new HostToast(host));
+
+    private sealed class HostToast(GameHost host) : IPlayerToast
+    {
+        public void Show(string term, float seconds) => ToastNotice.Show(host, term, seconds: seconds);
+    }
 }

@@ -1,5 +1,4 @@
 using R3;
-using Zorvani.Board;
 using Zorvani.Core;
 using Zorvani.Core.UI;
 using Zorvani.Engine.Scenes;
@@ -26,12 +25,12 @@ public sealed class AutoMergePopup : BoostPopup<StartAutoMergeResponseDto>
         info.autoMergeRemainTime = seconds;
     }
 
-    protected override void StartMode(GameManager hub) => hub.StartAutoMerge(false);
+    protected override void StartMode() => IBoardActions.Current?.StartAutoMerge(false);
 
     /// <summary>Builds the popup (hidden) under <paramref name="parent"/>.</summary>
     public static AutoMergePopup Build(SceneObject parent) => parent.Scene.Batch(() =>
     {
-        var frame = SpeedUpPopup.ModeOffer(parent, "AutoMergePopup", "AutoMerge_Title", "AutoMerge_Info", "img_car_20", out var time, out var remain, out var start);
+        var frame = ModeOffer(parent, "AutoMergePopup", "AutoMerge_Title", "AutoMerge_Info", "img_car_20", out var time, out var remain, out var start);
         var popup = frame.Root.AddComponent(new AutoMergePopup
         {
             closeButton = frame.Close,

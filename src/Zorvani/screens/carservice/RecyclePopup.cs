@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zorvani.Board;
 using Zorvani.Core;
 using Zorvani.Core.UI;
 using Zorvani.Engine.Rendering;
@@ -22,7 +21,7 @@ public sealed class RecyclePopup : Popup
     public Text? recycleGoldText;
     /// <summary>Marks that this recycle needs a video; its active state also picks the video path.</summary>
     public SceneObject? adNode;
-    public CarItem? currentCarItem;
+    public IGridCar? currentCarItem;
 
     public int limitLevel = 55;
     public int adInterval = 4;
@@ -49,9 +48,9 @@ public sealed class RecyclePopup : Popup
     {
         base.Show(args);
         Utils.Log("Show RecyclePopup : {0}", Utils.LogType.Info, args?.Length ?? 0);
-        currentCarItem = args is { Length: > 0 } ? args[0] as CarItem : null;
+        currentCarItem = args is { Length: > 0 } ? args[0] as IGridCar : null;
         recycled = false;
-        if (currentCarItem.Live() is not { } car)
+        if (currentCarItem is not { IsRemoved: false } car)
         {
             Hide(Array.Empty<object>());
             return;
@@ -150,7 +149,7 @@ public sealed class RecyclePopup : Popup
         });
     }
 
-    private void Recycle(CarItem car)
+    private void Recycle(IGridCar car)
     {
         if (recycled || !OnGrid(car) || car != currentCarItem)
         {
@@ -173,8 +172,7 @@ public sealed class RecyclePopup : Popup
         Hide(Array.Empty<object>());
     }
 
-    private static bool OnGrid(CarItem? car) =>
-        car.Live() is { } c && c.carManager is { } cars && cars.CarItems.Contains(c.SceneObject);
+    private static bool OnGrid(IGridCar? car) => car is { OnGrid: true };
 
     /// <summary>Builds the popup (hidden) under <paramref name="parent"/>.</summary>
     public static RecyclePopup Build(SceneObject parent) => parent.Scene.Batch(() =>

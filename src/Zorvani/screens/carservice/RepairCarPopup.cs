@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zorvani.Board;
 using Zorvani.Core;
 using Zorvani.Core.UI;
 using Zorvani.Engine.Scenes;
@@ -22,7 +21,7 @@ public sealed class RepairCarPopup : Popup
     public Button? btnRepair;
     public Button? btnCancel;
     public Image? carImage;
-    public CarItem? carItem;
+    public IGridCar? carItem;
     /// <summary>The mixed-gift token of the last successful fetch, until it is sent.</summary>
     public string token = "";
 
@@ -42,8 +41,8 @@ public sealed class RepairCarPopup : Popup
     public override void Show(object[] args)
     {
         base.Show(args);
-        carItem = args is { Length: > 0 } ? args[0] as CarItem : null;
-        if (carItem.Live() is null)
+        carItem = args is { Length: > 0 } ? args[0] as IGridCar : null;
+        if (carItem is not { IsRemoved: false })
         {
             Hide(Array.Empty<object>());
             return;
@@ -83,14 +82,14 @@ public sealed class RepairCarPopup : Popup
 
     public void OnClickRepair()
     {
-        if (Services is not { } services || carItem.Live() is not { IsBroken: true } car)
+        if (Services is not { } services || carItem is not { IsRemoved: false, IsBroken: true } car)
         {
             return;
         }
         _ = Repair(services, car);
     }
 
-    private async Task Repair(IBoardServices services, CarItem car)
+    private async Task Repair(IBoardServices services, IGridCar car)
     {
         var noToken = false;
         var gate = new VideoGatedAction<ZelkoGiftMixedOpenResDto>(services)
@@ -142,7 +141,7 @@ public sealed class RepairCarPopup : Popup
                 break;
         }
         // The gift was granted: the car is repaired whatever its reward turned out to be.
-        if (car.Live() is not null)
+        if (!car.IsRemoved)
         {
             IBoardActions.Current?.RepairCar(car);
         }

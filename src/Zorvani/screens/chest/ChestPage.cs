@@ -17,7 +17,7 @@ namespace Zorvani.Screens.Chest;
 /// set exchanged for a rare car. The server decides every outcome; the page credits gold and places cars itself
 /// and opens the reward popups. Opened with no arguments.
 /// </summary>
-public sealed class ChestPage : Page
+public sealed class ChestPage : ServerFilledPage
 {
     public const int PartKinds = 8;
 
@@ -25,13 +25,11 @@ public sealed class ChestPage : Page
     public Button? openButton;
     public Button? openAllButton;
     public Button? exchangeButton;
-    public Button? closeButton;
     public LocalizedText? remainCountText;
     public SceneObject? particalNode;
     public SceneObject? openTipNode;
     public ZelkoUserPartsResDto? partsResDto;
 
-    private readonly ServerFilledScreen fill = new();
     private bool wired;
 
     /// <summary>The fill started last, for whoever waits for the part counts.</summary>
@@ -46,21 +44,10 @@ public sealed class ChestPage : Page
         PopupFrame.Wire(ref wired,
             (openButton, () => OnClickOpen()),
             (openAllButton, () => OnClickOpenAll()),
-            (exchangeButton, () => OnClickExchange()),
-            (closeButton, () => Hide(Array.Empty<object>())));
+            (exchangeButton, () => OnClickExchange()));
     }
 
-    public override void Show(object[] args)
-    {
-        base.Show(args);
-        InitPage();
-    }
-
-    public override void Hide(object[] args)
-    {
-        fill.Cancel();
-        base.Hide(args);
-    }
+    protected override void StartFill(object[] args) => InitPage();
 
     public void InitPage()
     {

@@ -17,7 +17,7 @@ namespace Zorvani.Screens.Collection;
 /// Arguments: [level or catalogue position (int), the <see cref="CarDto"/> or null, the
 /// <see cref="ZelkoRareCarInfoResDto"/> or null, owned (bool)].
 /// </summary>
-public sealed class CarDetailPopup : Popup
+public sealed class CarDetailPopup : ServerFilledPopup
 {
     public SceneObject? carNode;
     public LocalizedText? carNameNode;
@@ -35,35 +35,17 @@ public sealed class CarDetailPopup : Popup
     public SceneObject? rareCarLockCar;
     public SceneObject? rareGainNode;
     public Text? rareExchangeText;
-    public Button? closeButton;
-
-    private readonly ServerFilledScreen fill = new();
-    private bool wired;
 
     /// <summary>The fill started last (a rare car whose bonus table must be fetched first).</summary>
     public Task<bool> Filling { get; private set; } = Task.FromResult(true);
 
-    protected override void OnFirstFrame()
+    protected override void StartFill(object[] args)
     {
-        base.OnFirstFrame();
-        PopupFrame.Wire(ref wired, (closeButton, () => Hide(Array.Empty<object>())));
-    }
-
-    public override void Show(object[] args)
-    {
-        args ??= Array.Empty<object>();
-        base.Show(args);
         var level = args.Length > 0 && args[0] is int l ? l : 0;
         var car = args.Length > 1 ? args[1] as CarDto : null;
         var rare = args.Length > 2 ? args[2] as ZelkoRareCarInfoResDto : null;
         var owned = args.Length > 3 && args[3] is true;
         InitUI(level, car, rare, owned);
-    }
-
-    public override void Hide(object[] args)
-    {
-        fill.Cancel();
-        base.Hide(args);
     }
 
     public void InitUI(int level, CarDto? carData, ZelkoRareCarInfoResDto? rareCarInfo, bool hasRareCar)

@@ -19,13 +19,12 @@ namespace Zorvani.Screens.House;
 /// the server until it reaches the withdrawal threshold, and the current house the main screen shows. After the
 /// rows are built the list scrolls to the first house not yet claimed.
 /// </summary>
-public sealed class HousePage : Page
+public sealed class HousePage : ServerFilledPage
 {
     public const float ScrollDuration = 0.5f;
 
     public LocalizedText? limitRewardText;
     public Text? remainRewardText;
-    public Button? closeButton;
     public Button? claimButton;
     public ScrollRect? scrollView;
     public SceneObject? houseItemParent;
@@ -34,7 +33,6 @@ public sealed class HousePage : Page
     public readonly List<HouseItem> houseItems = new();
     public bool isNeedChange;
 
-    private readonly ServerFilledScreen fill = new();
     private RoutineHandle? scrollRoutine;
 
     /// <summary>The row the last scroll went to (-1: the top), for the look of the list.</summary>
@@ -45,7 +43,8 @@ public sealed class HousePage : Page
         base.OnFirstFrame();
         if (closeButton is not null)
         {
-            closeButton.OnClick += OnClickClose;
+            // The base hides the page on this button; only a close by it tells the main screen of a new house.
+            closeButton.OnClick += RefreshBoardHouse;
         }
         if (claimButton is not null)
         {
@@ -53,17 +52,7 @@ public sealed class HousePage : Page
         }
     }
 
-    public override void Show(object[] args)
-    {
-        base.Show(args);
-        _ = InitPage();
-    }
-
-    public override void Hide(object[] args)
-    {
-        fill.Cancel();
-        base.Hide(args);
-    }
+    protected override void StartFill(object[] args) => _ = InitPage();
 
     public async Task InitPage()
     {
@@ -161,9 +150,8 @@ public sealed class HousePage : Page
         Hide(Array.Empty<object>());
     }
 
-    private void OnClickClose()
+    private void RefreshBoardHouse()
     {
-        Hide(Array.Empty<object>());
         if (isNeedChange)
         {
             IBoardActions.Current?.RefreshHouseUI();

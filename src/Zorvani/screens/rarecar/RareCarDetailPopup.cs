@@ -18,12 +18,11 @@ namespace Zorvani.Screens.RareCar;
 /// credited and cars placed here. Arguments: [the <see cref="ZelkoUserRareCarResDto"/>, the player's whole
 /// <see cref="ZelkoUserRareCarListResDto"/>].
 /// </summary>
-public sealed class RareCarDetailPopup : Popup
+public sealed class RareCarDetailPopup : ServerFilledPopup
 {
     public LocalizedText? carNameText;
     public Text? amountText;
     public Image? carImage;
-    public Button? closeButton;
     public Button? sellButton;
     public SceneObject? sellDisableNode;
     public Button? exchangeButton;
@@ -34,7 +33,6 @@ public sealed class RareCarDetailPopup : Popup
     public ZelkoUserRareCarResDto? rareCar;
     public ZelkoUserRareCarListResDto? userAllRareCarList;
 
-    private readonly ServerFilledScreen fill = new();
     private bool wired;
 
     /// <summary>The fill started last (the catalogue and bonus table when missing).</summary>
@@ -47,24 +45,13 @@ public sealed class RareCarDetailPopup : Popup
     {
         base.OnFirstFrame();
         PopupFrame.Wire(ref wired,
-            (closeButton, () => Hide(Array.Empty<object>())),
             (sellButton, OnSellButtonClick),
             (exchangeButton, () => OnExchangeButtonClick()),
             (composeButton, () => OnComposeButtonClick()));
     }
 
-    public override void Show(object[] args)
-    {
-        args ??= Array.Empty<object>();
-        base.Show(args);
+    protected override void StartFill(object[] args) =>
         InitUI(args.Length > 0 ? args[0] as ZelkoUserRareCarResDto : null, args.Length > 1 ? args[1] as ZelkoUserRareCarListResDto : null);
-    }
-
-    public override void Hide(object[] args)
-    {
-        fill.Cancel();
-        base.Hide(args);
-    }
 
     public void InitUI(ZelkoUserRareCarResDto? car, ZelkoUserRareCarListResDto? all)
     {

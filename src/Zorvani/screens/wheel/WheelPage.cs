@@ -19,7 +19,7 @@ namespace Zorvani.Screens.Wheel;
 /// needs and the time to the reset at midnight UTC+8. A draw asks the server, runs a marquee that slows down step by
 /// step onto the drawn slot, then hands out the reward.
 /// </summary>
-public sealed class WheelPage : Page
+public sealed class WheelPage : ServerFilledPage
 {
     public const int MinimumSteps = 20;
     public const float FirstWait = 0.05f;
@@ -33,35 +33,23 @@ public sealed class WheelPage : Page
     public Button? drawButton;
     public Text? drawRequireText;
     public SceneObject? drawLockNode;
-    public Button? closeButton;
     public RoutineHandle? wheelSpinRoutine;
     public bool isSpinning;
     public CountdownText? countdownRoutine;
 
-    private readonly ServerFilledScreen fill = new();
-
     protected override void OnFirstFrame()
     {
         base.OnFirstFrame();
-        if (closeButton is not null)
-        {
-            closeButton.OnClick += () => Hide(Array.Empty<object>());
-        }
         if (drawButton is not null)
         {
             drawButton.OnClick += () => _ = OnClickDraw();
         }
     }
 
-    public override void Show(object[] args)
-    {
-        base.Show(args);
-        _ = InitPage();
-    }
+    protected override void StartFill(object[] args) => _ = InitPage();
 
     public override void Hide(object[] args)
     {
-        fill.Cancel();
         base.Hide(args);
         StopCountdown();
         StopWheelSpin();

@@ -30,7 +30,6 @@ public sealed class DiamondPage : WithdrawPage
     public Button? historyButton;
     public Button? withdrawButton;
     public Button? ruleButton;
-    public Button? closeButton;
 
     private double balance;
 
@@ -84,19 +83,14 @@ public sealed class DiamondPage : WithdrawPage
         });
     }
 
-    public override void Show(object[] args)
+    protected override void StartFill(object[] args)
     {
-        base.Show(args);
         Initialize();
         _ = InitPage();
     }
 
     protected override void Wire()
     {
-        if (closeButton is not null)
-        {
-            closeButton.OnClick += () => Hide(Array.Empty<object>());
-        }
         if (historyButton is not null)
         {
             historyButton.OnClick += () => UIManager.ExistingInstance?.ShowPopup<OutHistoryPopup>();

@@ -31,7 +31,6 @@ public sealed class MoneyPage : WithdrawPage
     public Button? exchangeDetailButton;
     public Button? historyButton;
     public Button? outButton;
-    public Button? closeButton;
 
     private readonly List<MoneyAmountItem> amountItems = new();
     private ZelkoMoneyTxMoneyOptionDto? selectedAmountItem;
@@ -105,9 +104,8 @@ public sealed class MoneyPage : WithdrawPage
         });
     }
 
-    public override void Show(object[] args)
+    protected override void StartFill(object[] args)
     {
-        base.Show(args);
         Initialize();
         amountItems.Clear();
         _ = InitUI();
@@ -121,10 +119,6 @@ public sealed class MoneyPage : WithdrawPage
 
     protected override void Wire()
     {
-        if (closeButton is not null)
-        {
-            closeButton.OnClick += () => Hide(Array.Empty<object>());
-        }
         if (historyButton is not null)
         {
             historyButton.OnClick += () => UIManager.ExistingInstance?.ShowPopup<OutHistoryPopup>();

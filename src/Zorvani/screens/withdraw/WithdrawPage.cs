@@ -9,23 +9,15 @@ namespace Zorvani.Screens.Withdraw;
 /// What the money and diamond pages share: the server fill of each opening, the channel badge and the withdraw
 /// flow (a channel first, the page's own check, then one request at a time while the button stays disabled).
 /// </summary>
-public abstract class WithdrawPage : Page
+public abstract class WithdrawPage : ServerFilledPage
 {
     public const string NoChannelTerm = "Message_11";
     public const string SentTerm = "Message_57";
-
-    protected readonly ServerFilledScreen fill = new();
 
     public UserChannelItem? channelItem;
 
     /// <summary>True while the last opening waits for the server.</summary>
     public bool IsFilling => fill.IsFilling;
-
-    public override void Hide(object[] args)
-    {
-        fill.Cancel();
-        base.Hide(args);
-    }
 
     protected override void Initialize()
     {

@@ -183,4 +183,90 @@ public class ServerFilledScreenTests
         Assert.False(f.Loading.IsVisible());
         Assert.Contains(f.World.Host.Recorded!.Lines, e => e.Message.Contains("no route"));
     }
+
+    /// <summary>What a server-filled page or popup did: each opening's argument count, the hides, the answer it awaits.</summary>
+    private sealed class Opening
+    {
+        public List<int> Starts { get; } = new();
+        public int Hides { get; set; }
+        public TaskCompletionSource<State?>? Answer { get; private set; }
+        public List<string> Built { get; } = new();
+
+        public Task<bool> Start(ServerFilledScreen fill, BasePage screen, object[] args)
+        {
+            Starts.Add(args.Length);
+            Answer = new TaskCompletionSource<State?>(TaskCreationOptions.RunContinuationsAsynchronously);
+            return fill.Fill(screen, new ServerFill<Config, State>
+            {
+                ShowLoading = false,
+                FetchState = _ => Answer.Task,
+                Build = (_, state) => Built.Add(state!.Name),
+            });
+        }
+    }
+
+    private interface IFilled
+    {
+        Opening Record { get; }
+        bool Filling { get; }
+        Engine.UI.Button? Close { set; }
+    }
+
+    private sealed class FilledPage : ServerFilledPage, IFilled
+    {
+        public Opening Record { get; } = new();
+        public bool Filling => fill.IsFilling;
+        public Engine.UI.Button? Close { set => closeButton = value; }
+        protected override void StartFill(object[] args) => _ = Record.Start(fill, this, args);
+        public override void Hide(object[] args)
+        {
+            Record.Hides++;
+            base.Hide(args);
+        }
+    }
+
+    private sealed class FilledPopup : ServerFilledPopup, IFilled
+    {
+        public Opening Record { get; } = new();
+        public bool Filling => fill.IsFilling;
+        public Engine.UI.Button? Close { set => closeButton = value; }
+        protected override void StartFill(object[] args) => _ = Record.Start(fill, this, args);
+        public override void Hide(object[] args)
+        {
+            Record.Hides++;
+            base.Hide(args);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_close_button_hides_the_screen_and_drops_its_fill_and_is_hooked_once_however_often_it_opens(bool popup)
+    {
+        using var w = new ScreenWorld();
+        BasePage screen = popup ? w.Screen<FilledPopup>() : w.Screen<FilledPage>();
+        var closeObject = screen.SceneObject.CreateChild("Close");
+        closeObject.Transform.SizeDelta = new(120, 120);
+        closeObject.AddComponent(new Engine.UI.Image());
+        var filled = (IFilled)screen;
+        filled.Close = closeObject.AddComponent(new Engine.UI.Button());
+        w.Start();
+        var hidden = filled.Record.Hides;
+
+        for (var opening = 1; opening <= 2; opening++)
+        {
+            screen.Show(opening == 1 ? null! : new object[] { "row" });
+            w.Host.RunFrame();
+            Assert.True(filled.Filling);
+            w.Host.Tap(closeObject);
+            Assert.False(screen.IsVisible());
+            Assert.False(filled.Filling);
+            Assert.Equal(hidden + opening, filled.Record.Hides);
+        }
+        Assert.Equal(new[] { 0, 1 }, filled.Record.Starts);
+
+        filled.Record.Answer!.SetResult(new State("late"));
+        w.Host.RunFrame();
+        Assert.Empty(filled.Record.Built);
+    }
 }

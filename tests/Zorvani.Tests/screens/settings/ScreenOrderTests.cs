@@ -4,8 +4,9 @@ using Zorvani.Engine.Scenes;
 using Zorvani.Engine.UI;
 using Zorvani.Screens.Rewards;
 using Zorvani.Screens.Settings;
+using Zorvani.Tests.Screens.Support;
 
-namespace Zorvani.Tests.Screens;
+namespace Zorvani.Tests.Screens.Settings;
 
 public class ScreenOrderTests
 {

@@ -1,11 +1,9 @@
 using System.Numerics;
-using Zorvani.Core;
-using Zorvani.Core.UI;
 using Zorvani.Engine.Scenes;
 using Zorvani.Engine.UI;
 using Zorvani.Net.Model;
 
-namespace Zorvani.Board;
+namespace Zorvani.Core.UI;
 
 /// <summary>How a video-gated action ended.</summary>
 public enum VideoGateOutcome

@@ -1,7 +1,8 @@
 using Zorvani.Screens.Invite;
-using static Zorvani.Tests.Screens.ScreensWorld;
+using Zorvani.Tests.Screens.Support;
+using static Zorvani.Tests.Screens.Support.ScreensWorld;
 
-namespace Zorvani.Tests.Screens;
+namespace Zorvani.Tests.Screens.Invite;
 
 public class InvitePageTests
 {
@@ -147,10 +148,10 @@ public class InvitePageTests
         Assert.Equal("Enter your friend's code and get 30 diamonds!", popup.inviteeText!.Content);
 
         w.Tap(popup.activeButton);
-        Assert.DoesNotContain(w.Transport.Requests, r => r.Url.AbsolutePath == Invite);
+        Assert.DoesNotContain(w.Transport.Requests, r => r.Url.AbsolutePath == ScreensWorld.Invite);
 
         popup.codeInputField!.Text = "WRONG";
-        w.Transport.Next(Invite, 400, FeatureWorldBody("Invalid invite code"));
+        w.Transport.Next(ScreensWorld.Invite, 400, FeatureWorldBody("Invalid invite code"));
         w.Tap(popup.activeButton);
         w.Finish(null);
         Assert.Equal("Invalid invite code", w.Box);
@@ -167,7 +168,7 @@ public class InvitePageTests
         w.Tap(page.activeMyInviterButton);
         var popup = w.Popup<ActivePopup>();
         popup.codeInputField!.Text = "FRIEND1";
-        w.Next(Invite, "{\"addDiamond\":30,\"addMoney\":0.5,\"diamond\":30,\"money\":0.5}");
+        w.Next(ScreensWorld.Invite, "{\"addDiamond\":30,\"addMoney\":0.5,\"diamond\":30,\"money\":0.5}");
         w.Always(InviteBy, "{\"inviteByName\":\"Friend\"}");
 
         w.Tap(popup.activeButton);

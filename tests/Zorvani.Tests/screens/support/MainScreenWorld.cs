@@ -11,7 +11,7 @@ using Zorvani.Services;
 using Zorvani.Tests.Board;
 using Zorvani.Tests.Services;
 
-namespace Zorvani.Tests.Screens;
+namespace Zorvani.Tests.Screens.Support;
 
 /// <summary>
 /// The game scene played to the main screen (fake board services), with the real feature services answering

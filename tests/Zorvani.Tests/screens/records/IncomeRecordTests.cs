@@ -2,9 +2,10 @@ using System.Globalization;
 using Zorvani.Net.Model;
 using Zorvani.Screens.Records;
 using Zorvani.Screens.Settings;
+using Zorvani.Tests.Screens.Support;
 using Zorvani.Tests.Services;
 
-namespace Zorvani.Tests.Screens;
+namespace Zorvani.Tests.Screens.Records;
 
 public class IncomeRecordTests
 {

@@ -1,8 +1,7 @@
-using System.Diagnostics;
 using System.Numerics;
 using Zorvani.Core;
 using Zorvani.Core.UI;
-using Zorvani.DevServer;
+using Zorvani.DevServer.Tests.Support;
 using Zorvani.Engine.UI;
 using Zorvani.Net;
 using Zorvani.Net.Model;
@@ -11,7 +10,7 @@ using Zorvani.Screens.Rewards;
 using Zorvani.Services;
 using Zorvani.Tests.Services;
 
-namespace Zorvani.Tests.Screens.Rewards;
+namespace Zorvani.DevServer.Tests;
 
 using DiamondRewardPopup = Zorvani.Screens.Rewards.DiamondRewardPopup;
 
@@ -41,16 +40,7 @@ public class GiftDevServerTests
     }
 
     /// <summary>Runs frames, paced in real time for the socket, until the condition holds.</summary>
-    private static void Pump(LoginWorld w, Func<bool> until)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!until() && watch.Elapsed < TimeSpan.FromSeconds(20))
-        {
-            w.Host.RunFrame();
-            Thread.Sleep(1);
-        }
-        Assert.True(until(), "the screen did not get there");
-    }
+    private static void Pump(LoginWorld w, Func<bool> until) => Frames.RunUntil(w.Host, until, "the screen");
 
     private static void OpenAndTake<T>(LoginWorld w, Func<T, Button?> button, params object[] args) where T : GiftPopup
     {
@@ -65,7 +55,7 @@ public class GiftDevServerTests
     [Fact]
     public async Task Gold_opened_plainly_and_diamonds_after_a_video_are_single_use_and_leave_the_balances_the_servers()
     {
-        await using var server = await DevServerHost.StartAsync(new DevServerOptions { Port = 0, InMemory = true, Log = TextWriter.Null });
+        await using var server = await TestServer.StartAsync();
         using var w = Against(server);
         Assert.Equal("success", w.Login());
         w.Host.RunFrames(30);

@@ -3,8 +3,9 @@ using Zorvani.Core.UI;
 using Zorvani.Engine.UI;
 using Zorvani.Net.Model;
 using Zorvani.Screens.Settings;
+using Zorvani.Tests.Screens.Support;
 
-namespace Zorvani.Tests.Screens;
+namespace Zorvani.Tests.Screens.Settings;
 
 public class ContactAndRedeemTests
 {

@@ -2,8 +2,9 @@ using Zorvani.Core;
 using Zorvani.Core.UI;
 using Zorvani.Net.Model;
 using Zorvani.Screens.House;
+using Zorvani.Tests.Screens.Support;
 
-namespace Zorvani.Tests.Screens;
+namespace Zorvani.Tests.Screens.House;
 
 public class HouseTests
 {

@@ -1,8 +1,11 @@
 using Zorvani.Net.Model;
 using Zorvani.Screens.Notice;
-using static Zorvani.Tests.Screens.ScreensWorld;
+using Zorvani.Tests.Screens.Support;
+using static Zorvani.Tests.Screens.Support.ScreensWorld;
 
-namespace Zorvani.Tests.Screens;
+namespace Zorvani.Tests.Screens.Notice;
+
+using Notice = Zorvani.Screens.Notice.Notice;
 
 public class NoticeTests
 {

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Zorvani.Core;
 using Zorvani.Core.UI;
-using Zorvani.DevServer;
+using Zorvani.DevServer.Tests.Support;
 using Zorvani.Net;
 using Zorvani.Screens.Invite;
 using Zorvani.Screens.Notice;
@@ -9,7 +9,7 @@ using Zorvani.Screens.Rewards;
 using Zorvani.Services;
 using Zorvani.Tests.Services;
 
-namespace Zorvani.Tests.Screens;
+namespace Zorvani.DevServer.Tests;
 
 /// <summary>The invitation screens and the ticker of real players against the development server over a loopback socket.</summary>
 public sealed class DevServerScreensTests : IDisposable
@@ -62,7 +62,7 @@ public sealed class DevServerScreensTests : IDisposable
     [Fact]
     public async Task A_code_entered_binds_its_player_once_and_the_inviter_pages_through_the_helpers()
     {
-        await using var server = await DevServerHost.StartAsync(new DevServerOptions { Port = 0, InMemory = true, Log = TextWriter.Null });
+        await using var server = await TestServer.StartAsync();
         string code, inviterName;
         using (var inviter = Player(server, "feed0000000000a1"))
         {
@@ -113,14 +113,14 @@ public sealed class DevServerScreensTests : IDisposable
     [Fact]
     public async Task The_ticker_shows_a_made_up_players_withdrawal_from_the_notice_cycle()
     {
-        await using var server = await DevServerHost.StartAsync(new DevServerOptions { Port = 0, InMemory = true, Log = TextWriter.Null });
+        await using var server = await TestServer.StartAsync();
         using var w = Player(server, "feed0000000000c1");
         var notice = (Notice)UIManager.Instance.notice!;
         var others = OtherNames();
 
         NoticeAPI.Instance.StartPeriodicNoticeUpdate("BR");
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!notice.isScrolling && watch.Elapsed < TimeSpan.FromSeconds(20))
+        while (!notice.isScrolling && watch.Elapsed < TimeSpan.FromSeconds(Frames.Limit))
         {
             w.Host.RunFrame();
             if (w.Host.Clock.Time > 4.5)

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Zorvani.Screens.Invite;
-using static Zorvani.Tests.Screens.ScreensWorld;
+using Zorvani.Tests.Screens.Support;
+using static Zorvani.Tests.Screens.Support.ScreensWorld;
 
-namespace Zorvani.Tests.Screens;
+namespace Zorvani.Tests.Screens.Invite;
 
 public class HelperListTests
 {

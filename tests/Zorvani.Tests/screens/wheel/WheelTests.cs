@@ -4,9 +4,10 @@ using Zorvani.Core.UI;
 using Zorvani.Net.Model;
 using Zorvani.Screens.Wheel;
 using Zorvani.Services;
+using Zorvani.Tests.Screens.Support;
 using Type = Zorvani.Net.Model.ZelkoWheelReward.TypeEnum;
 
-namespace Zorvani.Tests.Screens;
+namespace Zorvani.Tests.Screens.Wheel;
 
 public class WheelTests
 {

@@ -10,7 +10,9 @@ using Zorvani.Screens.Rewards;
 using Zorvani.Tests.Core.Fakes;
 using Zorvani.Tests.Services;
 
-namespace Zorvani.Tests.Screens;
+namespace Zorvani.Tests.Screens.Support;
+
+using Notice = Zorvani.Screens.Notice.Notice;
 
 /// <summary>
 /// The real invitation, match and notice screens over the real services and a scripted transport (country "br",

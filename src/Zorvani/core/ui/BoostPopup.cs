@@ -1,16 +1,15 @@
 using System.Globalization;
+using System.Numerics;
 using R3;
-using Zorvani.Core;
-using Zorvani.Core.UI;
 using Zorvani.Engine.Localisation;
 using Zorvani.Engine.Scenes;
 using Zorvani.Engine.UI;
 
-namespace Zorvani.Board;
+namespace Zorvani.Core.UI;
 
 /// <summary>
 /// The offer of a timed board mode that a rewarded video pays for and the server counts: the length of one run,
-/// the runs left, and the start (video, counted start, ad gift, the run's time, the mode through the hub).
+/// the runs left, and the start (video, counted start, ad gift, the run's time, the mode on the board).
 /// </summary>
 public abstract class BoostPopup<TAnswer> : Popup where TAnswer : class
 {
@@ -39,7 +38,8 @@ public abstract class BoostPopup<TAnswer> : Popup where TAnswer : class
     /// <summary>Puts the model's run on: its state, its seconds and its own countdown.</summary>
     protected abstract void BeginRun(GameInfo info, int seconds);
 
-    protected abstract void StartMode(GameManager hub);
+    /// <summary>Starts the mode on the live board, when there is one.</summary>
+    protected abstract void StartMode();
 
     /// <summary>True while a start runs (from the tap until it ended).</summary>
     public bool IsStarting { get; private set; }
@@ -87,7 +87,7 @@ public abstract class BoostPopup<TAnswer> : Popup where TAnswer : class
         }
     }
 
-    /// <summary>The start after an earned video: the counted start, the ad gift, the run, the mode through the hub.</summary>
+    /// <summary>The start after an earned video: the counted start, the ad gift, the run, the mode on the board.</summary>
     public async Task OnClickStartAsync()
     {
         if (Scene.FindComponent<IBoardServices>() is not { } services)
@@ -124,10 +124,7 @@ public abstract class BoostPopup<TAnswer> : Popup where TAnswer : class
         ShowRemain(left);
         BeginRun(info, RunSeconds ?? DefaultRunSeconds);
         info.SaveGameData();
-        if (GameManager.ExistingInstance is { } hub)
-        {
-            StartMode(hub);
-        }
+        StartMode();
         AudioManager.Instance.PlaySFX("Tool");
         Hide(Array.Empty<object>());
     }
@@ -150,5 +147,24 @@ public abstract class BoostPopup<TAnswer> : Popup where TAnswer : class
         {
             t.Content = content;
         }
+    }
+
+    /// <summary>The offer layout both boosts share: picture, what it does, the run length, the uses left, a video button.</summary>
+    protected static PopupFrame ModeOffer(SceneObject parent, string name, string titleTerm, string infoTerm, string picture,
+        out Text time, out Text remain, out Button start)
+    {
+        var frame = PopupFrame.Build(parent, name, titleTerm, new Vector2(860, 900), closeButton: true);
+        var art = frame.At("Picture", 430, 230, 300, 220);
+        UIStyle.Rounded(art, UIStyle.Card, 40);
+        var image = UIStyle.Fill(art, "Image", 16).AddComponent(new Image { PreserveAspect = true });
+        image.Sprite = Utils.GetSpriteFromAtlas(picture, "Car");
+        var info = frame.Text("Info", 430, 405, 760, 100, 36, UIStyle.SoftInk, infoTerm);
+        info.Wrap = true;
+        var clock = frame.At("Duration", 430, 520, 360, 84);
+        UIStyle.Rounded(clock, UIStyle.Accent, 42);
+        time = UIStyle.Label(clock, "", 50, Engine.Rendering.Color.White);
+        remain = frame.Text("Remain", 430, 615, 760, 70, 40, UIStyle.Ink, "Boost_Remain");
+        start = frame.Button("StartButton", 760, 520, UIStyle.Confirm, UIStyle.ConfirmShade, "Boost_Watch");
+        return frame;
     }
 }

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Zorvani.Core;
-using Zorvani.DevServer;
+using Zorvani.DevServer.Tests.Support;
 using Zorvani.Net;
 using Zorvani.Services;
+using Zorvani.Tests.Services;
 
-namespace Zorvani.Tests.Services;
+namespace Zorvani.DevServer.Tests;
 
 /// <summary>The real login session against the real development server over a loopback socket.</summary>
 public class DevServerLoginTests
@@ -28,14 +29,11 @@ public class DevServerLoginTests
     public async Task A_device_logs_in_and_its_board_upload_is_signed_with_the_server_clock_three_hours_off(bool guest)
     {
         var log = new StringWriter();
-        await using var server = await DevServerHost.StartAsync(new DevServerOptions
+        await using var server = await TestServer.StartAsync(o =>
         {
-            Port = 0,
-            InMemory = true,
-            ClockSkew = TimeSpan.FromHours(3),
-            Guest = guest,
-            Log = TextWriter.Synchronized(log),
-        });
+            o.ClockSkew = TimeSpan.FromHours(3);
+            o.Guest = guest;
+        }, log);
         using var w = Against(server, guest ? "a1b2c3d4e5f6071a" : "a1b2c3d4e5f6071b");
 
         Assert.Equal("success", w.Login());
@@ -58,7 +56,7 @@ public class DevServerLoginTests
     [Fact]
     public async Task The_start_up_services_load_every_configuration_and_a_merge_report_sets_the_balances()
     {
-        await using var server = await DevServerHost.StartAsync(new DevServerOptions { Port = 0, InMemory = true, Log = TextWriter.Null });
+        await using var server = await TestServer.StartAsync();
         using var w = Against(server, "a1b2c3d4e5f6071c");
         Assert.Equal("success", w.Login());
         var user = UserDataManager.Instance;

@@ -1,9 +1,10 @@
 using Zorvani.Engine.Localisation;
 using Zorvani.Screens.Invite;
 using Zorvani.Screens.Match;
-using static Zorvani.Tests.Screens.ScreensWorld;
+using Zorvani.Tests.Screens.Support;
+using static Zorvani.Tests.Screens.Support.ScreensWorld;
 
-namespace Zorvani.Tests.Screens;
+namespace Zorvani.Tests.Screens.Match;
 
 public class MatchPageTests
 {

@@ -6,8 +6,9 @@ using Zorvani.Engine.Rendering;
 using Zorvani.Engine.UI;
 using Zorvani.Screens.Settings;
 using Zorvani.Services;
+using Zorvani.Tests.Screens.Support;
 
-namespace Zorvani.Tests.Screens;
+namespace Zorvani.Tests.Screens.Settings;
 
 public class SettingsTests
 {
