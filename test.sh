@@ -26,21 +26,50 @@ format_pid=$!
 status=0
 passed=0
 failed=0
-for project in tests/*/*.csproj; do
-    name=$(basename "$project" .csproj)
-    dotnet test "$project" --no-build -nologo --logger "trx;LogFileName=$name.trx" --results-directory "$results" || status=1
+
+# Runs one test project with its output kept aside, so projects running side by side do not mix their lines.
+run_project() {
+    local name
+    name=$(basename "$1" .csproj)
+    dotnet test "$1" --no-build -nologo --logger "trx;LogFileName=$name.trx" --results-directory "$results" \
+        > "$results/$name.log" 2>&1
+    echo $? > "$results/$name.exit"
+}
+
+# Prints one project's output whole and adds up its results; a project that left none counts as one failure.
+count_project() {
+    local name trx counters p f
+    name=$(basename "$1" .csproj)
+    cat "$results/$name.log"
+    [ "$(cat "$results/$name.exit" 2>/dev/null)" = 0 ] || status=1
     trx="$results/$name.trx"
     if [ ! -f "$trx" ]; then
         echo "$name left no results."
         failed=$((failed + 1))
         status=1
-        continue
+        return
     fi
     counters=$(grep -o '<Counters [^>]*>' "$trx")
     p=$(sed -n 's/.* passed="\([0-9]*\)".*/\1/p' <<< "$counters")
     f=$(sed -n 's/.* failed="\([0-9]*\)".*/\1/p' <<< "$counters")
     passed=$((passed + ${p:-0}))
     failed=$((failed + ${f:-0}))
+}
+
+# The projects run side by side (the window tests mostly wait on their X servers, and every wait in the tests is
+# bound by a condition, not by a frame count or a short time); each one's output is printed whole as it ends.
+projects=(tests/*/*.csproj)
+declare -A jobs=()
+for project in "${projects[@]}"; do
+    run_project "$project" &
+    jobs[$!]=$project
+done
+while [ "${#jobs[@]}" -gt 0 ]; do
+    done_pid=
+    wait -n -p done_pid "${!jobs[@]}"
+    [ -n "$done_pid" ] || break
+    count_project "${jobs[$done_pid]}"
+    unset "jobs[$done_pid]"
 done
 
 if ! wait "$format_pid"; then

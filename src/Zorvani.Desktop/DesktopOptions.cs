@@ -5,6 +5,9 @@ using Zorvani.Services;
 
 namespace Zorvani.Desktop;
 
+/// <summary>One scene of --scenes and the frames it runs before its screenshot.</summary>
+public sealed record SceneFrames(string Name, int Frames);
+
 /// <summary>The command line of the desktop program.</summary>
 public sealed record DesktopOptions
 {
@@ -15,7 +18,12 @@ public sealed record DesktopOptions
                              unsigned requests: ./play.sh --editor starts it with --allow-unsigned)
           --scene NAME       start in a scene: {0}
           --screenshot PATH  run some frames, save the window as a PNG file at PATH and exit
-          --frames N         with --screenshot: the number of frames to run first (default 5)
+          --frames N         with --screenshot: the number of frames to run first (default 5); a scene that
+                             waits for its server or an ad first counts them from when it is ready
+          --scenes LIST      with --screenshot-dir: run each NAME[:FRAMES] of the comma-separated LIST in turn
+                             in one window, each with a fresh scene, services and data folder (DIR/NAME-data),
+                             and save each as DIR/NAME.png after its frames (default 5), then exit
+          --screenshot-dir DIR  the folder for the screenshots of --scenes
           --size WxH         window size in pixels (default 540x960)
           --server TYPE      game server: local (default), test or product
           --port N           port of the local development server (default 10097)
@@ -36,6 +44,8 @@ public sealed record DesktopOptions
     public string Scene { get; init; } = SceneRegistry.DefaultScene;
     public string? ScreenshotPath { get; init; }
     public int Frames { get; init; } = DefaultFrames;
+    public IReadOnlyList<SceneFrames>? Scenes { get; init; }
+    public string? ScreenshotDir { get; init; }
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
     public ServerType Server { get; init; } = ServerType.Local;
@@ -54,6 +64,7 @@ public sealed record DesktopOptions
     {
         var options = new DesktopOptions();
         var framesGiven = false;
+        var sceneGiven = false;
         error = null;
         for (var i = 0; i < args.Count; i++)
         {
@@ -85,6 +96,24 @@ public sealed record DesktopOptions
                         return null;
                     }
                     options = options with { Scene = scene };
+                    sceneGiven = true;
+                    break;
+                case "--scenes":
+                    var scenes = ParseScenes(Value(), out error);
+                    if (scenes is null)
+                    {
+                        return null;
+                    }
+                    options = options with { Scenes = scenes };
+                    break;
+                case "--screenshot-dir":
+                    var dir = Value();
+                    if (string.IsNullOrWhiteSpace(dir))
+                    {
+                        error = "--screenshot-dir needs a folder";
+                        return null;
+                    }
+                    options = options with { ScreenshotDir = dir };
                     break;
                 case "--screenshot":
                     var path = Value();
@@ -197,6 +226,51 @@ public sealed record DesktopOptions
             error = "--frames is only used with --screenshot";
             return null;
         }
+        if ((options.Scenes is null) != (options.ScreenshotDir is null))
+        {
+            error = "--scenes and --screenshot-dir go together";
+            return null;
+        }
+        if (options.Scenes is not null && (sceneGiven || options.ScreenshotPath is not null))
+        {
+            error = "--scenes takes the place of --scene and --screenshot";
+            return null;
+        }
         return options;
+    }
+
+    private static List<SceneFrames>? ParseScenes(string? text, out string? error)
+    {
+        error = null;
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            error = "--scenes needs a list such as demo:5,chest:30";
+            return null;
+        }
+        var scenes = new List<SceneFrames>();
+        foreach (var entry in text.Split(','))
+        {
+            var parts = entry.Split(':');
+            var frames = DefaultFrames;
+            if (parts.Length > 2 || (parts.Length == 2
+                && (!int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames < 1)))
+            {
+                error = $"--scenes: '{entry}' is not NAME or NAME:FRAMES with at least 1 frame";
+                return null;
+            }
+            if (!SceneRegistry.Contains(parts[0]))
+            {
+                error = $"unknown scene '{parts[0]}'";
+                return null;
+            }
+            // One picture per name: a scene twice would overwrite its own screenshot.
+            if (scenes.Exists(s => s.Name == parts[0]))
+            {
+                error = $"--scenes names '{parts[0]}' twice";
+                return null;
+            }
+            scenes.Add(new SceneFrames(parts[0], frames));
+        }
+        return scenes;
     }
 }

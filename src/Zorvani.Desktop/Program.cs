@@ -39,33 +39,20 @@ public static class Program
             TextureFiles.Prefetch(store?.Atlases.Select(a => a.Texture.FilePath).OfType<string>() ?? []);
             return store;
         });
+        if (options.Scenes is { } scenes)
+        {
+            return RunScenes(options, scenes, log, devLog, assetsLoading);
+        }
         var preferences = new FilePreferences(FilePreferences.DefaultPath());
         if (preferences.SetAsideWarning is { } warning)
         {
             log.Write(LogLevel.Warning, warning);
         }
         var machineId = DeviceInfo.MachineId();
-        var device = new DeviceInfo
-        {
-            Platform = options.Editor ? RuntimePlatform.Editor : CurrentPlatform(),
-            IsEditor = options.Editor,
-            DeviceUniqueId = DeviceInfo.UniqueIdFor(machineId),
-            UrlOpener = UrlOpener.Open,
-            ScreenWidth = options.Width,
-            ScreenHeight = options.Height,
-        };
         RaylibHost host;
         try
         {
-            host = RaylibHost.Open(new RaylibHostSettings
-            {
-                Preferences = preferences,
-                Device = device,
-                Log = log,
-                Verbose = devLog,
-                Width = options.Width,
-                Height = options.Height,
-            });
+            host = RaylibHost.Open(HostSettings(options, preferences, machineId, log, devLog));
         }
         catch (InvalidOperationException e)
         {
@@ -75,30 +62,111 @@ public static class Program
         using (host)
         using (var audio = RaylibAudioBackend.Open(log, devLog))
         {
-            // The one set-up of audio and assets: the game's managers and the scenes find them on the host.
-            if (devLog)
-            {
-                Zorvani.Core.Utils.InstallDevelopmentLog(host, log);
-            }
-            AudioSystem.Install(host, audio);
-            Zorvani.Core.UI.ToastNotice.Install(host);
-            DesktopServices.Install(host, options, machineId);
+            Start(host, audio, options, options.Scene, preferences, machineId, log, devLog, assetsLoading.Result);
             host.QuitPending = DesktopServices.QuitPending;
-            assetsLoading.Result?.Install(host);
-            SceneRegistry.Build(options.Scene, host);
-            PreferencesNotice.Show(host, preferences);
             if (options.ScreenshotPath is { } path)
             {
-                if (!host.RunAndCapture(options.Frames, path))
-                {
-                    Console.Error.WriteLine($"Zorvani: the screenshot could not be saved to {path}");
-                    return 1;
-                }
-                return 0;
+                return Capture(host, options.Frames, path) ? 0 : 1;
             }
             host.Run();
         }
         return 0;
+    }
+
+    /// <summary>
+    /// Each scene in turn in one window: a fresh host (scene, services, preferences) and a data folder of its own
+    /// per scene, as separate runs would have, without starting the runtime and opening the window each time.
+    /// </summary>
+    private static int RunScenes(DesktopOptions options, IReadOnlyList<SceneFrames> scenes, ConsoleLogSink log, bool devLog,
+        Task<AssetStore?> assetsLoading)
+    {
+        var machineId = DeviceInfo.MachineId();
+        Directory.CreateDirectory(options.ScreenshotDir!);
+        RaylibHost? host = null;
+        using var audio = RaylibAudioBackend.Open(log, devLog);
+        try
+        {
+            foreach (var (scene, frames) in scenes)
+            {
+                var data = Path.Combine(options.ScreenshotDir!, scene + "-data");
+                Directory.CreateDirectory(data);
+                Environment.SetEnvironmentVariable("XDG_DATA_HOME", data);
+                var preferences = new FilePreferences(FilePreferences.DefaultPath());
+                var settings = HostSettings(options, preferences, machineId, log, devLog);
+                host = host is null ? RaylibHost.Open(settings) : host.Renew(settings);
+                Start(host, audio, options, scene, preferences, machineId, log, devLog, assetsLoading.Result);
+                if (!Capture(host, frames, Path.Combine(options.ScreenshotDir!, scene + ".png")))
+                {
+                    return 1;
+                }
+            }
+        }
+        catch (InvalidOperationException e) when (host is null)
+        {
+            Console.Error.WriteLine($"Zorvani: {e.Message}");
+            return 1;
+        }
+        finally
+        {
+            host?.Dispose();
+        }
+        return 0;
+    }
+
+    private static RaylibHostSettings HostSettings(DesktopOptions options, FilePreferences preferences, string machineId,
+        ConsoleLogSink log, bool devLog) => new()
+        {
+            Preferences = preferences,
+            Device = new DeviceInfo
+            {
+                Platform = options.Editor ? RuntimePlatform.Editor : CurrentPlatform(),
+                IsEditor = options.Editor,
+                DeviceUniqueId = DeviceInfo.UniqueIdFor(machineId),
+                UrlOpener = UrlOpener.Open,
+                ScreenWidth = options.Width,
+                ScreenHeight = options.Height,
+            },
+            Log = log,
+            Verbose = devLog,
+            Width = options.Width,
+            Height = options.Height,
+        };
+
+    // The one set-up of audio and assets: the game's managers and the scenes find them on the host.
+    private static void Start(RaylibHost host, RaylibAudioBackend audio, DesktopOptions options, string scene,
+        FilePreferences preferences, string machineId, ConsoleLogSink log, bool devLog, AssetStore? assets)
+    {
+        if (devLog)
+        {
+            Zorvani.Core.Utils.InstallDevelopmentLog(host, log);
+        }
+        AudioSystem.Install(host, audio);
+        Zorvani.Core.UI.ToastNotice.Install(host);
+        DesktopServices.Install(host, options, machineId);
+        assets?.Install(host);
+        SceneRegistry.Build(scene, host);
+        PreferencesNotice.Show(host, preferences);
+    }
+
+    private static bool Capture(RaylibHost host, int frames, string path)
+    {
+        if (ShotCue.Of(host) is { } cue)
+        {
+            for (var i = 0; i < ShotCue.MaxWaitFrames && !cue.Given; i++)
+            {
+                host.RunWindowFrames(1);
+            }
+            if (!cue.Given)
+            {
+                Console.Error.WriteLine($"Zorvani: the scene did not get to what {path} should show in {ShotCue.MaxWaitFrames} frames");
+            }
+        }
+        if (host.RunAndCapture(frames, path))
+        {
+            return true;
+        }
+        Console.Error.WriteLine($"Zorvani: the screenshot could not be saved to {path}");
+        return false;
     }
 
     /// <summary>

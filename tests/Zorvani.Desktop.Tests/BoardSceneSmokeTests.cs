@@ -6,16 +6,13 @@ using Zorvani.Engine.Rendering;
 
 namespace Zorvani.Desktop.Tests;
 
-public sealed class BoardSceneSmokeTests : IDisposable
+[Collection(SharedWindow.Name)]
+public sealed class BoardSceneSmokeTests(SharedWindow shots)
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("zorvani-board-").FullName;
-
-    public void Dispose() => Directory.Delete(folder, recursive: true);
-
     [WindowFact]
     public void The_board_screenshot_shows_the_track_the_gate_and_cars_with_readable_numbers()
     {
-        var shot = SceneShot.Take(folder, "board", 60);
+        var shot = shots["board"];
         bool Colourful((byte R, byte G, byte B, byte A) c) => Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 60;
 
         // The road beside a waypoint of the right straight, and the gold gate across the top straight.

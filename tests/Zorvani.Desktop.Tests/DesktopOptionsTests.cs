@@ -42,6 +42,17 @@ public class DesktopOptionsTests
         }, options);
     }
 
+    [Fact]
+    public void Reads_a_list_of_scenes_with_their_frames_and_the_folder_of_their_screenshots()
+    {
+        var options = DesktopOptions.Parse(["--scenes", "gallery,chest:30", "--screenshot-dir", "/tmp/shots"], out var error);
+
+        Assert.Null(error);
+        Assert.Equal([new SceneFrames("gallery", DesktopOptions.DefaultFrames), new SceneFrames("chest", 30)], options!.Scenes!);
+        Assert.Equal("/tmp/shots", options.ScreenshotDir);
+        Assert.Contains("--scenes LIST", DesktopOptions.UsageText);
+    }
+
     [Theory]
     [InlineData("overlay", AdMode.Overlay)]
     [InlineData("instant", AdMode.Instant)]
@@ -86,6 +97,16 @@ public class DesktopOptionsTests
     [InlineData("--ads", "Overlay")]
     [InlineData("--ads", "none")]
     [InlineData("--referrer")]
+    [InlineData("--scenes", "gallery")]
+    [InlineData("--screenshot-dir", "/tmp/shots")]
+    [InlineData("--scenes", "--screenshot-dir", "/tmp/shots")]
+    [InlineData("--scenes", "gallery:0", "--screenshot-dir", "/tmp/shots")]
+    [InlineData("--scenes", "gallery:x", "--screenshot-dir", "/tmp/shots")]
+    [InlineData("--scenes", "gallery:5:5", "--screenshot-dir", "/tmp/shots")]
+    [InlineData("--scenes", "gallery,nowhere", "--screenshot-dir", "/tmp/shots")]
+    [InlineData("--scenes", "gallery,gallery:9", "--screenshot-dir", "/tmp/shots")]
+    [InlineData("--scenes", "gallery", "--screenshot-dir", "/tmp/shots", "--scene", "demo")]
+    [InlineData("--scenes", "gallery", "--screenshot-dir", "/tmp/shots", "--screenshot", "/tmp/a.png")]
     public void Rejects_wrong_options_with_a_reason(params string[] args)
     {
         Assert.Null(DesktopOptions.Parse(args, out var error));

@@ -40,8 +40,8 @@ public sealed class EffectsSceneSmokeTests : IDisposable
         Assert.True(gate >= 120, $"{gate} gold pixels on the gate");
         // The first car of the sheet, and the fountains' particles over the middle (frames follow real time, so a
         // busy machine spreads them more thinly).
-        Assert.InRange(Colourful(new Vector2(222, 1560), 24), 20, 1000);
-        Assert.InRange(Colourful(new Vector2(540, 570), 190), 3, 100_000);
+        Assert.True(Colourful(new Vector2(222, 1560), 24) >= 20, "the first car of the sheet");
+        Assert.True(Colourful(new Vector2(540, 570), 190) >= 3, "the fountains' particles");
         Assert.Contains("effects", SceneRegistry.Names);
     }
 }

@@ -6,16 +6,13 @@ using Zorvani.Engine.UI;
 
 namespace Zorvani.Desktop.Tests;
 
-public sealed class GallerySmokeTests : IDisposable
+[Collection(SharedWindow.Name)]
+public sealed class GallerySmokeTests(SharedWindow shots)
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("zorvani-gallery-").FullName;
-
-    public void Dispose() => Directory.Delete(folder, recursive: true);
-
     [WindowFact]
     public void The_gallery_screenshot_shows_fills_clipping_alpha_rounding_and_both_scripts()
     {
-        var shot = SceneShot.Take(folder, "gallery", 5);
+        var shot = shots["gallery"];
         var At = shot.At;
         var wrong = WidgetGallery.Samples
             .Where(s => !SceneShot.Near(s.Color, At(s.Point), s.Tolerance))
@@ -24,8 +21,8 @@ public sealed class GallerySmokeTests : IDisposable
         Assert.True(wrong.Count == 0, string.Join("; ", wrong));
 
         // Glyphs, not blocks: the English title and the mixed Chinese line both put light pixels on the background.
-        Assert.InRange(shot.Count(new RectF(40, 1800, 600, 90), Light), 300, 20_000);
-        Assert.InRange(shot.Count(new RectF(40, 60, 900, 70), Light), 300, 20_000);
+        shot.AssertText("the English title", new RectF(40, 1800, 600, 90), Light, 300);
+        shot.AssertText("the mixed Chinese line", new RectF(40, 60, 900, 70), Light, 300);
     }
 
     private static bool Light((byte R, byte G, byte B, byte A) px) => px.R > 180 && px.G > 180 && px.B > 180;

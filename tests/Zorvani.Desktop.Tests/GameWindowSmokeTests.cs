@@ -46,7 +46,7 @@ public sealed class GameWindowSmokeTests : IDisposable
     {
         await using var server = await Server("/zorvani/gamelogic/tools/left-times=delay:20000");
         var shot = Shoot(server, 90);
-        Assert.InRange(shot.Count(AreaFromTop(540, 380, 1000, 220), p => SceneShot.Near(GameScene.Gold, p, 30)), 2000, 60_000);
+        shot.AssertText("the title", AreaFromTop(540, 380, 1000, 220), p => SceneShot.Near(GameScene.Gold, p, 30), 2000);
         // The bar: filled with gold at its left (progress 0.2 after the board was loaded), dark at its right.
         Assert.True(SceneShot.Near(GameScene.Gold, shot.At(FromTop(200, 1500)), 30), $"bar fill {shot.At(FromTop(200, 1500))}");
         Assert.False(SceneShot.Near(GameScene.Gold, shot.At(FromTop(850, 1500)), 60), $"bar track {shot.At(FromTop(850, 1500))}");
@@ -62,10 +62,13 @@ public sealed class GameWindowSmokeTests : IDisposable
         Assert.True(grass.G > grass.R && grass.G > grass.B, $"grass {grass}");
         // A new player's tutorial dims all but the buy button: the first car (red, level 1) in slot 0 and the gold
         // counter show dimmed; the buy button and its price in the hole at full colour.
-        Assert.InRange(shot.Count(AreaFromTop(390, 560, 140, 140), p => p.R > 60 && p.R > 2.5 * p.G && p.R > 2.5 * p.B), 300, 20_000);
-        Assert.InRange(shot.Count(AreaFromTop(580, 44, 260, 64), p => SceneShot.Near(Dimmed(GameScene.Gold), p, 20)), 50, 10_000);
-        Assert.InRange(shot.Count(AreaFromTop(645, 1490, 230, 190), p => SceneShot.Near(UIStyle.Confirm, p, 20)), 3000, 40_000);
-        Assert.InRange(shot.Count(AreaFromTop(645, 1545, 200, 50), p => p.R > 200 && p.G > 200 && p.B > 200), 8, 5000);
+        foreach (var body in new[] { FromTop(370, 560), FromTop(410, 575) })
+        {
+            Assert.True(shot.At(body) is { R: > 60 } c && c.R > 2.5 * c.G && c.R > 2.5 * c.B, $"the first car at {body}: {shot.At(body)}");
+        }
+        shot.AssertText("the gold counter", AreaFromTop(580, 44, 260, 64), p => SceneShot.Near(Dimmed(GameScene.Gold), p, 20), 50);
+        shot.AssertShows("the buy button", UIStyle.Confirm, 20, SceneShot.Face(AreaFromTop(645, 1490, 200, 160)));
+        shot.AssertText("the buy price", AreaFromTop(645, 1545, 200, 50), p => p.R > 200 && p.G > 200 && p.B > 200, 8);
     }
 
     // The tutorial's darkening: black at two thirds over the screen.

@@ -7,18 +7,15 @@ using Zorvani.Engine.Rendering;
 namespace Zorvani.Desktop.Tests;
 
 // Points are design units measured up from the bottom, as the screenshots are sampled.
-public sealed class HouseWheelSettingsSmokeTests : IDisposable
+[Collection(SharedWindow.Name)]
+public sealed class HouseWheelSettingsSmokeTests(SharedWindow shots)
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("zorvani-house-").FullName;
-
-    public void Dispose() => Directory.Delete(folder, recursive: true);
-
     private static bool Ink((byte R, byte G, byte B, byte A) c) => c.R < 140 && c.G < 120 && c.B < 100;
 
     [WindowFact]
     public void The_house_page_shows_the_pool_card_and_rows_scrolled_to_the_first_house_to_claim()
     {
-        var shot = SceneShot.Take(folder, "house", 90);
+        var shot = shots["house"];
 
         Assert.True(SceneShot.Near(ScreenFrames.BarFill with { A = 255 }, shot.At(new Vector2(700, 1850)), 30), $"top bar {shot.At(new Vector2(700, 1850))}");
         Assert.True(SceneShot.Near(UIStyle.PanelFill, shot.At(new Vector2(120, 1640)), 12), $"pool card {shot.At(new Vector2(120, 1640))}");
@@ -33,7 +30,7 @@ public sealed class HouseWheelSettingsSmokeTests : IDisposable
     [WindowFact]
     public void The_wheel_page_shows_its_slots_round_the_spin_button_a_drawn_slot_greyed_and_the_countdown()
     {
-        var shot = SceneShot.Take(folder, "wheel", 90);
+        var shot = shots["wheel"];
 
         Assert.True(SceneShot.Near(new Color(120, 40, 120), shot.At(new Vector2(70, 1020)), 20), $"wheel board {shot.At(new Vector2(70, 1020))}");
         // Beside the coin's letter, not on it.
@@ -48,7 +45,7 @@ public sealed class HouseWheelSettingsSmokeTests : IDisposable
     [WindowFact]
     public void The_settings_in_chinese_show_the_account_the_switches_and_the_buttons()
     {
-        var shot = SceneShot.Take(folder, "settings-zh", 90);
+        var shot = shots["settings-zh"];
 
         Assert.True(SceneShot.Near(UIStyle.Confirm, shot.At(new Vector2(700, 1350)), 25), $"sound switch {shot.At(new Vector2(700, 1350))}");
         Assert.True(SceneShot.Near(UIStyle.Accent, shot.At(new Vector2(200, 1064)), 25), $"language button {shot.At(new Vector2(200, 1064))}");

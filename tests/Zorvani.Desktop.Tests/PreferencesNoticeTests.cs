@@ -47,8 +47,9 @@ public sealed class PreferencesNoticeTests : IDisposable
         Assert.Contains($"'{prefs}'", result.Error);
         Assert.Contains($"'{aside}'", result.Error);
         var shot = SceneShot.Read(png);
-        var toastArea = new RectF(40, 1200, 1000, 300);
-        Assert.InRange(shot.Count(toastArea, p => SceneShot.Near(Zorvani.Core.UI.UIStyle.ToastFill, p, 12)), 5000, 200_000);
-        Assert.InRange(shot.Count(toastArea, p => p.R > 220 && p.G > 220 && p.B > 220), 300, 60_000);
+        // The dark toast across the window under the title, its lines written in white.
+        shot.AssertShows("the toast", Zorvani.Core.UI.UIStyle.ToastFill, 12,
+            [new(100, 1300), new(980, 1300), new(100, 1400), new(980, 1400), new(540, 1262), new(120, 1344), new(960, 1344)]);
+        shot.AssertText("the notice", new RectF(40, 1200, 1000, 300), p => p.R > 220 && p.G > 220 && p.B > 220, 300);
     }
 }

@@ -6,18 +6,15 @@ using Zorvani.Engine.Rendering;
 namespace Zorvani.Desktop.Tests;
 
 // Points are design units measured up from the bottom, as the screenshots are sampled.
-public sealed class ScriptScenesSmokeTests : IDisposable
+[Collection(SharedWindow.Name)]
+public sealed class ScriptScenesSmokeTests(SharedWindow shots)
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("zorvani-scripts-").FullName;
-
-    public void Dispose() => Directory.Delete(folder, recursive: true);
-
     private static bool Ink((byte R, byte G, byte B, byte A) c) => c.R < 140 && c.G < 120 && c.B < 100;
 
     [WindowFact]
     public void The_language_list_in_arabic_marks_arabic_and_names_every_language_in_its_own_script()
     {
-        var shot = SceneShot.Take(folder, "languages-ar", 60);
+        var shot = shots["languages-ar"];
 
         static bool Green((byte R, byte G, byte B, byte A) c) => c.G > c.R + 30 && c.G > c.B + 30;
         Assert.True(Green(shot.At(new System.Numerics.Vector2(140, 1110))), $"Arabic chosen {shot.At(new System.Numerics.Vector2(140, 1110))}");
@@ -31,7 +28,7 @@ public sealed class ScriptScenesSmokeTests : IDisposable
     [ArabicTableWindowFact]
     public void The_settings_in_arabic_start_their_labels_at_the_right()
     {
-        var shot = SceneShot.Take(folder, "settings-ar", 60);
+        var shot = shots["settings-ar"];
 
         // The sound label's box begins at the left; its Arabic text ends against the box's right edge.
         Assert.True(shot.Count(new RectF(480, 1326, 90, 50), Ink) > 60, "the sound label at the right of its box");

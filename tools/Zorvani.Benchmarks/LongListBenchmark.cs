@@ -95,7 +95,7 @@ public class LongListBenchmark
 
     public void LoadOnly() => (helpers?.LoadMore() ?? income!.LoadMore()).GetAwaiter().GetResult();
 
-    private int Count => helpers?.Items.Count ?? income!.Items.Count;
+    public int Count => helpers?.Items.Count ?? income!.Items.Count;
 
     private Task Load() => helpers?.Reload() ?? income!.Reload();
 

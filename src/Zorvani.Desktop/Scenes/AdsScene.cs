@@ -50,7 +50,7 @@ public static class AdsScene
             var ads = host.Scene.CreateObject("AppLovinAdManager").AddComponent(new AppLovinAdManager { sdk = sdk });
             if (openRewarded)
             {
-                services.AddComponent(new OpenRewardedWhenLoaded());
+                services.AddComponent(new OpenRewardedWhenLoaded(ShotCue.Expect(host)));
             }
             return ads;
         });
@@ -95,12 +95,20 @@ public static class AdsScene
         protected override void OnFirstFrame() => UserDataManager.Instance.remainAdCount.Value = 99;
     }
 
-    private sealed class OpenRewardedWhenLoaded : Component, IUpdatable
+    /// <summary>Opens a rewarded video once loaded; the shot is cued a while into it, its countdown part run.</summary>
+    private sealed class OpenRewardedWhenLoaded(ShotCue cue) : Component, IUpdatable
     {
+        public const double CueSeconds = 1.5;
+
         private bool opened;
 
         public void Update()
         {
+            if (opened && !cue.Given && Scene.FindComponent<SimulatedAdOverlay>() is { Elapsed: >= CueSeconds } overlay
+                && overlay.Elapsed < overlay.Duration)
+            {
+                cue.Give();
+            }
             if (!opened && AppLovinAdManager.Instance is { isInitialized: true } ads && ads.IsRewardedVideoReady())
             {
                 opened = true;

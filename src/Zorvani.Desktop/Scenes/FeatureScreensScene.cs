@@ -10,6 +10,7 @@ using Zorvani.Screens.House;
 using Zorvani.Screens.Invite;
 using Zorvani.Screens.Match;
 using Zorvani.Screens.Notice;
+using Zorvani.Screens.Records;
 using Zorvani.Screens.Settings;
 using Zorvani.Screens.Wheel;
 using Zorvani.Services;
@@ -84,11 +85,66 @@ public static class FeatureScreensScene
         ui.ShowPage<HousePage>();
     });
 
-    private static void Build(GameHost host, Action<UIManager> open)
+    /// <summary>The helper list loaded page by page to 1,000 helpers, then scrolled a third of the way down.</summary>
+    public static void BuildInviteListLong(GameHost host) => Build(host, ui =>
+    {
+        ui.ShowPopup<InviteListPopup>();
+        var popup = ui.GetPopup<InviteListPopup>()!;
+        ui.SceneObject.AddComponent(new LoadAndScroll(popup.GetFriendCount, () => _ = popup.LoadMore(), popup.scrollRect, 1000, 0.66f));
+    }, answers =>
+    {
+        var helpers = string.Join(",", Enumerable.Range(1, 20).Select(i =>
+            $"{{\"nickname\":\"Helper {i}\",\"money\":{0.25 * i},\"diamond\":{5 * i},\"medal\":{i % 7}}}"));
+        answers["/zorvani/game/helper/helperlist"] = "{\"helpers\":[" + helpers + "],\"page\":1,\"pageSize\":20,\"total\":1000}";
+    });
+
+    /// <summary>The money income records loaded page by page to 1,000 records, then scrolled a third of the way down.</summary>
+    public static void BuildRecordsLong(GameHost host) => Build(host, ui =>
+    {
+        ui.ShowPopup<UserRecordDetailPopup>(new object[] { false });
+        var popup = ui.GetPopup<UserRecordDetailPopup>()!;
+        ui.SceneObject.AddComponent(new LoadAndScroll(() => popup.List.Items.Count, () => _ = popup.List.LoadMore(), popup.scrollRect, 1000, 0.66f));
+    }, answers =>
+    {
+        var day = SystemWallClock.Instance.UtcNow.UtcDateTime.Date;
+        var logs = string.Join(",", Enumerable.Range(1, 20).Select(i =>
+            $"{{\"amount\":{0.05 * i},\"createdAt\":\"{day.AddHours(-i).ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture)}\",\"reasonId\":{(i % 2 == 0 ? 14 : 2)}}}"));
+        answers["/zorvani/game/user/logs/money"] = "{\"logs\":[" + logs + "]}";
+        answers["/zorvani/game/user/compose-money"] = "{\"value\":128.4}";
+    });
+
+    // Asks for the next page each frame, as a player dragging to the bottom would, until the list has its rows;
+    // then moves it to one place.
+    private sealed class LoadAndScroll(Func<int> count, Action loadMore, ScrollRect? scroll, int rows, float position) : Component, IUpdatable
+    {
+        private bool done;
+
+        public void Update()
+        {
+            if (done)
+            {
+                return;
+            }
+            if (count() < rows)
+            {
+                loadMore();
+                return;
+            }
+            if (scroll.Live() is { } view)
+            {
+                view.VerticalNormalizedPosition = position;
+            }
+            done = true;
+        }
+    }
+
+    private static void Build(GameHost host, Action<UIManager> open, Action<Dictionary<string, string>>? answers = null)
     {
         UISystem.Install(host);
         Localiser.EnsureInstalled(host);
-        CannedTransport.Install(host, Answers(SystemWallClock.Instance.UtcNow));
+        var table = Answers(SystemWallClock.Instance.UtcNow);
+        answers?.Invoke(table);
+        CannedTransport.Install(host, table);
         host.Scene.Batch(() =>
         {
             var login = host.Scene.CreateObject("Services").AddComponent<LoginManager>();
@@ -110,6 +166,7 @@ public static class FeatureScreensScene
             manager.popups.AddRange(Screens.Rewards.RewardScreens.Build(canvas).Popups);
             manager.pages.Add(LoadingPage.Build(canvas));
             manager.popups.Add(MessagerPopup.Build(canvas));
+            manager.popups.Add(UserRecordDetailPopup.Build(canvas));
             canvas.AddComponent(new Opener(login, manager, open));
         });
     }
@@ -151,6 +208,8 @@ public static class FeatureScreensScene
             login.UserCountry = "us";
             login.UserName.Value = "Player";
             InviteAPI.Instance.InitAPI();
+            UserAPI.Instance.InitAPI();
+            UserLogAPI.Instance.InitAPI();
             MatchAPI.Instance.InitAPI();
             RankAPI.Instance.InitAPI();
             HouseAPI.Instance.InitAPI();

@@ -22,10 +22,10 @@ public static class GiftsScene
     private static void Build(GameHost host, bool car)
     {
         GameScene.BuildGame(host);
-        host.Scene.CreateObject("GiftsDirector").AddComponent(new Director(car));
+        host.Scene.CreateObject("GiftsDirector").AddComponent(new Director(car, ShotCue.Expect(host)));
     }
 
-    private sealed class Director(bool car) : Component
+    private sealed class Director(bool car, ShotCue cue) : Component
     {
         protected override void OnFirstFrame() => StartRoutine(OpenWhenPlaying());
 
@@ -42,7 +42,11 @@ public static class GiftsScene
             else
             {
                 UIManager.Instance.ShowPopup<GoldGiftPopup>(new object[] { GameInfo.Instance.GetCarPrice() });
+                // The offer comes from the server: the popup is ready when it can be opened.
+                var popup = UIManager.Instance.GetPopup<GoldGiftPopup>();
+                yield return Wait.Until(() => popup?.openButton?.Interactable != false && !UIManager.Instance.IsPageVisible<LoadingPage>());
             }
+            cue.Give();
         }
     }
 }

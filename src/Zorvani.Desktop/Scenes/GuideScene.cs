@@ -14,7 +14,7 @@ public static class GuideScene
     public static GameScene Build(GameHost host)
     {
         var scene = GameScene.BuildGame(host);
-        scene.BoardObject.AddComponent(new OpenWhenPlaying(scene));
+        scene.BoardObject.AddComponent(new OpenWhenPlaying(scene, ShotCue.Expect(host)));
         var darker = scene.BoardObject.AddComponent(new SimpleGuideManager { rectHoleMaterial = HoleMaskPreset.Rect });
         darker.CreateRectHoleMask();
         darker.rectHoleMask?.HideMask();
@@ -22,7 +22,7 @@ public static class GuideScene
         return scene;
     }
 
-    private sealed class OpenWhenPlaying(GameScene scene) : Component, IUpdatable
+    private sealed class OpenWhenPlaying(GameScene scene, ShotCue cue) : Component, IUpdatable
     {
         private bool opened;
 
@@ -35,6 +35,7 @@ public static class GuideScene
                 {
                     scene.UI.ShowPage<PlayerGuidePage>(new object[] { 1 });
                 }
+                cue.Give();
             }
         }
     }

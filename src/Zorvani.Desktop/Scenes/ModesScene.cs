@@ -20,11 +20,11 @@ public static class ModesScene
     private static GameScene Build(GameHost host, Action<UIManager> open)
     {
         var scene = GameScene.BuildGame(host);
-        scene.BoardObject.AddComponent(new OpenWhenPlaying(scene, open));
+        scene.BoardObject.AddComponent(new OpenWhenPlaying(scene, open, ShotCue.Expect(host)));
         return scene;
     }
 
-    private sealed class OpenWhenPlaying(GameScene scene, Action<UIManager> open) : Component, IUpdatable
+    private sealed class OpenWhenPlaying(GameScene scene, Action<UIManager> open, ShotCue cue) : Component, IUpdatable
     {
         private bool opened;
 
@@ -34,6 +34,7 @@ public static class ModesScene
             {
                 opened = true;
                 open(scene.UI);
+                cue.Give();
             }
         }
     }

@@ -20,6 +20,8 @@ public static class SceneRegistry
         ["ads"] = host => AdsScene.Build(host),
         ["ads-rewarded"] = host => AdsScene.BuildRewarded(host),
         ["invite"] = host => FeatureScreensScene.BuildInvite(host),
+        ["invite-list-long"] = host => FeatureScreensScene.BuildInviteListLong(host),
+        ["records-long"] = host => FeatureScreensScene.BuildRecordsLong(host),
         ["match"] = host => FeatureScreensScene.BuildMatch(host),
         ["house"] = host => FeatureScreensScene.BuildHouse(host),
         ["wheel"] = host => FeatureScreensScene.BuildWheel(host),

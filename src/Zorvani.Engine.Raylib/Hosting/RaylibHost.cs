@@ -38,6 +38,7 @@ public sealed class RaylibHost : GameHost
     private bool firstFrame = true;
     private bool seenFocused;
     private bool seenMinimised;
+    private bool keepWindow;
 
     private RaylibHost(RaylibHostSettings settings, RaylibInput input, FontSet fonts)
         : base(new HostOptions
@@ -93,6 +94,18 @@ public sealed class RaylibHost : GameHost
             CloseWindow();
             throw;
         }
+    }
+
+    /// <summary>
+    /// Ends this host (its scene, services and renderer's textures) but keeps the window and its fonts, and returns
+    /// a host with a fresh scene over them: several scenes in one window without one leaving state to the next.
+    /// </summary>
+    public RaylibHost Renew(RaylibHostSettings settings)
+    {
+        ObjectDisposedException.ThrowIf(keepWindow, this);
+        keepWindow = true;
+        Dispose();
+        return new RaylibHost(settings, new RaylibInput(), fonts);
     }
 
     /// <summary>Runs until the window is closed (or the game quit) and the quit grace is over.</summary>
@@ -217,7 +230,10 @@ public sealed class RaylibHost : GameHost
     protected override void OnDispose()
     {
         renderer.Dispose();
-        fonts.Dispose();
-        CloseWindow();
+        if (!keepWindow)
+        {
+            fonts.Dispose();
+            CloseWindow();
+        }
     }
 }

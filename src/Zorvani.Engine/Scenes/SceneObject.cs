@@ -54,6 +54,15 @@ public sealed class SceneObject
 
     internal PreferredMemo Memo;
 
+    /// <summary>Kept by a layout that places the children: which of them changed since it last looked.</summary>
+    internal ChildChanges? ChildChanges { get; set; }
+
+    /// <summary>The parent's change record this object is noted in, so it is noted once.</summary>
+    internal ChildChanges? NotedIn { get; set; }
+
+    // The index among the siblings when last known; checked before use, searched for only when stale.
+    private int siblingHint;
+
     /// <summary>The scene's layout version when a build last arranged this object (-1: never, or shown since).</summary>
     internal long ArrangedStamp { get; set; } = -1;
 
@@ -105,6 +114,7 @@ public sealed class SceneObject
         for (var n = this; n is not null; n = n.Parent)
         {
             n.LayoutStamp = stamp;
+            n.Parent?.ChildChanges?.Note(n);
         }
     }
 
@@ -120,6 +130,7 @@ public sealed class SceneObject
         RefreshHierarchyActive();
         // Shown: laid out before it draws; hidden: the layout around it closes the gap.
         (ActiveInHierarchy ? this : Parent)?.MarkLayoutDirty();
+        Parent?.ChildChanges?.Note(this);
         Scene.MarkChanged();
     }
 
@@ -158,25 +169,37 @@ public sealed class SceneObject
             }
         }
         var list = Parent?.children ?? Scene.RootList;
-        list.Remove(this);
+        var was = IndexIn(list);
+        if (was >= 0)
+        {
+            list.RemoveAt(was);
+            Parent?.ChildChanges?.Moved(was);
+        }
         Parent?.MarkLayoutDirty();
         Parent = parent;
         Transform.ParentChanged();
         Scene.StructureVersion++;
         var target = parent?.children ?? Scene.RootList;
-        if (index < 0 || index > target.Count)
-        {
-            target.Add(this);
-        }
-        else
-        {
-            target.Insert(index, this);
-        }
+        siblingHint = index < 0 || index > target.Count ? target.Count : index;
+        target.Insert(siblingHint, this);
+        parent?.ChildChanges?.Moved(siblingHint);
         RefreshHierarchyActive();
         MarkLayoutDirty();
     }
 
-    public int SiblingIndex => (Parent?.children ?? Scene.RootList).IndexOf(this);
+    public int SiblingIndex => IndexIn(Parent?.children ?? Scene.RootList);
+
+    private int IndexIn(List<SceneObject> siblings)
+    {
+        if ((uint)siblingHint >= (uint)siblings.Count || siblings[siblingHint] != this)
+        {
+            siblingHint = siblings.IndexOf(this);
+        }
+        return siblingHint;
+    }
+
+    /// <summary>Remembers the index a caller walking the siblings in order has just seen.</summary>
+    internal void SeenAt(int siblingIndex) => siblingHint = siblingIndex;
 
     public void SetSiblingIndex(int index)
     {
@@ -185,8 +208,15 @@ public sealed class SceneObject
             return;
         }
         var list = Parent?.children ?? Scene.RootList;
-        list.Remove(this);
-        list.Insert(Math.Clamp(index, 0, list.Count), this);
+        var was = IndexIn(list);
+        if (was < 0)
+        {
+            return;
+        }
+        list.RemoveAt(was);
+        siblingHint = Math.Clamp(index, 0, list.Count);
+        list.Insert(siblingHint, this);
+        Parent?.ChildChanges?.Moved(Math.Min(was, siblingHint));
         (Parent ?? this).MarkLayoutDirty();
     }
 
@@ -295,6 +325,7 @@ public sealed class SceneObject
     {
         // A child queued for destruction already takes no room in its parent's layout.
         Parent?.MarkLayoutDirty();
+        Parent?.ChildChanges?.Note(this);
         Scene.QueueDestroy(this);
     }
 
@@ -315,7 +346,13 @@ public sealed class SceneObject
 
     internal void DetachFromParent()
     {
-        (Parent?.children ?? Scene.RootList).Remove(this);
+        var list = Parent?.children ?? Scene.RootList;
+        var at = IndexIn(list);
+        if (at >= 0)
+        {
+            list.RemoveAt(at);
+            Parent?.ChildChanges?.Moved(at);
+        }
     }
 
     internal List<SceneObject> ChildList => children;

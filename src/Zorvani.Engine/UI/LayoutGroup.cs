@@ -31,6 +31,12 @@ public abstract class LayoutGroup : Component, ILayoutElement
     /// <summary>Sets the children's sizes and places; their own layouts follow afterwards.</summary>
     internal abstract void ArrangeChildren();
 
+    /// <summary>
+    /// After <see cref="ArrangeChildren"/>: the children whose own layouts may need to follow (placed again,
+    /// changed, or not placed by the group), or null for all; the others are laid out as they stand.
+    /// </summary>
+    internal virtual IReadOnlyList<SceneObject>? ChildrenToArrange => null;
+
     private readonly List<SceneObject> layoutChildren = new();
 
     /// <summary>The children the group places, in sibling order; the list is the group's own and reused.</summary>

@@ -39,11 +39,22 @@ public static class LayoutRebuilder
             return;
         }
         node.GetComponent<ContentSizeFitter>()?.Apply();
-        node.GetComponent<LayoutGroup>()?.ArrangeChildren();
+        var group = node.GetComponent<LayoutGroup>();
+        group?.ArrangeChildren();
         var rect = node.Transform.Rect;
-        foreach (var child in node.ChildList)
+        if (group?.ChildrenToArrange is { } only)
         {
-            Arrange(child, false, rect);
+            for (var i = 0; i < only.Count; i++)
+            {
+                Arrange(only[i], false, rect);
+            }
+        }
+        else
+        {
+            foreach (var child in node.ChildList)
+            {
+                Arrange(child, false, rect);
+            }
         }
         node.ArrangedStamp = node.Scene.LayoutVersion;
         node.ArrangedSize = rect.Size;

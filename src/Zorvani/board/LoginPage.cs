@@ -4,6 +4,7 @@ using Zorvani.Core;
 using Zorvani.Core.UI;
 using Zorvani.Engine.Async;
 using Zorvani.Engine.Hosting;
+using Zorvani.Engine.Localisation;
 using Zorvani.Engine.Observables;
 using Zorvani.Engine.Scenes;
 using Zorvani.Engine.UI;
@@ -25,6 +26,12 @@ public sealed class LoginPage : Page
 
     public const string FailureMessage = "Network Error";
     public const string FailureTipPrefix = "登录失败: ";
+
+    /// <summary>The failure toast's line, with the failure's message as "MSG", in the player's language.</summary>
+    public const string FailureTipTerm = "Login_FailedTip";
+
+    /// <summary>The fixed failure message in the player's language.</summary>
+    public const string FailureMessageTerm = "Login_NetworkError";
     public const float FailureTipSeconds = 5;
 
     public Button? loginButton;
@@ -242,7 +249,16 @@ public sealed class LoginPage : Page
         ShowLoginErrorTip(errorMessage);
     }
 
-    public void ShowLoginErrorTip(string errorMessage) => Tips.Show(FailureTipPrefix + errorMessage, FailureTipSeconds);
+    public void ShowLoginErrorTip(string errorMessage) => Tips.Show(FailureTip(errorMessage), FailureTipSeconds);
+
+    // Without term tables (a bare host) the toast keeps the game's own line.
+    private string FailureTip(string errorMessage)
+    {
+        var localiser = Localiser.Of(Host);
+        var message = errorMessage == FailureMessage ? localiser?.Translate(FailureMessageTerm) ?? errorMessage : errorMessage;
+        return localiser?.Translate(FailureTipTerm, new Dictionary<string, string> { ["MSG"] = message })
+            ?? FailureTipPrefix + message;
+    }
 
     private SceneObject? BarNode => loginProgressBarNode ?? loginProgressBar?.SceneObject;
 

@@ -11,9 +11,9 @@ namespace Zorvani.Desktop.Tests.Support;
 /// </summary>
 public static class XDisplays
 {
-    // Some screenshots catch a scene at a point of real time: two windows at once only where the machine has room
-    // for them, else one at a time (still without a server started per run).
-    private static readonly int Size = Environment.ProcessorCount >= 4 && LoadAverage() < Environment.ProcessorCount / 2.0 ? 2 : 1;
+    // Windows side by side, a few for a machine with the cores: the screenshots wait on their scene's cue or a
+    // frame count, not on a point of real time, so a busy machine slows them but does not spoil them.
+    private static readonly int Size = Math.Clamp(Environment.ProcessorCount / 4, 1, 3);
     private static readonly BlockingCollection<string> Free = new();
     private static readonly List<Process> Servers = new();
     private static readonly object Gate = new();
@@ -98,19 +98,6 @@ public static class XDisplays
             server.Dispose();
         }
         return null;
-    }
-
-    private static double LoadAverage()
-    {
-        try
-        {
-            var first = File.ReadAllText("/proc/loadavg").Split(' ')[0];
-            return double.Parse(first, CultureInfo.InvariantCulture);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
-        {
-            return double.MaxValue;
-        }
     }
 
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]

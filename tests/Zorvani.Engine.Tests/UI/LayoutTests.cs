@@ -249,55 +249,104 @@ public class LayoutTests : UiFixture
     }
 
     // A list of rows, each a horizontal group over a cell with a deeper column: the shape a long list repeats.
-    private SceneObject RowList(SceneObject parent, int rows)
+    // Rows with a group of their own inside, or flat rows sized by a layout element as a long list's are.
+    private SceneObject RowList(SceneObject parent, int rows, bool flat = false)
     {
         var list = Node(parent, "list", 0, 0, 600, 100, image: false);
         var group = list.AddComponent<VerticalLayoutGroup>();
         group.ControlChildHeight = group.ControlChildWidth = group.ChildForceExpandWidth = true;
+        group.Spacing = 4;
         list.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
         for (var i = 0; i < rows; i++)
         {
-            var row = Node(list, $"row{i}", 0, 0, 600, 10, image: false);
-            row.AddComponent<HorizontalLayoutGroup>().Padding = Padding.All(5);
-            var cell = Node(row, "cell", 0, 0, 80, 10, image: false);
-            cell.AddComponent<VerticalLayoutGroup>().ControlChildHeight = true;
-            cell.AddComponent<ContentSizeFitter>().HorizontalFit = ContentSizeFitter.FitMode.PreferredSize;
-            Node(cell, "leaf", 0, 0, 60 + i, 20 + i);
-            Node(cell, "under", 0, 0, 40, 10);
+            AddRow(list, i, flat);
         }
         return list;
+    }
+
+    private static void AddRow(SceneObject list, int i, bool flat)
+    {
+        if (flat)
+        {
+            Node(list, $"row{i}", 0, 0, 600, 10).AddComponent(new LayoutElement { PreferredHeight = 30 + i });
+            return;
+        }
+        var row = Node(list, $"row{i}", 0, 0, 600, 10, image: false);
+        row.AddComponent<HorizontalLayoutGroup>().Padding = Padding.All(5);
+        var cell = Node(row, "cell", 0, 0, 80, 10, image: false);
+        cell.AddComponent<VerticalLayoutGroup>().ControlChildHeight = true;
+        cell.AddComponent<ContentSizeFitter>().HorizontalFit = ContentSizeFitter.FitMode.PreferredSize;
+        Node(cell, "leaf", 0, 0, 60 + i, 20 + i);
+        Node(cell, "under", 0, 0, 40, 10);
     }
 
     private static string AllRects(SceneObject node) =>
         string.Join(" ", new[] { node }.Concat(node.GetComponentsInChildren<Image>().Select(i => i.SceneObject)).Where(n => n.ActiveInHierarchy)
             .Select(n => $"{n.Name}:{n.Transform.WorldBounds}"));
 
-    [Theory]
-    [InlineData("deep size")]
-    [InlineData("hidden then shown")]
-    [InlineData("list wider")]
-    [InlineData("row moved")]
-    public void Rows_laid_out_frame_by_frame_end_where_one_fresh_build_puts_them(string change)
+    public static TheoryData<string, bool> RowChanges()
     {
-        var worked = RowList(Root, 6);
+        var data = new TheoryData<string, bool> { { "deep size", false }, { "list wider", false }, { "row moved", false } };
+        foreach (var change in new[] { "hidden then shown", "middle row hidden", "rows appended", "middle row removed", "middle row taller", "row ignores layout", "row to the front" })
+        {
+            data.Add(change, false);
+            data.Add(change, true);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(RowChanges))]
+    public void Rows_laid_out_frame_by_frame_end_where_one_fresh_build_puts_them(string change, bool flat)
+    {
+        var worked = RowList(Root, 6, flat);
         Host.RunFrames(2);
         void Change(SceneObject list)
         {
+            var row = list.Children[2];
             switch (change)
             {
                 case "deep size":
                     list.Children[3].Children[0].Children[0].Transform.SizeDelta = new Vector2(90, 70);
                     break;
                 case "hidden then shown":
-                    list.Children[2].SetActive(false);
+                    row.SetActive(false);
                     Host.RunFrame();
                     // Only the row's inside moves: the cell keeps its size.
-                    list.Children[2].Children[0].Children[0].Transform.SizeDelta = new Vector2(62, 55);
+                    if (!flat)
+                    {
+                        row.Children[0].Children[0].Transform.SizeDelta = new Vector2(62, 55);
+                    }
                     Host.RunFrame();
-                    list.Children[2].SetActive(true);
+                    row.SetActive(true);
                     break;
                 case "list wider":
                     list.Transform.SizeDelta = new Vector2(900, list.Transform.SizeDelta.Y);
+                    break;
+                case "rows appended":
+                    AddRow(list, 6, flat);
+                    AddRow(list, 7, flat);
+                    Host.RunFrame();
+                    AddRow(list, 8, flat);
+                    break;
+                case "middle row hidden":
+                    row.SetActive(false);
+                    break;
+                case "middle row removed":
+                    row.Destroy();
+                    break;
+                case "middle row taller":
+                    (row.GetComponent<LayoutElement>() ?? row.AddComponent<LayoutElement>()).PreferredHeight = 90;
+                    break;
+                case "row ignores layout":
+                    (row.GetComponent<LayoutElement>() ?? row.AddComponent<LayoutElement>()).IgnoreLayout = true;
+                    // Left where it was last placed, so both lists put it somewhere of their own.
+                    row.Transform.SetAnchor(new Vector2(0, 1));
+                    row.Transform.SizeDelta = new Vector2(300, 20);
+                    row.Transform.AnchoredPosition = new Vector2(200, -50);
+                    break;
+                case "row to the front":
+                    list.Children[4].SetAsFirstSibling();
                     break;
                 default:
                     list.Children[4].Children[0].SetParent(list.Children[1]);
@@ -307,7 +356,7 @@ public class LayoutTests : UiFixture
         Change(worked);
         Host.RunFrames(2);
 
-        var fresh = RowList(Node(Root, "other", 0, 0, 1000, 2000, image: false), 6);
+        var fresh = RowList(Node(Root, "other", 0, 0, 1000, 2000, image: false), 6, flat);
         fresh.Parent!.SetActive(false);
         Change(fresh);
         fresh.Parent.SetActive(true);

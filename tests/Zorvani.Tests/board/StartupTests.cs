@@ -1,9 +1,11 @@
 using Zorvani.Board;
 using Zorvani.Core;
 using Zorvani.Core.UI;
+using Zorvani.Engine.Localisation;
 using Zorvani.Net.Model;
 using Zorvani.Tests.Core;
 using Zorvani.Tests.Core.Fakes;
+using Zorvani.Tests.Localisation;
 
 namespace Zorvani.Tests.Board;
 
@@ -47,6 +49,19 @@ public class StartupTests
         Assert.Equal(new[] { "GetGameLogicConfig", "Login", "GetToolsLeftTimes" }, Awaited(world.Services));
     }
 
+    [Theory]
+    [InlineData(LanguageNames.English, "Login failed: Network Error")]
+    [InlineData(LanguageNames.ChineseSimplified, "登录失败: Network Error")]
+    [InlineData("Thai", "เข้าสู่ระบบไม่สำเร็จ: ข้อผิดพลาดของเครือข่าย")]
+    public void The_failure_toast_reads_in_the_players_language(string language, string expected)
+    {
+        using var world = new GameWorld(s => s.ServedConfig = null);
+        Localiser.Install(world.Host, Localiser.Load(TermTables.TableDirectory)).SetLanguage(language);
+        Assert.Equal(2, world.RunToResult());
+        world.Host.RunFrame();
+        Assert.Equal(expected, Assert.Single(Toasts(world)).tipsText!.Content);
+    }
+
     [Fact]
     public void A_missing_configuration_fails_without_a_login_and_shows_the_button_and_the_toast_for_five_seconds()
     {
@@ -57,7 +72,7 @@ public class StartupTests
         Assert.True(ButtonShown(world));
         Assert.False(world.Scene.Login.isLoginInProgress);
         var toast = Assert.Single(Toasts(world));
-        Assert.Equal("登录失败: Network Error", toast.tipsText!.Content);
+        Assert.Equal("Login failed: Network Error", toast.tipsText!.Content);
         world.Host.Advance(4.8);
         Assert.True(toast.IsShowing);
         world.Host.Advance(1.5);

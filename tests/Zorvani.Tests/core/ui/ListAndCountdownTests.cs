@@ -188,6 +188,40 @@ public class ListAndCountdownTests
         }
     }
 
+    [Theory]
+    [InlineData(LoadMorePolicy.PooledRedraw)]
+    [InlineData(LoadMorePolicy.Append)]
+    public void A_page_arriving_while_scrolled_leaves_the_rows_in_view_where_they_are_and_shows_its_records_below(LoadMorePolicy policy)
+    {
+        using var w = new ListWorld(policy);
+        _ = w.List.Reload();
+        w.Answer(null, "r0", "r1", "r2");
+        for (var p = 1; p < 10; p++)
+        {
+            w.ScrollTo(0);
+            w.Answer(null, Enumerable.Range(p * 3, 3).Select(i => "r" + i).ToArray());
+        }
+        var view = w.Scroll.SceneObject.Transform.WorldBounds;
+        w.Scroll.VerticalNormalizedPosition = 0.5f;
+        w.World.Host.RunFrames(2);
+        string InView() => string.Join(" ", w.List.ActiveRows.Where(r => r.Transform.WorldBounds.Overlaps(view))
+            .Select(r => $"{r.GetComponent<Text>()!.Content}@{r.Transform.WorldBounds.Y}"));
+        var before = InView();
+        var content = w.Scroll.Content!.AnchoredPosition;
+
+        _ = w.List.LoadMore();
+        w.Answer(null, "n0", "n1", "n2");
+
+        Assert.Equal((before, content), (InView(), w.Scroll.Content!.AnchoredPosition));
+        Assert.Contains("r14@", before);
+        w.Scroll.VerticalNormalizedPosition = 0;
+        w.World.Host.RunFrames(2);
+        var rows = w.List.ActiveRows;
+        Assert.Equal(new[] { "r29", "n0", "n1", "n2" }, rows.Skip(rows.Count - 4).Select(r => r.GetComponent<Text>()!.Content));
+        var last = rows[^1].Transform.WorldBounds;
+        Assert.Equal((rows[^2].Transform.WorldBounds.Y - 100, true), (last.Y, last.Overlaps(view)));
+    }
+
     [Fact]
     public void A_countdown_steps_on_game_time_finishes_once_and_stops_with_its_object()
     {
