@@ -4,7 +4,7 @@ using Zorvani.DevServer.Storage;
 
 namespace Zorvani.DevServer;
 
-/// <summary>What every request handler shares: options, clock, database, seed data and the replay guard.</summary>
+/// <summary>What every request handler shares: options, clock, database, seed data, the sessions and the replay guard.</summary>
 public sealed class ServerServices
 {
     public ServerServices(DevServerOptions options, GameDatabase database, SeedData seed, ServerClock clock)
@@ -13,6 +13,7 @@ public sealed class ServerServices
         Database = database;
         Seed = seed;
         Clock = clock;
+        Sessions = new Sessions(database);
     }
 
     public DevServerOptions Options { get; }
@@ -24,4 +25,6 @@ public sealed class ServerServices
     public ServerClock Clock { get; }
 
     public ReplayGuard Replays { get; } = new();
+
+    public Sessions Sessions { get; }
 }

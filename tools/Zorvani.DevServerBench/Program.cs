@@ -84,6 +84,8 @@ public static class Program
         await Task.WhenAll(players.Select(async p => { for (var i = 0; i < 50; i++) { await request(p); } }));
         var until = Stopwatch.GetTimestamp() + (long)(seconds * Stopwatch.Frequency);
         var latencies = new List<double>[players.Count];
+        // CPU time of the whole process (players and server alike) per request: steadier than the rate on a busy machine.
+        var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
         var started = Stopwatch.GetTimestamp();
         await Task.WhenAll(players.Select(async (p, index) =>
         {
@@ -96,10 +98,11 @@ public static class Program
             }
         }));
         var elapsed = Stopwatch.GetElapsedTime(started).TotalSeconds;
+        var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMicroseconds;
         var all = latencies.SelectMany(l => l).Order().ToList();
         double Percentile(double q) => all[Math.Min(all.Count - 1, (int)Math.Ceiling(q * all.Count) - 1)];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{name,-32} {all.Count / elapsed,8:0} req/s   p50 {Percentile(0.50),6:0.00} ms   p99 {Percentile(0.99),6:0.00} ms   ({all.Count} requests, {players.Count} players)"));
+            $"{name,-32} {all.Count / elapsed,8:0} req/s   p50 {Percentile(0.50),6:0.00} ms   p99 {Percentile(0.99),6:0.00} ms   cpu {cpu / all.Count,5:0} us/req   ({all.Count} requests, {players.Count} players)"));
     }
 
     /// <summary>One logged-in player: its device key, token and the server clock offset from its pre-login.</summary>

@@ -1,5 +1,7 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Json;
+using Microsoft.AspNetCore.Http.Features;
 using Zorvani.DevServer.Security;
 using Zorvani.Net.Model;
 
@@ -63,11 +65,12 @@ public sealed class ServerRoutes
             string? androidId = null;
             if (access == Access.Player)
             {
-                (userId, androidId) = BearerToken.Authenticate(http, server);
+                var session = BearerToken.Authenticate(http, server);
+                (userId, androidId) = (session.UserId, session.AndroidId);
                 RequestLog.SetUser(http, userId);
                 if (HttpMethods.IsPost(http.Request.Method))
                 {
-                    RequestSignature.Verify(http, server, androidId, body);
+                    RequestSignature.Verify(http, server, session, body);
                 }
             }
             var record = bodyType is null ? null : Decode(body, bodyType);
@@ -90,7 +93,18 @@ public sealed class ServerRoutes
             return;
         }
         http.Response.ContentType = "application/json; charset=utf-8";
-        await http.Response.WriteAsync(WireJson.Serialize(result, result.GetType()), Encoding.UTF8);
+        var text = WireJson.Serialize(result, result.GetType());
+        // An answer that fits the first buffer is left unflushed: it goes out with the end of the response in one
+        // send, the same bytes (one chunk, then the last) that a flushed write sends in two.
+        var span = http.Response.BodyWriter.GetSpan();
+        var length = Encoding.UTF8.GetByteCount(text);
+        if (length <= span.Length)
+        {
+            Encoding.UTF8.GetBytes(text, span);
+            http.Response.BodyWriter.Advance(length);
+            return;
+        }
+        await http.Response.WriteAsync(text, Encoding.UTF8);
     }
 
     private static async Task<byte[]> ReadBodyAsync(HttpContext http)
@@ -99,16 +113,34 @@ public sealed class ServerRoutes
         {
             throw new ApiError(413, "The request body is too large");
         }
-        using var buffer = new MemoryStream();
-        var chunk = new byte[8192];
-        int read;
-        while ((read = await http.Request.Body.ReadAsync(chunk, http.RequestAborted)) > 0)
+        // No buffers for a request without a body (every GET), and one of the announced size for one with a length.
+        if (http.Request.ContentLength == 0 || http.Features.Get<IHttpRequestBodyDetectionFeature>() is { CanHaveBody: false })
         {
-            if (buffer.Length + read > MaxBodyBytes)
+            return [];
+        }
+        if (http.Request.ContentLength is { } length)
+        {
+            var body = new byte[length];
+            await http.Request.Body.ReadExactlyAsync(body, http.RequestAborted);
+            return body;
+        }
+        using var buffer = new MemoryStream();
+        var chunk = ArrayPool<byte>.Shared.Rent(8192);
+        try
+        {
+            int read;
+            while ((read = await http.Request.Body.ReadAsync(chunk, http.RequestAborted)) > 0)
             {
-                throw new ApiError(413, "The request body is too large");
+                if (buffer.Length + read > MaxBodyBytes)
+                {
+                    throw new ApiError(413, "The request body is too large");
+                }
+                buffer.Write(chunk, 0, read);
             }
-            buffer.Write(chunk, 0, read);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(chunk);
         }
         return buffer.ToArray();
     }

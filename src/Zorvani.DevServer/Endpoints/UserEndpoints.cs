@@ -19,16 +19,20 @@ public static class UserEndpoints
         routes.Post("/zorvani/game/user/video", Access.Player, WatchVideo);
     }
 
+    private const string RecordQuery =
+        "SELECT u.diamond, u.money, u.again_times, u.all_compose_times, u.chest_count, u.unlock_max_level, u.helper_active_amount, " +
+        "(SELECT value FROM counters WHERE user_id = u.id AND name = $1 AND period = $2), " + Accounts.BoardColumns +
+        " FROM users u LEFT JOIN boards b ON b.user_id = u.id WHERE u.id = $0";
+
     /// <summary>The player's record with every balance and count as stored now.</summary>
     public static ZelkoUserDto UserRecord(DbSession db, long userId, string day)
     {
-        var row = db.Row("""
-            SELECT diamond, money, again_times, all_compose_times, chest_count, unlock_max_level, helper_active_amount
-            FROM users WHERE id = $0
-            """,
+        // The player's row, board and today's merges in one statement (a player without a row reads as zeros).
+        var row = db.Row(RecordQuery,
             r => (Diamond: r.GetDouble(0), Money: r.GetDouble(1), Again: r.GetInt64(2), AllCompose: r.GetInt64(3),
-                Chests: r.GetInt64(4), Unlocked: r.GetInt64(5), Helpers: r.GetInt64(6)), userId);
-        var board = Accounts.LoadBoard(db, userId);
+                Chests: r.GetInt64(4), Unlocked: r.GetInt64(5), Helpers: r.GetInt64(6), Composed: r.IsDBNull(7) ? 0 : r.GetInt64(7),
+                Board: Accounts.ReadBoard(r, 8)), userId, Counters.DailyCompose, day);
+        var board = row.Board;
         var rareCars = db.Rows("SELECT name FROM rare_cars WHERE user_id = $0 AND count > 0 ORDER BY name",
             r => (string?)r.GetString(0), userId);
         return new ZelkoUserDto(
@@ -36,7 +40,7 @@ public static class UserEndpoints
             allComposeTimes: row.AllCompose,
             chestCount: row.Chests,
             commonCarUnlockMaxLevel: row.Unlocked,
-            composeCount: Counters.Get(db, userId, Counters.DailyCompose, day),
+            composeCount: row.Composed,
             diamond: row.Diamond,
             gold: board?.Gold ?? "0",
             helperActiveAmount: row.Helpers,

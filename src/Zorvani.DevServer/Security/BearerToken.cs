@@ -12,7 +12,7 @@ public static class BearerToken
     /// nothing after it (each logged in its own words: the empty one is a call made while a login runs) or
     /// carries an unknown token.
     /// </summary>
-    public static (long UserId, string AndroidId) Authenticate(HttpContext http, ServerServices server)
+    public static Sessions.Session Authenticate(HttpContext http, ServerServices server)
     {
         var header = http.Request.Headers.Authorization.ToString();
         if (header.Length == 0)
@@ -31,13 +31,7 @@ public static class BearerToken
             throw ApiError.Unauthorized("Authorization carries an empty token",
                 "empty bearer token (sent while a login runs?)");
         }
-        var session = server.Database.Read(db => db.Row(
-            "SELECT user_id, android_id FROM sessions WHERE token = $0",
-            r => (r.GetInt64(0), r.GetString(1)), token));
-        if (session == default)
-        {
-            throw ApiError.Unauthorized("The session token is unknown or was replaced by a newer login", "unknown token");
-        }
-        return session;
+        return server.Sessions.Find(token)
+            ?? throw ApiError.Unauthorized("The session token is unknown or was replaced by a newer login", "unknown token");
     }
 }

@@ -36,9 +36,9 @@ public static class RequestSignature
     /// <summary>Log note of a signature whose timestamp is outside the window (the pre-login answers it with the server time).</summary>
     public const string StaleNote = "stale x-req";
 
-    public static void Verify(HttpContext http, ServerServices server, string boundAndroidId, byte[] body) =>
-        Check(http, server, boundAndroidId, body, () => server.Database.Read(db =>
-            db.Scalar("SELECT public_key FROM devices WHERE android_id = $0", boundAndroidId) as string));
+    /// <summary>The "x-req" of a request of <paramref name="session"/>, checked with its device's stored key.</summary>
+    public static void Verify(HttpContext http, ServerServices server, Sessions.Session session, byte[] body) =>
+        Check(http, server, session.AndroidId, body, () => session.PublicKey);
 
     /// <summary>
     /// The "x-req" of a request from <paramref name="deviceIdExpected"/>, verified with the key

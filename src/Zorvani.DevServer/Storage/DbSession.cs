@@ -3,25 +3,30 @@ using Microsoft.Data.Sqlite;
 namespace Zorvani.DevServer.Storage;
 
 /// <summary>
-/// The connection (and transaction, when writing) one database call works with. Values are always bound as
+/// The connection one database call works with (its transaction is opened and ended by <see cref="GameDatabase"/>). Values are always bound as
 /// parameters "$0", "$1", ... in argument order; no value is ever put into the SQL text.
 /// </summary>
 public sealed class DbSession
 {
     private readonly SqliteConnection connection;
-    private readonly SqliteTransaction? transaction;
     private readonly Dictionary<string, SqliteCommand>? statements;
 
     /// <param name="statements">
     /// The connection's prepared statements by their text, reused from call to call (a statement is compiled
     /// once per connection, not once per request); only one thread at a time may use the connection.
     /// </param>
-    internal DbSession(SqliteConnection connection, SqliteTransaction? transaction, Dictionary<string, SqliteCommand>? statements = null)
+    /// <param name="write">A write: it notes whether one of its statements names the sessions or devices table.</param>
+    internal DbSession(SqliteConnection connection, Dictionary<string, SqliteCommand>? statements = null, bool write = false)
     {
         this.connection = connection;
-        this.transaction = transaction;
         this.statements = statements;
+        this.write = write;
     }
+
+    private readonly bool write;
+
+    /// <summary>Whether this write ran a statement on the sessions or devices table (kept in memory by the server).</summary>
+    internal bool TouchedAccounts { get; private set; }
 
     /// <summary>Runs a statement; returns the number of rows it changed.</summary>
     public int Execute(string sql, params object?[] args)
@@ -89,16 +94,23 @@ public sealed class DbSession
         }
     }
 
+    /// <summary>Whether a transaction is open on the connection (SQLite ends one by itself on some errors).</summary>
+    internal bool InTransaction => SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0;
+
     /// <summary>The id of the row the last insert made.</summary>
     public long LastInsertId() => ScalarLong("SELECT last_insert_rowid()") ?? 0;
 
     private SqliteCommand Command(string sql, object?[] args)
     {
+        if (write && !TouchedAccounts)
+        {
+            TouchedAccounts = sql.Contains("sessions", StringComparison.OrdinalIgnoreCase)
+                || sql.Contains("devices", StringComparison.OrdinalIgnoreCase);
+        }
         // Taken out while it runs, so a nested call of the same text gets a command of its own.
         SqliteCommand? kept = null;
         if (statements is not null && statements.Remove(sql, out kept) && kept.Parameters.Count == args.Length)
         {
-            kept.Transaction = transaction;
             for (var i = 0; i < args.Length; i++)
             {
                 kept.Parameters[i].Value = args[i] ?? DBNull.Value;
@@ -107,7 +119,6 @@ public sealed class DbSession
         }
         kept?.Dispose();
         var command = connection.CreateCommand();
-        command.Transaction = transaction;
         command.CommandText = sql;
         for (var i = 0; i < args.Length; i++)
         {

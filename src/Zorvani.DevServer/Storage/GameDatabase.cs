@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.ExceptionServices;
 using Microsoft.Data.Sqlite;
 
 namespace Zorvani.DevServer.Storage;
@@ -6,7 +7,7 @@ namespace Zorvani.DevServer.Storage;
 /// <summary>
 /// The server's one SQLite database. All access goes through <see cref="Read{T}"/> and <see cref="Write{T}"/>.
 /// Writes run one at a time on the writer connection under a lock, so a change of a balance, a token or a claim
-/// is always one whole transaction. A file database reads on pooled connections of their own in WAL mode, each
+/// is always whole: its own savepoint inside a transaction, answered once that is committed. A file database reads on pooled connections of their own in WAL mode, each
 /// read one snapshot, so reads neither wait for the writer nor for each other; a read inside a write sees that
 /// write. An in-memory database has one connection for both.
 /// </summary>
@@ -14,12 +15,20 @@ public sealed class GameDatabase : IDisposable
 {
     private const int IdleReaders = 16;
 
+    // Writes per transaction, and transactions one thread runs for the others before it answers its own request.
+    private const int MaxBatch = 64;
+    private const int MaxBatches = 8;
+
     private readonly SqliteConnection connection;
     private readonly object gate = new();
     private readonly string? readerText;
-    private readonly ConcurrentBag<Reader> readers = new();
+    // Idle readers, taken and given back under their own short lock (a ConcurrentBag's Count locks every
+    // thread's list, and its stealing contends under load).
+    private readonly Stack<Reader> readers = new();
     private readonly Dictionary<string, SqliteCommand> writerStatements = new(StringComparer.Ordinal);
+    private readonly ConcurrentQueue<PendingWrite> pending = new();
     private volatile bool disposed;
+    private long accountsVersion;
 
     // The write running on this thread, if any: a read inside it goes through it.
     [ThreadStatic]
@@ -56,11 +65,16 @@ public sealed class GameDatabase : IDisposable
     private void Open(bool file)
     {
         connection.Open();
-        var session = new DbSession(connection, null);
+        var session = new DbSession(connection);
         if (file)
         {
             session.Execute("PRAGMA journal_mode=WAL");
             session.Execute("PRAGMA synchronous=NORMAL");
+            // A checkpoint runs in the commit that crosses the threshold, under the write lock, and syncs the log
+            // and the file twice: at the default 1,000 pages that was every few hundred writes and most of their
+            // time. 10,000 pages (a log of about 40 MB at most) makes it ten times rarer; a write is as safe
+            // either way (committed to the log before it is answered).
+            session.Execute("PRAGMA wal_autocheckpoint=10000");
         }
         session.Execute("PRAGMA foreign_keys=ON");
         Write(db =>
@@ -73,6 +87,15 @@ public sealed class GameDatabase : IDisposable
         });
     }
 
+    /// <summary>
+    /// Counts the writes that changed sessions or devices, each counted once it is committed (or rolled back); a copy
+    /// of those tables read while this stayed the same is of the state after the last such write.
+    /// </summary>
+    public long AccountsVersion => Interlocked.Read(ref accountsVersion);
+
+    /// <summary>Raised after each write counted by <see cref="AccountsVersion"/>, under the write lock.</summary>
+    public event Action? AccountsChanged;
+
     /// <summary>Runs <paramref name="read"/> on one consistent view of the committed data.</summary>
     public T Read<T>(Func<DbSession, T> read)
     {
@@ -84,17 +107,14 @@ public sealed class GameDatabase : IDisposable
         {
             lock (gate)
             {
-                return read(new DbSession(connection, null, writerStatements));
+                return read(new DbSession(connection, writerStatements));
             }
         }
         ObjectDisposedException.ThrowIf(disposed, this);
         var reader = TakeReader();
         try
         {
-            using var snapshot = reader.Connection.BeginTransaction(deferred: true);
-            var result = read(new DbSession(reader.Connection, snapshot, reader.Statements));
-            snapshot.Commit();
-            return result;
+            return InTransaction(new DbSession(reader.Connection, reader.Statements), "BEGIN", read);
         }
         finally
         {
@@ -120,52 +140,195 @@ public sealed class GameDatabase : IDisposable
 
     private Reader TakeReader()
     {
-        if (readers.TryTake(out var reader))
+        lock (readers)
         {
-            return reader;
+            if (readers.TryPop(out var reader))
+            {
+                return reader;
+            }
         }
         var opened = new SqliteConnection(readerText);
         opened.Open();
-        new DbSession(opened, null).Execute("PRAGMA foreign_keys=ON");
+        new DbSession(opened).Execute("PRAGMA foreign_keys=ON");
         return new Reader(opened);
     }
 
     private void GiveBack(Reader reader)
     {
-        if (disposed || readers.Count >= IdleReaders)
+        lock (readers)
         {
-            reader.Dispose();
-            return;
+            if (!disposed && readers.Count < IdleReaders)
+            {
+                readers.Push(reader);
+                return;
+            }
         }
-        readers.Add(reader);
-        if (disposed && readers.TryTake(out var late))
-        {
-            late.Dispose();
-        }
+        reader.Dispose();
     }
 
     /// <summary>
-    /// Runs <paramref name="write"/> in one transaction: committed when it returns, rolled back when it throws
-    /// (an <see cref="ApiError"/> refusing a request included), so a refused request changes nothing.
+    /// Runs <paramref name="write"/> in a transaction and returns once that is committed; when it throws (an
+    /// <see cref="ApiError"/> refusing a request included) everything it changed is undone, so a refused request
+    /// changes nothing. Writes that arrive while one runs are run by that thread right after it, each inside a
+    /// savepoint of one shared transaction, committed together: a write waits for no handover of the lock from
+    /// thread to thread, and a commit serves several.
     /// </summary>
     public T Write<T>(Func<DbSession, T> write)
     {
-        lock (gate)
+        if (writing is not null)
         {
-            using var transaction = connection.BeginTransaction();
-            var session = new DbSession(connection, transaction, writerStatements);
-            writing = session;
+            throw new InvalidOperationException("A write cannot start inside another write");
+        }
+        var mine = new PendingWrite(db => write(db));
+        pending.Enqueue(mine);
+        while (!mine.Done)
+        {
+            if (Monitor.TryEnter(gate))
+            {
+                try
+                {
+                    RunPending();
+                }
+                finally
+                {
+                    Monitor.Exit(gate);
+                }
+                // One queued after that thread's last look waits for the lock: the first of them is woken to take it.
+                if (pending.TryPeek(out var next))
+                {
+                    next.Finished.Set();
+                }
+                continue;
+            }
+            // Blocks without spinning (spinning threads take the processor from the one writing for them); woken
+            // when done, or to take the lock. The timeout is only a safety net.
+            mine.Finished.Wait(50);
+            mine.Finished.Reset();
+        }
+        mine.Failure?.Throw();
+        return (T)mine.Result!;
+    }
+
+    private sealed class PendingWrite(Func<DbSession, object?> work)
+    {
+        public Func<DbSession, object?> Work { get; } = work;
+
+        public object? Result { get; set; }
+
+        public ExceptionDispatchInfo? Failure { get; set; }
+
+        public ManualResetEventSlim Finished { get; } = new(false, spinCount: 0);
+
+        public volatile bool Done;
+    }
+
+    // Under the gate: the queued writes, a batch of them per transaction.
+    private void RunPending()
+    {
+        for (var round = 0; round < MaxBatches && !pending.IsEmpty; round++)
+        {
+            var batch = new List<PendingWrite>();
+            var kept = new List<PendingWrite>();
+            var touched = false;
+            var session = new DbSession(connection, writerStatements);
             try
             {
-                var result = write(session);
-                transaction.Commit();
-                return result;
+                session.Execute("BEGIN IMMEDIATE");
+                while (batch.Count < MaxBatch && pending.TryDequeue(out var next))
+                {
+                    batch.Add(next);
+                    var own = new DbSession(connection, writerStatements, write: true);
+                    writing = own;
+                    try
+                    {
+                        own.Execute("SAVEPOINT one_write");
+                        next.Result = next.Work(own);
+                        own.Execute("RELEASE one_write");
+                        kept.Add(next);
+                    }
+                    catch (Exception e)
+                    {
+                        next.Failure = ExceptionDispatchInfo.Capture(e);
+                        if (!own.InTransaction)
+                        {
+                            // SQLite ended the whole transaction: the writes before this one in it are undone too.
+                            Fail(kept, next.Failure);
+                            session.Execute("BEGIN IMMEDIATE");
+                            continue;
+                        }
+                        own.Execute("ROLLBACK TO one_write");
+                        own.Execute("RELEASE one_write");
+                    }
+                    finally
+                    {
+                        writing = null;
+                        touched |= own.TouchedAccounts;
+                    }
+                }
+                session.Execute("COMMIT");
+            }
+            catch (Exception e)
+            {
+                var failure = ExceptionDispatchInfo.Capture(e);
+                Fail(kept, failure);
+                // A transaction that cannot even begin fails the next write, so the queue always moves on.
+                if (batch.Count == 0 && pending.TryDequeue(out var first))
+                {
+                    first.Failure = failure;
+                    batch.Add(first);
+                }
+                if (session.InTransaction)
+                {
+                    session.Execute("ROLLBACK");
+                }
             }
             finally
             {
-                writing = null;
+                if (touched)
+                {
+                    Interlocked.Increment(ref accountsVersion);
+                    AccountsChanged?.Invoke();
+                }
+                foreach (var done in batch)
+                {
+                    done.Done = true;
+                    done.Finished.Set();
+                }
             }
         }
+    }
+
+    private static void Fail(List<PendingWrite> writes, ExceptionDispatchInfo failure)
+    {
+        foreach (var write in writes)
+        {
+            write.Result = null;
+            write.Failure = failure;
+        }
+        writes.Clear();
+    }
+
+    // BEGIN, COMMIT and ROLLBACK are statements kept on the connection like any other, not a transaction object
+    // compiling them again for every call.
+    private static T InTransaction<T>(DbSession session, string begin, Func<DbSession, T> work)
+    {
+        session.Execute(begin);
+        T result;
+        try
+        {
+            result = work(session);
+            session.Execute("COMMIT");
+        }
+        catch
+        {
+            // SQLite ends a transaction by itself on some errors; one still open is undone.
+            if (session.InTransaction)
+            {
+                session.Execute("ROLLBACK");
+            }
+            throw;
+        }
+        return result;
     }
 
     public void Dispose()
@@ -180,9 +343,12 @@ public sealed class GameDatabase : IDisposable
             writerStatements.Clear();
             connection.Dispose();
         }
-        while (readers.TryTake(out var reader))
+        lock (readers)
         {
-            reader.Dispose();
+            while (readers.TryPop(out var reader))
+            {
+                reader.Dispose();
+            }
         }
     }
 }

@@ -1,0 +1,58 @@
+using Zorvani.DevServer.Storage;
+
+namespace Zorvani.DevServer.Tests;
+
+public class DatabaseWritesTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task Writes_at_once_each_get_their_own_answer_and_a_refused_one_changes_nothing(bool file)
+    {
+        var folder = Directory.CreateTempSubdirectory("zorvani-writes-").FullName;
+        try
+        {
+            using var database = file ? GameDatabase.OpenFile(Path.Combine(folder, "game.db")) : GameDatabase.OpenInMemory();
+            const int Writers = 8;
+            const int Each = 150;
+            database.Write(db => db.Execute("CREATE TABLE probe (id INTEGER PRIMARY KEY, value INTEGER)"));
+            database.Write(db => Enumerable.Range(0, Writers).Sum(i => db.Execute("INSERT INTO probe VALUES ($0, 0)", i)));
+
+            var answers = await Task.WhenAll(Enumerable.Range(0, Writers).Select(writer => Task.Run(() =>
+            {
+                var seen = new List<long>();
+                for (var n = 0; n < Each; n++)
+                {
+                    try
+                    {
+                        seen.Add(database.Write(db =>
+                        {
+                            db.Execute("UPDATE probe SET value = value + 1 WHERE id = $0", writer);
+                            var value = db.ScalarLong("SELECT value FROM probe WHERE id = $0", writer)!.Value;
+                            // Every third write is refused after its change.
+                            return n % 3 == 2 ? throw ApiError.BadRequest("refused " + writer) : value;
+                        }));
+                    }
+                    catch (ApiError e)
+                    {
+                        Assert.Equal("refused " + writer, e.Message);
+                        seen.Add(-1);
+                    }
+                }
+                return seen;
+            })));
+
+            var kept = Each - Each / 3;
+            for (var writer = 0; writer < Writers; writer++)
+            {
+                var expected = Enumerable.Range(0, Each).Select(n => n % 3 == 2 ? -1L : n - n / 3 + 1).ToList();
+                Assert.Equal(expected, answers[writer]);
+                Assert.Equal(kept, database.Read(db => db.ScalarLong("SELECT value FROM probe WHERE id = $0", writer)));
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
