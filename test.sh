@@ -10,18 +10,22 @@ ensure_packages "${RUNTIME_PACKAGES[@]}" "${FONT_PACKAGES[@]}" "${TEST_PACKAGES[
 require_dotnet
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 
+results=$(mktemp -d)
+format_pid=
+trap '[ -n "$format_pid" ] && kill "$format_pid" 2>/dev/null; rm -rf "$results"' EXIT
+
+# The format check needs no build and no test: it reads a copy of the sources (its own restore and obj/, so it
+# shares no file with the build) and runs from the start beside the build and the tests.
+mkdir "$results/sources"
+tar --exclude=./.git --exclude=bin --exclude=obj -cf - . | tar -xf - -C "$results/sources"
+(cd "$results/sources" && exec dotnet format Zorvani.slnx --verify-no-changes -v quiet) > "$results/format.log" 2>&1 &
+format_pid=$!
+
 if ! dotnet build Zorvani.slnx -warnaserror -nologo -v quiet; then
     echo "The build failed."
     echo "0 passed, 0 failed"
     exit 1
 fi
-
-results=$(mktemp -d)
-trap 'rm -rf "$results"' EXIT
-
-# The format check needs no test and only reads the tree, so it runs beside the tests.
-dotnet format Zorvani.slnx --verify-no-changes --no-restore -v quiet > "$results/format.log" 2>&1 &
-format_pid=$!
 
 status=0
 passed=0
@@ -73,11 +77,12 @@ while [ "${#jobs[@]}" -gt 0 ]; do
 done
 
 if ! wait "$format_pid"; then
-    cat "$results/format.log"
+    sed "s|$results/sources/||g" "$results/format.log"
     echo "The code is not formatted: run 'dotnet format Zorvani.slnx' and commit the result."
     failed=$((failed + 1))
     status=1
 fi
+format_pid=
 
 [ "$failed" -gt 0 ] && status=1
 echo "$passed passed, $failed failed"
