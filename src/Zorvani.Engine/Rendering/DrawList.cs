@@ -19,7 +19,7 @@ public sealed class DrawList
         commands.Add(new DrawCommand { Kind = DrawKind.Rect, World = world, Local = local, Color = color, Radius = radius });
 
     public void AddSprite(Matrix3x2 world, RectF local, Sprite sprite, Color tint,
-        FillMode fill = FillMode.None, float fillAmount = 1, bool fillFromEnd = false) =>
+        FillMode fill = FillMode.None, float fillAmount = 1, bool fillFromEnd = false, float radius = 0) =>
         commands.Add(new DrawCommand
         {
             Kind = DrawKind.Sprite,
@@ -31,6 +31,7 @@ public sealed class DrawList
             Fill = fill,
             FillAmount = fillAmount,
             FillFromEnd = fillFromEnd,
+            Radius = radius,
         });
 
     public void AddTexture(Matrix3x2 world, RectF local, Texture texture, Color tint, float radius = 0) =>

@@ -51,19 +51,7 @@ public class Image : Graphic
                 var h = sprite.Source.Height * k;
                 rect = new RectF(rect.X + (rect.Width - w) / 2, rect.Y + (rect.Height - h) / 2, w, h);
             }
-            context.List.Add(new DrawCommand
-            {
-                Kind = DrawKind.Sprite,
-                World = context.World,
-                Local = rect,
-                Sprite = sprite,
-                Texture = sprite.Texture,
-                Color = color,
-                Fill = FillMethod,
-                FillAmount = FillAmount,
-                FillFromEnd = FillFromEnd,
-                Radius = CornerRadius,
-            });
+            context.List.AddSprite(context.World, rect, sprite, color, FillMethod, FillAmount, FillFromEnd, CornerRadius);
         }
         else if (FillMethod is FillMode.None || FillAmount >= 1)
         {
