@@ -87,9 +87,9 @@ public sealed class RaylibHost : GameHost
 
     private static RaylibHost Open(int width, int height, string title, ILogSink log, bool verbose, Func<RaylibHostSettings> settings)
     {
-        // The font files are found and opened on another core while this one opens the window.
+        // The font files are found, opened and made ready on another core while this one opens the window.
         FontLocator.Prefetch(FontSet.Families);
-        var fontsLoading = Task.Run(() => FontSet.FromSystem(log));
+        var fontsLoading = Task.Run(() => FontSet.FromSystem(log).Prepared());
         SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(width, height, title);
