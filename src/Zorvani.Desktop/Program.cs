@@ -45,18 +45,21 @@ public static class Program
             return RunScenes(options, scenes, log, devLog, assetsLoading);
         }
         // The audio device and the term tables too are made ready on other cores while this one opens the window,
-        // and so are the preferences and the device's id (its hash loads the crypto library: tens of milliseconds).
+        // and so are the preferences and the machine's and the device's ids (the hash loads the crypto library).
         var audioOpening = Task.Run(() => RaylibAudioBackend.Open(log, devLog));
         var termsLoading = Task.Run(() => Localiser.FindAssetsDirectory() is { } terms ? Localiser.Load(terms, log) : null);
         var preferencesLoading = Task.Run(() => new FilePreferences(FilePreferences.DefaultPath()));
-        var machineId = DeviceInfo.MachineId();
-        var deviceIdMaking = Task.Run(() => DeviceInfo.UniqueIdFor(machineId));
+        var idsReading = Task.Run(() =>
+        {
+            var machine = DeviceInfo.MachineId();
+            return (Machine: machine, Device: DeviceInfo.UniqueIdFor(machine));
+        });
         RaylibHost? host = null;
         string? openError = null;
         try
         {
             host = RaylibHost.Open(options.Width, options.Height, log, devLog, () => HostSettings(options,
-                preferencesLoading.GetAwaiter().GetResult(), deviceIdMaking.GetAwaiter().GetResult(), log, devLog));
+                preferencesLoading.GetAwaiter().GetResult(), idsReading.GetAwaiter().GetResult().Device, log, devLog));
         }
         catch (InvalidOperationException e)
         {
@@ -76,8 +79,8 @@ public static class Program
         using (host)
         using (var audio = audioOpening.Result)
         {
-            Start(host, audio, options, options.Scene, preferences, machineId, log, devLog, assetsLoading.Result,
-                termsLoading.Result);
+            Start(host, audio, options, options.Scene, preferences, idsReading.Result.Machine, log, devLog,
+                assetsLoading.Result, termsLoading.Result);
             host.QuitPending = DesktopServices.QuitPending;
             if (options.ScreenshotPath is { } path)
             {
