@@ -84,6 +84,10 @@ public static class ListFrameProbe
         var us = Stopwatch.GetElapsedTime(clock).TotalMicroseconds / frames;
         var threadBytes = (GC.GetAllocatedBytesForCurrentThread() - thread) / (double)frames;
         var totalBytes = (GC.GetTotalAllocatedBytes(true) - total) / (double)frames;
+        var loaded = bench.Count;
+        var reopening = Stopwatch.GetTimestamp();
+        bench.Reopen();
+        var reopen = Stopwatch.GetElapsedTime(reopening).TotalMilliseconds;
         var ten = Math.Min(10, pages.Count);
         var first = pages.Take(ten).Average();
         var last = pages.TakeLast(ten).Average();
@@ -98,7 +102,8 @@ public static class ListFrameProbe
             $"max {sorted[^1]:F2} ms, {pages.Count(p => p >= 8)} of {pages.Count} pages 8 ms or more ({slowWithCollection} with a collection); " +
             $"scroll {us:F1} us, {threadBytes:F1} B/frame on the thread, {totalBytes:F1} B/frame in the process");
         Console.WriteLine($"    {perPage / 1024.0:F1} KiB allocated per page, {perRow:F0} B kept per row; while loading gen0/1/2 collections " +
-            $"{collected[0]}/{collected[1]}/{collected[2]}, paused {paused:F1} ms in all");
+            $"{collected[0]}/{collected[1]}/{collected[2]}, paused {paused:F1} ms in all; " +
+            $"opened again after {loaded} rows {reopen:F2} ms");
         foreach (var line in slow)
         {
             Console.WriteLine(line);
