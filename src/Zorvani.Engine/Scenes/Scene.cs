@@ -352,7 +352,9 @@ public sealed class Scene
             }
         }
         while (removedAny && ++passes < 64); // a hook that keeps adding must not hang the frame
+        var parent = obj.Parent;
         obj.DetachFromParent();
+        parent?.MarkLayoutDirty();
         foreach (var node in subtree)
         {
             node.MarkDestroyed();
