@@ -211,9 +211,14 @@ public sealed class RaylibHost : GameHost
         }
         var capture = watch.Elapsed - captureStart;
         EndDrawing();
-        if (now - lastCollection >= YoungCollectionInterval)
+        // After the frame went out, in the wait for the next one.
+        if (TakeYoungCollectionAsk())
         {
-            // After the frame went out, in the wait for the next one.
+            lastCollection = now;
+            CollectYoung();
+        }
+        else if (now - lastCollection >= YoungCollectionInterval)
+        {
             lastCollection = now;
             GC.Collect(0, GCCollectionMode.Forced, blocking: true);
         }
@@ -227,6 +232,8 @@ public sealed class RaylibHost : GameHost
         }
         return saved;
     }
+
+    protected override bool CollectsAfterRunFrame => false;
 
     private void TrackWindow()
     {
