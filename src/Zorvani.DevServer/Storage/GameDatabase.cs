@@ -25,7 +25,7 @@ public sealed class GameDatabase : IDisposable
     // Idle readers, taken and given back under their own short lock (a ConcurrentBag's Count locks every
     // thread's list, and its stealing contends under load).
     private readonly Stack<Reader> readers = new();
-    private readonly Dictionary<string, SqliteCommand> writerStatements = new(StringComparer.Ordinal);
+    private readonly KeptStatements writerStatements = new();
     private readonly ConcurrentQueue<PendingWrite> pending = new();
     private volatile bool disposed;
     private long accountsVersion;
@@ -126,14 +126,11 @@ public sealed class GameDatabase : IDisposable
     {
         public SqliteConnection Connection { get; } = connection;
 
-        public Dictionary<string, SqliteCommand> Statements { get; } = new(StringComparer.Ordinal);
+        public KeptStatements Statements { get; } = new();
 
         public void Dispose()
         {
-            foreach (var statement in Statements.Values)
-            {
-                statement.Dispose();
-            }
+            Statements.Dispose();
             Connection.Dispose();
         }
     }
@@ -336,11 +333,7 @@ public sealed class GameDatabase : IDisposable
         disposed = true;
         lock (gate)
         {
-            foreach (var statement in writerStatements.Values)
-            {
-                statement.Dispose();
-            }
-            writerStatements.Clear();
+            writerStatements.Dispose();
             connection.Dispose();
         }
         lock (readers)
