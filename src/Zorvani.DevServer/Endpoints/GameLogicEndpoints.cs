@@ -31,7 +31,7 @@ public static class GameLogicEndpoints
             });
             return new GameResetResDto(true);
         }));
-        routes.Post<GameStateDto>("/zorvani/gamelogic/state", Access.Player, SaveState);
+        routes.PostAsync<GameStateDto>("/zorvani/gamelogic/state", Access.Player, SaveStateAsync);
         routes.Post("/zorvani/gamelogic/automerge", Access.Player, c => new StartAutoMergeResponseDto(StartRun(c, Counters.DailyAutoMerge, Logic(c).AutoMerge?.DailyMaxTimes, "auto-merge")));
         routes.Post("/zorvani/gamelogic/speedup", Access.Player, c => new StartSpeedUpResponseDto(StartRun(c, Counters.DailySpeedUp, Logic(c).SpeedUp?.DailyMaxTimes, "speed-up")));
     }
@@ -43,7 +43,7 @@ public static class GameLogicEndpoints
     private static GameStateDto GetState(RequestContext c) =>
         c.Read(db => Accounts.LoadBoard(db, c.UserId)) ?? new GameStateDto([], [], "0", 0, 0);
 
-    private static GameStateRespDto SaveState(RequestContext c, GameStateDto board)
+    private static async Task<object?> SaveStateAsync(RequestContext c, GameStateDto board)
     {
         CheckBoard(board);
         var logic = Logic(c);
@@ -54,7 +54,7 @@ public static class GameLogicEndpoints
         var texts = Accounts.BoardTexts.Of(board);
         var hint = c.Server.Uploads.Find(c.UserId);
         var checkedAhead = hint is not null && Passes(c, logic, hint.State, hint.Board, board, c.Clock.UnixMilliseconds);
-        c.Write(db =>
+        await c.WriteAsync(db =>
         {
             var state = UploadState.Load(db, c.UserId);
             var same = hint is not null && state == hint.State;
