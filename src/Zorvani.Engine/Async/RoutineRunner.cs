@@ -50,6 +50,10 @@ public sealed class RoutineRunner
 
     public void StopAll(object owner)
     {
+        if (owner is Component { RunningRoutines: 0 })
+        {
+            return; // most components own none: a removal then costs no scan of every routine
+        }
         // Backwards: a stop removes only the routine it stops, and nothing else runs meanwhile.
         for (var i = running.Count - 1; i >= 0; i--)
         {

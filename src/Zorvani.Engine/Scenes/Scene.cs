@@ -18,6 +18,8 @@ public sealed class Scene
     private readonly List<SceneObject> destroyQueue = new();
     private readonly List<Component> componentRemovalQueue = new();
     private int batchDepth;
+    private int committingRemovals;
+    private bool destroyedInCommit;
 
     internal Scene(GameHost host)
     {
@@ -306,6 +308,24 @@ public sealed class Scene
     /// <summary>Frame step: destroys what was queued for removal during the frame.</summary>
     internal void CommitRemovals()
     {
+        committingRemovals++;
+        try
+        {
+            CommitQueued();
+        }
+        finally
+        {
+            committingRemovals--;
+        }
+        if (committingRemovals == 0 && destroyedInCommit)
+        {
+            destroyedInCommit = false;
+            DestroysSettled?.Invoke();
+        }
+    }
+
+    private void CommitQueued()
+    {
         while (destroyQueue.Count > 0 || componentRemovalQueue.Count > 0)
         {
             var comps = componentRemovalQueue.ToArray();
@@ -360,6 +380,14 @@ public sealed class Scene
             node.MarkDestroyed();
         }
         ObjectDestroyed?.Invoke(obj);
+        if (committingRemovals > 0)
+        {
+            destroyedInCommit = true;
+        }
+        else
+        {
+            DestroysSettled?.Invoke();
+        }
     }
 
     private static void Collect(SceneObject obj, List<SceneObject> into)
@@ -373,6 +401,12 @@ public sealed class Scene
 
     /// <summary>Raised once for the top of every destroyed subtree.</summary>
     public event Action<SceneObject>? ObjectDestroyed;
+
+    /// <summary>
+    /// Raised once the frame's removals are done when they destroyed anything, and after each object destroyed at
+    /// once outside them: what sweeps for dead links does so once, not once per destroyed object.
+    /// </summary>
+    internal event Action? DestroysSettled;
 
     /// <summary>Runs <paramref name="hook"/> on every created component of an active object.</summary>
     internal void Broadcast(Action<Component> hook)

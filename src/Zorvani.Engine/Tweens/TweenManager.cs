@@ -18,7 +18,7 @@ public sealed class TweenManager : IFrameSystem
     private TweenManager(GameHost host)
     {
         this.host = host;
-        host.Scene.ObjectDestroyed += _ => KillDead();
+        host.Scene.DestroysSettled += KillDead;
     }
 
     /// <summary>The host's tween manager, installed on first use.</summary>
@@ -212,8 +212,11 @@ public sealed class TweenManager : IFrameSystem
 
     private void KillDead()
     {
-        foreach (var t in tweens.ToArray())
+        // By index: an ending tween's callback may add tweens, which are live and need no look.
+        var count = tweens.Count;
+        for (var i = 0; i < count && i < tweens.Count; i++)
         {
+            var t = tweens[i];
             if (t.IsActive && t.IsLinkDead())
             {
                 t.End();

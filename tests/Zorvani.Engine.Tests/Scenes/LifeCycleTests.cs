@@ -330,6 +330,75 @@ public class LifeCycleTests : IDisposable
         Assert.Empty(host.Scene.FindComponents<Spawner>(includeInactive: true));
     }
 
+    private sealed class Ticker : Component
+    {
+        public int Ticks;
+
+        public System.Collections.IEnumerator Tick()
+        {
+            while (true)
+            {
+                Ticks++;
+                yield return null;
+            }
+        }
+
+        public static System.Collections.IEnumerator Brief()
+        {
+            yield return null;
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Destroyed_rows_tweens_and_routines_stop_as_they_go_and_never_run_again_while_the_rest_go_on(bool atOnce)
+    {
+        var list = host.Scene.CreateObject("list");
+        var rows = new List<(SceneObject Row, Ticker Ticker, Zorvani.Engine.Tweens.Tween Tween, RoutineHandle Routine)>();
+        for (var i = 0; i < 4; i++)
+        {
+            var row = list.CreateChild($"row{i}");
+            var ticker = row.CreateChild("label").AddComponent<Ticker>();
+            // A routine that ended before, and one that never started (its owner inactive), leave the count true.
+            ticker.StartRoutine(Ticker.Brief());
+            var tween = Zorvani.Engine.Tweens.TweenExtensions.TweenMoveX(row.Transform, 500, 10);
+            rows.Add((row, ticker, tween, ticker.StartRoutine(ticker.Tick())));
+        }
+        var idle = list.CreateChild("idle");
+        idle.SetActive(false);
+        var idleTicker = idle.AddComponent<Ticker>();
+        idleTicker.StartRoutine(idleTicker.Tick());
+        host.RunFrames(3);
+        Assert.DoesNotContain(rows, r => !r.Routine.IsRunning || !r.Tween.IsActive);
+
+        var dying = new[] { rows[1], rows[3] };
+        foreach (var d in dying)
+        {
+            if (atOnce)
+            {
+                d.Row.DestroyImmediate();
+            }
+            else
+            {
+                d.Row.Destroy();
+            }
+        }
+        if (!atOnce)
+        {
+            host.RunFrame();
+        }
+        Assert.All(dying, d => Assert.False(d.Routine.IsRunning || d.Tween.IsActive));
+        var frozen = dying.Select(d => (d.Ticker.Ticks, d.Row.Transform.Position.X)).ToArray();
+        var living = rows[0].Ticker.Ticks;
+        host.RunFrames(3);
+
+        Assert.Equal(frozen, dying.Select(d => (d.Ticker.Ticks, d.Row.Transform.Position.X)).ToArray());
+        Assert.Equal(living + 3, rows[0].Ticker.Ticks);
+        Assert.All(new[] { rows[0], rows[2] }, r => Assert.True(r.Routine.IsRunning && r.Tween.IsActive));
+        Assert.Equal(0, idleTicker.Ticks);
+    }
+
     private sealed class SceneWatcher : Component
     {
         public readonly List<bool> SawOwnScene = new();
