@@ -19,12 +19,14 @@ public sealed class Scene
     private readonly List<Component> componentRemovalQueue = new();
     private int batchDepth;
     private int committingRemovals;
+    private const int LeavingObjectsPerFrame = 1024;
     private bool destroyedInCommit;
 
     internal Scene(GameHost host)
     {
         Host = host;
         active = this;
+        Leaving = SceneObject.LeavingHolder(this);
     }
 
     /// <summary>
@@ -312,6 +314,7 @@ public sealed class Scene
         try
         {
             CommitQueued();
+            DestroyLeavingSlice(LeavingObjectsPerFrame);
         }
         finally
         {
@@ -343,11 +346,30 @@ public sealed class Scene
         }
     }
 
-    internal void DestroyNow(SceneObject obj)
+    /// <summary>Holds what <see cref="SceneObject.DestroyChildrenOverFrames"/> took out, until it is destroyed.</summary>
+    internal SceneObject Leaving { get; }
+
+    // The last ones first: each leaves the end of the holder's list, so the list is never shifted.
+    private void DestroyLeavingSlice(int budget)
+    {
+        var rest = Leaving.ChildList;
+        while (budget > 0 && rest.Count > 0)
+        {
+            var last = rest[^1];
+            budget -= DestroyNow(last);
+            if (rest.Count > 0 && rest[^1] == last)
+            {
+                rest.RemoveAt(rest.Count - 1); // already dying from elsewhere: that destroy finishes it
+            }
+        }
+    }
+
+    /// <summary>Destroys the object and its subtree; returns how many objects went.</summary>
+    internal int DestroyNow(SceneObject obj)
     {
         if (obj.IsDestroyed || obj.Destroying)
         {
-            return;
+            return 1;
         }
         var subtree = new List<SceneObject>();
         bool removedAny;
@@ -388,6 +410,7 @@ public sealed class Scene
         {
             DestroysSettled?.Invoke();
         }
+        return subtree.Count;
     }
 
     private static void Collect(SceneObject obj, List<SceneObject> into)
@@ -427,6 +450,7 @@ public sealed class Scene
         {
             DestroyNow(root);
         }
+        DestroyLeavingSlice(int.MaxValue);
         if (active == this)
         {
             active = null;

@@ -332,6 +332,38 @@ public sealed class SceneObject
     /// <summary>Destroys the object and its subtree now.</summary>
     public void DestroyImmediate() => Scene.DestroyNow(this);
 
+    /// <summary>
+    /// Destroys every child, spread over frames: they leave this object at once, so its children, the draw, the
+    /// layout, hits and scene lookups no longer see them, and are destroyed, removal hooks and all, a slice at the
+    /// end of each frame from this one on. A long list dropped on reopening then costs no frame more than a slice.
+    /// Until its slice a child keeps its own flags: updates, routines and tweens on it stop when it is destroyed.
+    /// </summary>
+    public void DestroyChildrenOverFrames()
+    {
+        if (IsDestroyed || children.Count == 0)
+        {
+            return;
+        }
+        // The scene's holder is in no tree and inactive, so nothing that dies in it marks a layout; it lives as
+        // long as the scene, so pointing the rows at it leaves no old-to-young reference for a collection to scan.
+        var holder = Scene.Leaving;
+        var offset = holder.children.Count;
+        holder.children.AddRange(children);
+        children.Clear();
+        for (var i = offset; i < holder.children.Count; i++)
+        {
+            var child = holder.children[i];
+            child.Parent = holder;
+            child.siblingHint = i;
+        }
+        ChildChanges?.Moved(0);
+        Scene.StructureVersion++;
+        MarkLayoutDirty();
+    }
+
+    /// <summary>The scene's holder of children being destroyed over frames: in no tree, never active.</summary>
+    internal static SceneObject LeavingHolder(Scene scene) => new(scene, "(leaving)") { activeSelf = false, ActiveInHierarchy = false };
+
     internal void DetachComponent(Component component)
     {
         components.Remove(component);
