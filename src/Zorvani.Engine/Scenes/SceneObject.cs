@@ -338,6 +338,8 @@ public sealed class SceneObject
     /// end of each frame from this one on. A long list dropped on reopening then costs no frame more than a slice.
     /// Until its slice a child keeps its own flags: updates, routines and tweens on it stop when it is destroyed.
     /// </summary>
+    // Runs seldom, over thousands of children: compiled optimised from its first call.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void DestroyChildrenOverFrames()
     {
         if (IsDestroyed || children.Count == 0)
