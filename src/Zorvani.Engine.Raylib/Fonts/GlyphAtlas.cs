@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -130,9 +131,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
 
     private bool AddPage()
     {
-        var image = BlankPage();
-        var texture = LoadTextureFromImage(image);
-        UnloadImage(image);
+        var texture = WithBlankPage(LoadTextureFromImage);
         if (!IsTextureValid(texture))
         {
             return false;
@@ -142,20 +141,36 @@ public sealed unsafe class GlyphAtlas : IDisposable
         return true;
     }
 
-    private static void Clear(Texture2D texture)
+    private static void Clear(Texture2D texture) => WithBlankPage(image =>
     {
-        var image = BlankPage();
         UpdateTexture(texture, image.Data);
-        UnloadImage(image);
-    }
+        return texture;
+    });
 
     // Glyphs are white ink with coverage in alpha: two bytes a pixel (sampled as white and alpha) hold them in half
-    // the memory of four.
-    private static Image BlankPage()
+    // the memory of four. The page is filled in that format straight away: made as colour and converted, it took
+    // tens of milliseconds of the first frame.
+    private static Texture2D WithBlankPage(Func<Image, Texture2D> use)
     {
-        var image = GenImageColor(PageSize, PageSize, new Color(255, 255, 255, 0));
-        ImageFormat(ref image, PixelFormat.UncompressedGrayAlpha);
-        return image;
+        const int pixels = PageSize * PageSize;
+        var data = (ushort*)NativeMemory.Alloc(pixels, sizeof(ushort));
+        try
+        {
+            // White in the first byte, no coverage in the second.
+            new Span<ushort>(data, pixels).Fill(BitConverter.IsLittleEndian ? (ushort)0x00FF : (ushort)0xFF00);
+            return use(new Image
+            {
+                Data = data,
+                Width = PageSize,
+                Height = PageSize,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedGrayAlpha,
+            });
+        }
+        finally
+        {
+            NativeMemory.Free(data);
+        }
     }
 
     public void Dispose()

@@ -71,14 +71,28 @@ public sealed class RaylibHost : GameHost
     public IReadOnlyList<string> FontNames => fonts.FontNames;
 
     /// <summary>Opens the window; throws when there is no display to open it on.</summary>
-    public static RaylibHost Open(RaylibHostSettings settings)
+    public static RaylibHost Open(RaylibHostSettings settings) =>
+        Open(settings.Width, settings.Height, settings.Title, settings.Log, settings.Verbose, () => settings);
+
+    /// <summary>
+    /// Opens a window of <paramref name="width"/> x <paramref name="height"/>, then makes the host with what
+    /// <paramref name="settings"/> returns once the window is open (its title and frame rate are applied then): what
+    /// only the host needs, such as the preferences and the device's id, can be read on other cores meanwhile.
+    /// Throws when there is no display to open it on.
+    /// </summary>
+    public static RaylibHost Open(int width, int height, ILogSink log, bool verbose, Func<RaylibHostSettings> settings) =>
+        Open(width, height, DefaultTitle, log, verbose, settings);
+
+    internal const string DefaultTitle = "Zorvani";
+
+    private static RaylibHost Open(int width, int height, string title, ILogSink log, bool verbose, Func<RaylibHostSettings> settings)
     {
-        // The font files are found and opened on another core while this one opens the window.
+        // The font files are found, opened and made ready on another core while this one opens the window.
         FontLocator.Prefetch(FontSet.Families);
-        var fontsLoading = Task.Run(() => FontSet.FromSystem(settings.Log));
-        SetTraceLogLevel(settings.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        var fontsLoading = Task.Run(() => FontSet.FromSystem(log).Prepared());
+        SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
-        InitWindow(settings.Width, settings.Height, settings.Title);
+        InitWindow(width, height, title);
         if (!IsWindowReady())
         {
             fontsLoading.Result.Dispose();
@@ -86,11 +100,16 @@ public sealed class RaylibHost : GameHost
         }
         // Escape belongs to the game (back, cancel), not to raylib's quit shortcut.
         SetExitKey(KeyboardKey.Null);
-        SetTargetFPS(settings.FramesPerSecond);
-        SetWindowMinSize(settings.Width / 4, settings.Height / 4);
+        SetWindowMinSize(width / 4, height / 4);
         try
         {
-            return new RaylibHost(settings, new RaylibInput(), fontsLoading.Result.OrBuiltIn(settings.Log));
+            var ready = settings();
+            if (ready.Title != title)
+            {
+                SetWindowTitle(ready.Title);
+            }
+            SetTargetFPS(ready.FramesPerSecond);
+            return new RaylibHost(ready, new RaylibInput(), fontsLoading.Result.OrBuiltIn(log));
         }
         catch
         {
