@@ -64,6 +64,18 @@ public sealed class RoutineRunner
         }
     }
 
+    /// <summary>Stops every routine whose owner matches.</summary>
+    internal void StopWhere(Func<object?, bool> owned)
+    {
+        for (var i = running.Count - 1; i >= 0; i--)
+        {
+            if (i < running.Count && running[i].IsRunning && owned(running[i].Owner))
+            {
+                running[i].Stop();
+            }
+        }
+    }
+
     internal void Forget(RoutineHandle handle) => running.Remove(handle);
 
     /// <summary>Frame step: resumes every routine whose wait is over.</summary>

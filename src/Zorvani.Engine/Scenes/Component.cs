@@ -52,6 +52,9 @@ public abstract class Component
 
     internal void Attach(SceneObject target) => owner = target;
 
+    /// <summary>The object it is on, or was last on; null before it is added.</summary>
+    internal SceneObject? Owner => owner;
+
     /// <summary>Ends <paramref name="disposable"/> together with this component.</summary>
     public void Own(IDisposable disposable)
     {

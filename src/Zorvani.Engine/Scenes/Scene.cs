@@ -349,6 +349,31 @@ public sealed class Scene
     /// <summary>Holds what <see cref="SceneObject.DestroyChildrenOverFrames"/> took out, until it is destroyed.</summary>
     internal SceneObject Leaving { get; }
 
+    /// <summary>True when the object was taken out to be destroyed over frames and is not destroyed yet.</summary>
+    internal bool IsLeaving(SceneObject? obj)
+    {
+        for (var n = obj; n is not null; n = n.Parent)
+        {
+            if (n == Leaving)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Raised after children were taken out to be destroyed over frames, for what runs on them to stop.</summary>
+    internal event Action? ChildrenLeft;
+
+    // What would go on running on children taken out stops now, as it would have at their destruction: a pass over
+    // the updates, routines and tweens (few), not over the children (thousands).
+    internal void StopLeaving()
+    {
+        updatables.RemoveAll(u => u is Component c && c.Owner is { } o && IsLeaving(o));
+        Host.Routines.StopWhere(owner => owner is Component c && c.Owner is { } o && IsLeaving(o));
+        ChildrenLeft?.Invoke();
+    }
+
     // The last ones first: each leaves the end of the holder's list, so the list is never shifted.
     private void DestroyLeavingSlice(int budget)
     {

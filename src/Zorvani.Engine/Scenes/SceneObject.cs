@@ -336,7 +336,7 @@ public sealed class SceneObject
     /// Destroys every child, spread over frames: they leave this object at once, so its children, the draw, the
     /// layout, hits and scene lookups no longer see them, and are destroyed, removal hooks and all, a slice at the
     /// end of each frame from this one on. A long list dropped on reopening then costs no frame more than a slice.
-    /// Until its slice a child keeps its own flags: updates, routines and tweens on it stop when it is destroyed.
+    /// Updates, routines and tweens on them stop at once; their deactivation and removal hooks run in their slice.
     /// </summary>
     // Runs seldom, over thousands of children: compiled optimised from its first call.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
@@ -361,6 +361,7 @@ public sealed class SceneObject
         ChildChanges?.Moved(0);
         Scene.StructureVersion++;
         MarkLayoutDirty();
+        Scene.StopLeaving();
     }
 
     /// <summary>The scene's holder of children being destroyed over frames: in no tree, never active.</summary>

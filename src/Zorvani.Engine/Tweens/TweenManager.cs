@@ -19,6 +19,7 @@ public sealed class TweenManager : IFrameSystem
     {
         this.host = host;
         host.Scene.DestroysSettled += KillDead;
+        host.Scene.ChildrenLeft += KillLeaving;
     }
 
     /// <summary>The host's tween manager, installed on first use.</summary>
@@ -218,6 +219,28 @@ public sealed class TweenManager : IFrameSystem
         {
             var t = tweens[i];
             if (t.IsActive && t.IsLinkDead())
+            {
+                t.End();
+            }
+        }
+    }
+
+    // Tweens on objects taken out to be destroyed over frames end now, as they would at the destruction.
+    private void KillLeaving()
+    {
+        var scene = host.Scene;
+        var count = tweens.Count;
+        for (var i = 0; i < count && i < tweens.Count; i++)
+        {
+            var t = tweens[i];
+            var obj = t.Link switch
+            {
+                SceneObject o => o,
+                Component c => c.Owner,
+                RectTransform r => r.SceneObject,
+                _ => null,
+            };
+            if (t.IsActive && scene.IsLeaving(obj))
             {
                 t.End();
             }

@@ -330,9 +330,12 @@ public class LifeCycleTests : IDisposable
         Assert.Empty(host.Scene.FindComponents<Spawner>(includeInactive: true));
     }
 
-    private sealed class Ticker : Component
+    private sealed class Ticker : Component, IUpdatable
     {
         public int Ticks;
+        public int Updates;
+
+        public void Update() => Updates++;
 
         public System.Collections.IEnumerator Tick()
         {
@@ -350,15 +353,18 @@ public class LifeCycleTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Destroyed_rows_tweens_and_routines_stop_as_they_go_and_never_run_again_while_the_rest_go_on(bool atOnce)
+    [InlineData("queued")]
+    [InlineData("at once")]
+    [InlineData("over frames")]
+    public void Destroyed_rows_tweens_routines_and_updates_stop_as_they_go_and_never_run_again_while_the_rest_go_on(string how)
     {
         var list = host.Scene.CreateObject("list");
+        var keep = list.CreateChild("keep");
+        var drop = list.CreateChild("drop");
         var rows = new List<(SceneObject Row, Ticker Ticker, Zorvani.Engine.Tweens.Tween Tween, RoutineHandle Routine)>();
         for (var i = 0; i < 4; i++)
         {
-            var row = list.CreateChild($"row{i}");
+            var row = (i % 2 == 0 ? keep : drop).CreateChild($"row{i}");
             var ticker = row.CreateChild("label").AddComponent<Ticker>();
             // A routine that ended before, and one that never started (its owner inactive), leave the count true.
             ticker.StartRoutine(Ticker.Brief());
@@ -370,32 +376,32 @@ public class LifeCycleTests : IDisposable
         var idleTicker = idle.AddComponent<Ticker>();
         idleTicker.StartRoutine(idleTicker.Tick());
         host.RunFrames(3);
-        Assert.DoesNotContain(rows, r => !r.Routine.IsRunning || !r.Tween.IsActive);
+        Assert.DoesNotContain(rows, r => !r.Routine.IsRunning || !r.Tween.IsActive || r.Ticker.Updates == 0);
 
         var dying = new[] { rows[1], rows[3] };
-        foreach (var d in dying)
+        switch (how)
         {
-            if (atOnce)
-            {
-                d.Row.DestroyImmediate();
-            }
-            else
-            {
-                d.Row.Destroy();
-            }
-        }
-        if (!atOnce)
-        {
-            host.RunFrame();
+            case "queued":
+                Array.ForEach(dying, d => d.Row.Destroy());
+                host.RunFrame();
+                break;
+            case "at once":
+                Array.ForEach(dying, d => d.Row.DestroyImmediate());
+                break;
+            default:
+                drop.DestroyChildrenOverFrames();
+                Assert.Empty(drop.Children);
+                break;
         }
         Assert.All(dying, d => Assert.False(d.Routine.IsRunning || d.Tween.IsActive));
-        var frozen = dying.Select(d => (d.Ticker.Ticks, d.Row.Transform.Position.X)).ToArray();
-        var living = rows[0].Ticker.Ticks;
+        var frozen = dying.Select(d => (d.Ticker.Ticks, d.Ticker.Updates, d.Row.Transform.Position.X)).ToArray();
+        var living = (rows[0].Ticker.Ticks, rows[0].Ticker.Updates);
         host.RunFrames(3);
 
-        Assert.Equal(frozen, dying.Select(d => (d.Ticker.Ticks, d.Row.Transform.Position.X)).ToArray());
-        Assert.Equal(living + 3, rows[0].Ticker.Ticks);
+        Assert.Equal(frozen, dying.Select(d => (d.Ticker.Ticks, d.Ticker.Updates, d.Row.Transform.Position.X)).ToArray());
+        Assert.Equal((living.Ticks + 3, living.Updates + 3), (rows[0].Ticker.Ticks, rows[0].Ticker.Updates));
         Assert.All(new[] { rows[0], rows[2] }, r => Assert.True(r.Routine.IsRunning && r.Tween.IsActive));
+        Assert.All(dying, d => Assert.True(d.Row.IsDestroyed && d.Ticker.IsRemoved));
         Assert.Equal(0, idleTicker.Ticks);
     }
 
