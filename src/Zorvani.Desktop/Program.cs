@@ -45,10 +45,12 @@ public static class Program
             return RunScenes(options, scenes, log, devLog, assetsLoading);
         }
         // The audio device and the term tables too are made ready on other cores while this one opens the window,
-        // and so are the preferences and the machine's and the device's ids (the hash loads the crypto library).
+        // and so are the preferences and the machine's and the device's ids (the hash loads the crypto library),
+        // and the HTTP client that the login's first request goes out on.
         var audioOpening = Task.Run(() => RaylibAudioBackend.Open(log, devLog));
         var termsLoading = Task.Run(() => Localiser.FindAssetsDirectory() is { } terms ? Localiser.Load(terms, log) : null);
         var preferencesLoading = Task.Run(() => new FilePreferences(FilePreferences.DefaultPath()));
+        _ = Task.Run(Zorvani.Net.HttpTransport.Shared.Prepare);
         var idsReading = Task.Run(() =>
         {
             var machine = DeviceInfo.MachineId();

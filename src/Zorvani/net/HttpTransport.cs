@@ -36,6 +36,21 @@ public sealed class HttpTransport : IHttpTransport
         });
     }
 
+    /// <summary>
+    /// Makes the client and runs a request message's set-up once, sending nothing: called on a worker at start-up,
+    /// it keeps that first-use work out of the frame that sends the first request.
+    /// </summary>
+    public void Prepare()
+    {
+        using var message = new HttpRequestMessage(HttpMethod.Post, "http://localhost/")
+        {
+            Content = new ByteArrayContent([]),
+        };
+        message.Headers.TryAddWithoutValidation("Accept", "application/json");
+        message.Content.Headers.TryAddWithoutValidation("Content-Type", "application/json");
+        _ = client.Value;
+    }
+
     public async Task<TransportResponse> SendAsync(TransportRequest request)
     {
         using var message = new HttpRequestMessage(request.Method, request.Url);

@@ -133,6 +133,34 @@ public class HttpTransportLoopbackTests
         }
     }
 
+    [Fact]
+    public async Task Preparing_on_other_threads_while_the_first_request_goes_out_sends_nothing_of_its_own()
+    {
+        var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        try
+        {
+            var port = ((IPEndPoint)listener.LocalEndpoint).Port;
+            var server = Task.Run(() => Exchange(listener, Encoding.ASCII.GetBytes(
+                "HTTP/1.1 200 OK\r\nContent-Length: 2\r\nConnection: close\r\n\r\n{}")));
+            var transport = new HttpTransport(TimeSpan.FromSeconds(30));
+            var preparing = Enumerable.Range(0, 4).Select(_ => Task.Run(transport.Prepare)).ToArray();
+            var answer = await Send(transport, port);
+            await Task.WhenAll(preparing);
+            transport.Prepare();
+
+            Assert.Equal(200, answer.StatusCode);
+            Assert.Equal("{}"u8.ToArray(), answer.Body);
+            Assert.StartsWith("GET /zorvani/a HTTP/1.1", (await server).Head);
+            // The one connection the server took was the request's: no other came.
+            Assert.False(listener.Pending());
+        }
+        finally
+        {
+            listener.Stop();
+        }
+    }
+
     private static Task<TransportResponse> Send(HttpTransport transport, int port) =>
         transport.SendAsync(new TransportRequest(HttpMethod.Get, new Uri($"http://127.0.0.1:{port}/zorvani/a"), [], null, null));
 
