@@ -191,7 +191,15 @@ public sealed class RaylibHost : GameHost
                 GC.Collect(0, GCCollectionMode.Forced, blocking: true);
                 break;
             case Collection.Release:
-                GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                var memory = GC.GetGCMemoryInfo();
+                if (CollectionSchedule.WorthReleasing(memory.TotalCommittedBytes, memory.HeapSizeBytes))
+                {
+                    GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                }
+                else
+                {
+                    GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+                }
                 break;
         }
         if (first)

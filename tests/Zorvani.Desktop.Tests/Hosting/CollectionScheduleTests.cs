@@ -43,4 +43,14 @@ public sealed class CollectionScheduleTests
         Assert.InRange(seen[Collection.Young].Count + seen[Collection.Release].Count, 1, Math.Ceiling(180 / Math.Max(frameSeconds, 2)));
         Assert.InRange(seen[Collection.Release].Count, 2, 3);
     }
+
+    // Committed and heap sizes in MB as the runtime reported them: just after start-up, after a release, crept up.
+    [Theory]
+    [InlineData(17.0, 4.0, true)]
+    [InlineData(4.2, 3.9, false)]
+    [InlineData(6.0, 4.0, true)]
+    [InlineData(5.9, 4.0, false)]
+    [InlineData(3.0, 5.0, false)]
+    public void The_whole_heap_is_collected_only_for_memory_worth_handing_back(double committed, double heap, bool worth) =>
+        Assert.Equal(worth, CollectionSchedule.WorthReleasing((long)(committed * (1 << 20)), (long)(heap * (1 << 20))));
 }
