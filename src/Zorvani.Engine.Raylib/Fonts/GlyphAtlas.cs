@@ -130,32 +130,35 @@ public sealed unsafe class GlyphAtlas : IDisposable
 
     private bool AddPage()
     {
-        var image = BlankPage();
-        var texture = LoadTextureFromImage(image);
-        UnloadImage(image);
+        var id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedGrayAlpha, 1);
+        var texture = new Texture2D { Id = id, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
         if (!IsTextureValid(texture))
         {
             return false;
         }
+        Clear(texture);
         SetTextureFilter(texture, TextureFilter.Bilinear);
         pages.Add(texture);
         return true;
     }
 
+    // Glyphs are white ink with coverage in alpha: two bytes a pixel (sampled as white and alpha) hold them in half
+    // the memory of four. A page is blanked a strip of rows at a time from one small buffer: a whole blank image, and
+    // raylib's conversion of it (16 bytes a pixel, 16 MB), would each be a passing allocation big enough to make the
+    // C allocator keep that much more memory for good.
+    private const int StripRows = 16;
+
+    private static readonly byte[] BlankStrip = Enumerable.Range(0, PageSize * StripRows * 2).Select(i => (byte)(i % 2 == 0 ? 255 : 0)).ToArray();
+
     private static void Clear(Texture2D texture)
     {
-        var image = BlankPage();
-        UpdateTexture(texture, image.Data);
-        UnloadImage(image);
-    }
-
-    // Glyphs are white ink with coverage in alpha: two bytes a pixel (sampled as white and alpha) hold them in half
-    // the memory of four.
-    private static Image BlankPage()
-    {
-        var image = GenImageColor(PageSize, PageSize, new Color(255, 255, 255, 0));
-        ImageFormat(ref image, PixelFormat.UncompressedGrayAlpha);
-        return image;
+        fixed (byte* p = BlankStrip)
+        {
+            for (var y = 0; y < PageSize; y += StripRows)
+            {
+                UpdateTextureRec(texture, new Rectangle(0, y, PageSize, StripRows), p);
+            }
+        }
     }
 
     public void Dispose()
