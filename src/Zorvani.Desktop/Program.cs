@@ -44,31 +44,43 @@ public static class Program
         {
             return RunScenes(options, scenes, log, devLog, assetsLoading);
         }
-        // The audio device and the term tables too are made ready on other cores while this one opens the window.
+        // The audio device and the term tables too are made ready on other cores while this one opens the window,
+        // and so are the preferences and the machine's and the device's ids (the hash loads the crypto library).
         var audioOpening = Task.Run(() => RaylibAudioBackend.Open(log, devLog));
         var termsLoading = Task.Run(() => Localiser.FindAssetsDirectory() is { } terms ? Localiser.Load(terms, log) : null);
-        var preferences = new FilePreferences(FilePreferences.DefaultPath());
+        var preferencesLoading = Task.Run(() => new FilePreferences(FilePreferences.DefaultPath()));
+        var idsReading = Task.Run(() =>
+        {
+            var machine = DeviceInfo.MachineId();
+            return (Machine: machine, Device: DeviceInfo.UniqueIdFor(machine));
+        });
+        RaylibHost? host = null;
+        string? openError = null;
+        try
+        {
+            host = RaylibHost.Open(options.Width, options.Height, log, devLog, () => HostSettings(options,
+                preferencesLoading.GetAwaiter().GetResult(), idsReading.GetAwaiter().GetResult().Device, log, devLog));
+        }
+        catch (InvalidOperationException e)
+        {
+            openError = e.Message;
+        }
+        var preferences = preferencesLoading.GetAwaiter().GetResult();
         if (preferences.SetAsideWarning is { } warning)
         {
             log.Write(LogLevel.Warning, warning);
         }
-        var machineId = DeviceInfo.MachineId();
-        RaylibHost host;
-        try
-        {
-            host = RaylibHost.Open(HostSettings(options, preferences, machineId, log, devLog));
-        }
-        catch (InvalidOperationException e)
+        if (host is null)
         {
             audioOpening.Result.Dispose();
-            Console.Error.WriteLine($"Zorvani: {e.Message}");
+            Console.Error.WriteLine($"Zorvani: {openError}");
             return 1;
         }
         using (host)
         using (var audio = audioOpening.Result)
         {
-            Start(host, audio, options, options.Scene, preferences, machineId, log, devLog, assetsLoading.Result,
-                termsLoading.Result);
+            Start(host, audio, options, options.Scene, preferences, idsReading.Result.Machine, log, devLog,
+                assetsLoading.Result, termsLoading.Result);
             host.QuitPending = DesktopServices.QuitPending;
             if (options.ScreenshotPath is { } path)
             {
@@ -87,6 +99,7 @@ public static class Program
         Task<AssetStore?> assetsLoading)
     {
         var machineId = DeviceInfo.MachineId();
+        var deviceId = DeviceInfo.UniqueIdFor(machineId);
         Directory.CreateDirectory(options.ScreenshotDir!);
         RaylibHost? host = null;
         using var audio = RaylibAudioBackend.Open(log, devLog);
@@ -98,7 +111,7 @@ public static class Program
                 Directory.CreateDirectory(data);
                 Environment.SetEnvironmentVariable("XDG_DATA_HOME", data);
                 var preferences = new FilePreferences(FilePreferences.DefaultPath());
-                var settings = HostSettings(options, preferences, machineId, log, devLog);
+                var settings = HostSettings(options, preferences, deviceId, log, devLog);
                 host = host is null ? RaylibHost.Open(settings) : host.Renew(settings);
                 Start(host, audio, options, scene, preferences, machineId, log, devLog, assetsLoading.Result);
                 if (!Capture(host, frames, Path.Combine(options.ScreenshotDir!, scene + ".png")))
@@ -119,7 +132,7 @@ public static class Program
         return 0;
     }
 
-    private static RaylibHostSettings HostSettings(DesktopOptions options, FilePreferences preferences, string machineId,
+    private static RaylibHostSettings HostSettings(DesktopOptions options, FilePreferences preferences, string deviceId,
         ConsoleLogSink log, bool devLog) => new()
         {
             Preferences = preferences,
@@ -127,7 +140,7 @@ public static class Program
             {
                 Platform = options.Editor ? RuntimePlatform.Editor : CurrentPlatform(),
                 IsEditor = options.Editor,
-                DeviceUniqueId = DeviceInfo.UniqueIdFor(machineId),
+                DeviceUniqueId = deviceId,
                 UrlOpener = UrlOpener.Open,
                 ScreenWidth = options.Width,
                 ScreenHeight = options.Height,

@@ -99,6 +99,13 @@ public class LongListBenchmark
 
     private Task Load() => helpers?.Reload() ?? income!.Reload();
 
+    /// <summary>The list opened again: every row dropped, the first page shown, in one frame.</summary>
+    public void Reopen()
+    {
+        Load().GetAwaiter().GetResult();
+        host.RunFrame();
+    }
+
     [GlobalCleanup]
     public void Cleanup() => host.Dispose();
 

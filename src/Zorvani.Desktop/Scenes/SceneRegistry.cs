@@ -10,7 +10,8 @@ public static class SceneRegistry
 
     private static readonly Dictionary<string, Action<GameHost>> Builders = new(StringComparer.Ordinal)
     {
-        [DefaultScene] = host => Zorvani.Board.GameScene.BuildGame(host),
+        // A player's start: the screens the first frame does not show are built after it.
+        [DefaultScene] = host => Zorvani.Board.GameScene.BuildGame(host, hiddenAfterFirstFrame: true),
         ["gallery"] = host => WidgetGallery.Build(host),
         ["effects"] = host => EffectsScene.Build(host),
         ["board"] = host => BoardScene.Build(host),

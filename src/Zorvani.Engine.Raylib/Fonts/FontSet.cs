@@ -86,6 +86,35 @@ public sealed class FontSet : IAdvanceMeasurer, IDisposable
         return FromFiles(found, log);
     }
 
+    /// <summary>
+    /// Shapes a short text with the first font and walks one glyph's outline, then returns the set: the font's tables
+    /// are read, and the code compiled, on first use, which would otherwise fall in the first frame.
+    /// </summary>
+    public FontSet Prepared()
+    {
+        if (fonts.Length > 0)
+        {
+            _ = Build("Zorvani 0123456789", 32, 0);
+            fonts[0].Outline(fonts[0].GlyphOf('Z'), NoOutline.Instance);
+        }
+        return this;
+    }
+
+    private sealed class NoOutline : IOutlineSink
+    {
+        public static readonly NoOutline Instance = new();
+
+        public void MoveTo(float x, float y) { }
+
+        public void LineTo(float x, float y) { }
+
+        public void QuadTo(float cx, float cy, float x, float y) { }
+
+        public void CubicTo(float c1x, float c1y, float c2x, float c2y, float x, float y) { }
+
+        public void Close() { }
+    }
+
     /// <summary>This set, or raylib's built-in font when it has no font (that one needs the window).</summary>
     public FontSet OrBuiltIn(ILogSink log)
     {

@@ -51,6 +51,9 @@ internal struct CollectionSchedule
         return Collection.Release;
     }
 
+    /// <summary>A young collection run at <paramref name="now"/> outside the schedule (one asked for): it fills this slot.</summary>
+    public void Took(TimeSpan now) => lastYoung = now;
+
     /// <summary>True when the runtime keeps enough memory its heap does not use to be worth handing back.</summary>
     public static bool WorthReleasing(long committedBytes, long heapBytes) => committedBytes - heapBytes >= UnusedBytes;
 }

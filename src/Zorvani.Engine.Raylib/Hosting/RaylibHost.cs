@@ -63,14 +63,28 @@ public sealed class RaylibHost : GameHost
     public IReadOnlyList<string> FontNames => fonts.FontNames;
 
     /// <summary>Opens the window; throws when there is no display to open it on.</summary>
-    public static RaylibHost Open(RaylibHostSettings settings)
+    public static RaylibHost Open(RaylibHostSettings settings) =>
+        Open(settings.Width, settings.Height, settings.Title, settings.Log, settings.Verbose, () => settings);
+
+    /// <summary>
+    /// Opens a window of <paramref name="width"/> x <paramref name="height"/>, then makes the host with what
+    /// <paramref name="settings"/> returns once the window is open (its title and frame rate are applied then): what
+    /// only the host needs, such as the preferences and the device's id, can be read on other cores meanwhile.
+    /// Throws when there is no display to open it on.
+    /// </summary>
+    public static RaylibHost Open(int width, int height, ILogSink log, bool verbose, Func<RaylibHostSettings> settings) =>
+        Open(width, height, DefaultTitle, log, verbose, settings);
+
+    internal const string DefaultTitle = "Zorvani";
+
+    private static RaylibHost Open(int width, int height, string title, ILogSink log, bool verbose, Func<RaylibHostSettings> settings)
     {
-        // The font files are found and opened on another core while this one opens the window.
+        // The font files are found, opened and made ready on another core while this one opens the window.
         FontLocator.Prefetch(FontSet.Families);
-        var fontsLoading = Task.Run(() => FontSet.FromSystem(settings.Log));
-        SetTraceLogLevel(settings.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        var fontsLoading = Task.Run(() => FontSet.FromSystem(log).Prepared());
+        SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
-        InitWindow(settings.Width, settings.Height, settings.Title);
+        InitWindow(width, height, title);
         if (!IsWindowReady())
         {
             fontsLoading.Result.Dispose();
@@ -78,11 +92,16 @@ public sealed class RaylibHost : GameHost
         }
         // Escape belongs to the game (back, cancel), not to raylib's quit shortcut.
         SetExitKey(KeyboardKey.Null);
-        SetTargetFPS(settings.FramesPerSecond);
-        SetWindowMinSize(settings.Width / 4, settings.Height / 4);
+        SetWindowMinSize(width / 4, height / 4);
         try
         {
-            return new RaylibHost(settings, new RaylibInput(), fontsLoading.Result.OrBuiltIn(settings.Log));
+            var ready = settings();
+            if (ready.Title != title)
+            {
+                SetWindowTitle(ready.Title);
+            }
+            SetTargetFPS(ready.FramesPerSecond);
+            return new RaylibHost(ready, new RaylibInput(), fontsLoading.Result.OrBuiltIn(log));
         }
         catch
         {
@@ -185,22 +204,30 @@ public sealed class RaylibHost : GameHost
         var capture = watch.Elapsed - captureStart;
         EndDrawing();
         // After the frame went out, in the wait for the next one.
-        switch (collections.Next(now))
+        if (TakeYoungCollectionAsk())
         {
-            case Collection.Young:
-                GC.Collect(0, GCCollectionMode.Forced, blocking: true);
-                break;
-            case Collection.Release:
-                var memory = GC.GetGCMemoryInfo();
-                if (CollectionSchedule.WorthReleasing(memory.TotalCommittedBytes, memory.HeapSizeBytes))
-                {
-                    GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-                }
-                else
-                {
+            collections.Took(now);
+            CollectYoung();
+        }
+        else
+        {
+            switch (collections.Next(now))
+            {
+                case Collection.Young:
                     GC.Collect(0, GCCollectionMode.Forced, blocking: true);
-                }
-                break;
+                    break;
+                case Collection.Release:
+                    var memory = GC.GetGCMemoryInfo();
+                    if (CollectionSchedule.WorthReleasing(memory.TotalCommittedBytes, memory.HeapSizeBytes))
+                    {
+                        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                    }
+                    else
+                    {
+                        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+                    }
+                    break;
+            }
         }
         if (first)
         {
@@ -212,6 +239,8 @@ public sealed class RaylibHost : GameHost
         }
         return saved;
     }
+
+    protected override bool CollectsAfterRunFrame => false;
 
     private void TrackWindow()
     {

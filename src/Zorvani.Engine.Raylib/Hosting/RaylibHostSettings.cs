@@ -9,7 +9,7 @@ public sealed class RaylibHostSettings
     public required IPreferences Preferences { get; init; }
     public required IDeviceInfo Device { get; init; }
     public required ILogSink Log { get; init; }
-    public string Title { get; init; } = "Zorvani";
+    public string Title { get; init; } = RaylibHost.DefaultTitle;
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
     public int FramesPerSecond { get; init; } = 60;

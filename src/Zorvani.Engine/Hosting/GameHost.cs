@@ -21,6 +21,7 @@ public abstract class GameHost : IDisposable
     private readonly SynchronizationContext? previousContext;
     private readonly Scene? previousScene;
     private bool disposed;
+    private bool youngCollectionAsked;
 
     protected GameHost(HostOptions options)
     {
@@ -125,7 +126,36 @@ public abstract class GameHost : IDisposable
         {
             renderer.Build(Scene);
         }
+        if (CollectsAfterRunFrame && TakeYoungCollectionAsk())
+        {
+            CollectYoung();
+        }
     }
+
+    /// <summary>
+    /// Asks for the young generations to be collected once this frame is done. Call it after making many objects
+    /// that stay, such as a page of list rows: moved on while they are one page, they cost well under a
+    /// millisecond. Left to the runtime, whose young budget follows the processor's cache, the pages pile up until
+    /// one collection copies megabytes of rows at once, tens of milliseconds in a single frame.
+    /// </summary>
+    public void CollectYoungAfterFrame() => youngCollectionAsked = true;
+
+    /// <summary>A young collection is asked for and not run yet.</summary>
+    public bool YoungCollectionAsked => youngCollectionAsked;
+
+    /// <summary>Whether a young collection was asked for since the last call; the ask is taken.</summary>
+    protected bool TakeYoungCollectionAsk()
+    {
+        var asked = youngCollectionAsked;
+        youngCollectionAsked = false;
+        return asked;
+    }
+
+    /// <summary>False in a host that runs the asked collection itself, after the frame is shown.</summary>
+    protected virtual bool CollectsAfterRunFrame => true;
+
+    /// <summary>Both young generations: what the first one moves on piles up in the second otherwise.</summary>
+    protected static void CollectYoung() => GC.Collect(1, GCCollectionMode.Forced, blocking: true, compacting: false);
 
     private void RunSystems(FramePhase phase)
     {

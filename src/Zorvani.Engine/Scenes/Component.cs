@@ -94,14 +94,14 @@ public abstract class Component
         if (o is not null && wasCreated && ActivationDelivered)
         {
             ActivationDelivered = false;
-            Invoke(OnDeactivated);
+            Invoke(static c => c.OnDeactivated());
         }
         IsRemoved = true;
         o?.Scene.MarkChanged();
         o?.Scene.Host.Routines.StopAll(this);
         if (wasCreated)
         {
-            Invoke(OnRemoved);
+            Invoke(static c => c.OnRemoved());
         }
         lifetime?.Cancel();
         if (owned is not null)
@@ -125,11 +125,13 @@ public abstract class Component
 
     internal void ReportError(Exception e) => owner?.Scene.Host.ReportError(this, e);
 
-    internal void Invoke(Action hook)
+    // Hooks are passed as static lambdas taking the component: a method group bound to it would be a new
+    // delegate on every call, several per component made.
+    internal void Invoke(Action<Component> hook)
     {
         try
         {
-            hook();
+            hook(this);
         }
         catch (Exception e)
         {

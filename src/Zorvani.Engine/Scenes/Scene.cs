@@ -158,11 +158,11 @@ public sealed class Scene
         }
         component.IsCreated = true;
         MarkChanged();
-        component.Invoke(component.OnCreated);
+        component.Invoke(static c => c.OnCreated());
         if (!component.IsRemoved && component.SceneObject.ActiveInHierarchy && !component.ActivationDelivered)
         {
             component.ActivationDelivered = true;
-            component.Invoke(component.OnActivated);
+            component.Invoke(static c => c.OnActivated());
             QueueFirstFrame(component);
         }
     }
@@ -223,7 +223,7 @@ public sealed class Scene
                 else if (!c.ActivationDelivered)
                 {
                     c.ActivationDelivered = true;
-                    c.Invoke(c.OnActivated);
+                    c.Invoke(static c => c.OnActivated());
                     QueueFirstFrame(c);
                 }
             }
@@ -232,7 +232,7 @@ public sealed class Scene
                 c.ActivationDelivered = false;
                 // Routines end first, so one the hook starts on a reactivated object is not cut short.
                 Host.Routines.StopAll(c);
-                c.Invoke(c.OnDeactivated);
+                c.Invoke(static c => c.OnDeactivated());
             }
         }
     }
@@ -259,7 +259,7 @@ public sealed class Scene
                 continue; // queued again when the object becomes active
             }
             c.FirstFrameDone = true;
-            c.Invoke(c.OnFirstFrame);
+            c.Invoke(static c => c.OnFirstFrame());
         }
     }
 
@@ -352,7 +352,9 @@ public sealed class Scene
             }
         }
         while (removedAny && ++passes < 64); // a hook that keeps adding must not hang the frame
+        var parent = obj.Parent;
         obj.DetachFromParent();
+        parent?.MarkLayoutDirty();
         foreach (var node in subtree)
         {
             node.MarkDestroyed();
@@ -379,7 +381,7 @@ public sealed class Scene
         {
             if (c.IsCreated && !c.IsRemoved)
             {
-                c.Invoke(() => hook(c));
+                c.Invoke(hook);
             }
         }
     }

@@ -335,7 +335,11 @@ public sealed class SceneObject
     internal void DetachComponent(Component component)
     {
         components.Remove(component);
-        MarkLayoutDirty();
+        // A dying subtree marks its parent once when it leaves, not once per component on the way up.
+        if (!Destroying)
+        {
+            MarkLayoutDirty();
+        }
     }
 
     internal void MarkDestroyed()

@@ -70,8 +70,12 @@ public sealed class GameScene : Component
         new Popup[] { GroupRewardPopup.Build(ui), CarDetailPopup.Build(ui), RareCarDetailPopup.Build(ui), SellRareCarPopup.Build(ui) }
     ));
 
-    /// <summary>The game as it is played: the login session, the service wrappers and the board's view of them, then the screens.</summary>
-    public static GameScene BuildGame(GameHost host)
+    /// <summary>
+    /// The game as it is played: the login session, the service wrappers and the board's view of them, then the
+    /// screens. With <paramref name="hiddenAfterFirstFrame"/> the pages and popups the first frame does not show are
+    /// built on the frame after it (or when one is asked for before that), so the window shows sooner.
+    /// </summary>
+    public static GameScene BuildGame(GameHost host, bool hiddenAfterFirstFrame = false)
     {
         host.Scene.Batch(() =>
         {
@@ -83,11 +87,14 @@ public sealed class GameScene : Component
             services.AddComponent<FacebookManager>();
             services.AddComponent<ReferrerReceiver>();
         });
-        return Build(host);
+        return Build(host, hiddenAfterFirstFrame);
     }
 
-    /// <summary>Builds the screens on the host; the services component is expected in the scene already (tests bring a fake).</summary>
-    public static GameScene Build(GameHost host)
+    /// <summary>
+    /// Builds the screens on the host; the services component is expected in the scene already (tests bring a fake).
+    /// With <paramref name="hiddenAfterFirstFrame"/>, as <see cref="BuildGame"/>.
+    /// </summary>
+    public static GameScene Build(GameHost host, bool hiddenAfterFirstFrame = false)
     {
         UISystem.Install(host);
         Localiser.EnsureInstalled(host);
@@ -109,12 +116,6 @@ public sealed class GameScene : Component
             scene.Login = BuildLoginPage(ui);
             // The tutorial lies over the main screen and under the popups it hands over to.
             var guide = PlayerGuidePage.Build(ui, scene.Cars);
-            // The feature pages lie above the main screen and under every popup.
-            var features = BuildCollectionScreens(ui);
-            var boardPopups = BuildBoardPopups(ui);
-            var withdraw = WithdrawScreens.Build(ui);
-            // The gift and reward popups lie under the loading overlay and the message box.
-            var rewards = RewardScreens.Build(ui);
             var loading = LoadingPage.Build(ui);
             var message = MessagerPopup.Build(ui);
             scene.UI = ui.AddComponent(new UIManager
@@ -124,28 +125,90 @@ public sealed class GameScene : Component
                 diamondAnimationTemplate = FlyEffectTemplates.Diamond("TopBar/Diamond"),
                 moneyAnimationTemplate = FlyEffectTemplates.Money("TopBar/Money"),
             });
-            scene.UI.popups.AddRange(boardPopups);
-            scene.UI.pages.AddRange(features.Pages);
-            scene.UI.popups.AddRange(features.Popups);
             scene.UI.pages.Add(scene.Login);
             scene.UI.pages.Add(guide);
             scene.UI.pages.Add(loading);
-            scene.UI.popups.AddRange(rewards.Popups);
             scene.UI.popups.Add(message);
-            withdraw.Register(scene.UI);
             scene.UI.notice = notice;
-            scene.UI.popups.Add(NoticeScreens.BuildRanking(ui));
-            InviteScreens.Build(ui, scene.UI);
-            MatchScreens.Build(ui, scene.UI);
-            BuildFeatureScreens(ui, scene.UI);
             // The feature screens lie under the overlay, the message box and the login page.
             foreach (var top in new Component[] { loading, message, scene.Login })
             {
                 top.SceneObject.SetParent(ui);
             }
+            scene.loading = loading.SceneObject;
+            scene.messageBox = message;
+            if (hiddenAfterFirstFrame)
+            {
+                scene.UI.buildDeferredScreens = () =>
+                {
+                    foreach (var screen in scene.BuildHiddenScreens())
+                    {
+                        AddClickSounds(screen);
+                    }
+                };
+                ui.AddComponent(new AfterFirstFrame(scene.UI));
+            }
+            else
+            {
+                _ = scene.BuildHiddenScreens();
+            }
             AddClickSounds(ui);
             return scene;
         });
+    }
+
+    private SceneObject loading = null!;
+    private Popup messageBox = null!;
+
+    /// <summary>
+    /// The pages and popups that open from the main screen (all hidden), between the tutorial and the loading
+    /// overlay in the drawing order, registered in the order they have always had: the feature pages above the
+    /// main screen and under every popup, the gift and reward popups under the overlay and the message box.
+    /// Returns the objects made.
+    /// </summary>
+    private SceneObject[] BuildHiddenScreens()
+    {
+        var ui = SceneObject;
+        return Scene.Batch(() =>
+        {
+            var firstNew = ui.Children.Count;
+            var features = BuildCollectionScreens(ui);
+            var boardPopups = BuildBoardPopups(ui);
+            var withdraw = WithdrawScreens.Build(ui);
+            var rewards = RewardScreens.Build(ui);
+            // Ahead of the login page and the message box, behind whatever was registered before them.
+            UI.pages.InsertRange(Math.Max(0, UI.pages.IndexOf(Login)), features.Pages);
+            UI.popups.InsertRange(Math.Max(0, UI.popups.IndexOf(messageBox)),
+                boardPopups.Concat(features.Popups).Concat(rewards.Popups));
+            withdraw.Register(UI);
+            UI.popups.Add(NoticeScreens.BuildRanking(ui));
+            InviteScreens.Build(ui, UI);
+            MatchScreens.Build(ui, UI);
+            BuildFeatureScreens(ui, UI);
+            var built = ui.Children.Skip(firstNew).ToArray();
+            foreach (var screen in built)
+            {
+                screen.SetSiblingIndex(loading.SiblingIndex);
+            }
+            return built;
+        });
+    }
+
+    /// <summary>Builds the hidden screens on the frame after the first, unless something asked for one sooner.</summary>
+    private sealed class AfterFirstFrame(UIManager manager) : Component, IUpdatable
+    {
+        private bool firstDone;
+
+        public void Update()
+        {
+            if (!firstDone)
+            {
+                firstDone = true;
+                return;
+            }
+            manager.BuildDeferredScreens();
+            Remove();
+        }
     }
 
     /// <summary>Every button of the main screen, the pages and the popups clicks when tapped.</summary>

@@ -62,6 +62,23 @@ public class GameHostTests
         Assert.Same(outerContext, SynchronizationContext.Current);
     }
 
+    [Fact]
+    public void An_asked_young_collection_runs_once_after_the_frame_has_laid_out_and_drawn()
+    {
+        using var host = new HeadlessHost { BuildDrawList = true };
+        var seen = new List<(bool Asked, int Collections)>();
+        host.AddSystem(FramePhase.Layout, new PhaseProbe(h => seen.Add((h.YoungCollectionAsked, GC.CollectionCount(1)))));
+        host.RunFrame();
+
+        host.CollectYoungAfterFrame();
+        host.RunFrame();
+        var afterFrame = GC.CollectionCount(1);
+
+        Assert.True(seen[^1].Asked);
+        Assert.True(afterFrame > seen[^1].Collections);
+        Assert.False(host.YoungCollectionAsked);
+    }
+
     private static IEnumerator Every(Wait? wait, Action step)
     {
         while (true)

@@ -287,7 +287,7 @@ public class LayoutTests : UiFixture
     public static TheoryData<string, bool> RowChanges()
     {
         var data = new TheoryData<string, bool> { { "deep size", false }, { "list wider", false }, { "row moved", false } };
-        foreach (var change in new[] { "hidden then shown", "middle row hidden", "rows appended", "middle row removed", "middle row taller", "row ignores layout", "row to the front" })
+        foreach (var change in new[] { "hidden then shown", "middle row hidden", "rows appended", "middle row removed", "middle row destroyed at once", "middle row taller", "row ignores layout", "row to the front" })
         {
             data.Add(change, false);
             data.Add(change, true);
@@ -334,6 +334,9 @@ public class LayoutTests : UiFixture
                     break;
                 case "middle row removed":
                     row.Destroy();
+                    break;
+                case "middle row destroyed at once":
+                    row.DestroyImmediate();
                     break;
                 case "middle row taller":
                     (row.GetComponent<LayoutElement>() ?? row.AddComponent<LayoutElement>()).PreferredHeight = 90;

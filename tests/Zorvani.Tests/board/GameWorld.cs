@@ -16,7 +16,8 @@ public sealed class GameWorld : IDisposable
 {
     private readonly IDisposable logCapture;
 
-    public GameWorld(Action<FakeBoardServices>? arrange = null, MemoryPreferences? prefs = null, bool withFakes = false)
+    public GameWorld(Action<FakeBoardServices>? arrange = null, MemoryPreferences? prefs = null, bool withFakes = false,
+        bool hiddenAfterFirstFrame = false)
     {
         Prefs = prefs ?? new MemoryPreferences();
         Host = new HeadlessHost(Prefs, new DeviceInfo { DeviceUniqueId = CoreWorld.DeviceId }, DeviceLog, seed: 3);
@@ -25,7 +26,7 @@ public sealed class GameWorld : IDisposable
         arrange?.Invoke(Services);
         AssetStore.Load(AssetStore.FindRoot() ?? throw new InvalidOperationException("no assets folder"), DeviceLog).Install(Host);
         GameInfo.Instance.WallClock = Clock;
-        Scene = GameScene.Build(Host);
+        Scene = GameScene.Build(Host, hiddenAfterFirstFrame);
         if (withFakes)
         {
             // The stand-ins take the place of the board's own modes.

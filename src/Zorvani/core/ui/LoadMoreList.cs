@@ -211,6 +211,7 @@ public sealed class LoadMoreList<T> : Component where T : class
     // The records received since the last fill, on the next free rows of the pool.
     private void DrawNewRecords()
     {
+        var made = itemPool.Count;
         for (; drawn < allItems.Count; drawn++)
         {
             var item = allItems[drawn];
@@ -226,6 +227,7 @@ public sealed class LoadMoreList<T> : Component where T : class
             row.SetActive(true);
             activeItems.Add(row);
         }
+        RowsMade(itemPool.Count - made);
         if (IsActiveAndAlive)
         {
             StartRoutine(RebuildNextFrame());
@@ -235,6 +237,7 @@ public sealed class LoadMoreList<T> : Component where T : class
     /// <summary>Appends new rows for <paramref name="items"/> below the rows shown.</summary>
     public void Append(IReadOnlyList<T> items)
     {
+        var made = itemPool.Count;
         foreach (var item in items)
         {
             if (showRow is not null && !showRow(item))
@@ -243,13 +246,24 @@ public sealed class LoadMoreList<T> : Component where T : class
             }
             if (NewRow() is not { } row)
             {
+                RowsMade(itemPool.Count - made);
                 return;
             }
             fillRow?.Invoke(row, item);
             row.SetActive(true);
             activeItems.Add(row);
         }
+        RowsMade(itemPool.Count - made);
         Utils.ResizeLayout(contentContainer);
+    }
+
+    // New rows stay as long as the list: moved out of the young generations with their page, not with dozens.
+    private void RowsMade(int count)
+    {
+        if (count > 0 && !IsRemoved)
+        {
+            Host.CollectYoungAfterFrame();
+        }
     }
 
     /// <summary>

@@ -24,6 +24,12 @@ public sealed class UIManager : SingletonComponent<UIManager>
     public List<Page> pages = new();
     public List<Popup> popups = new();
 
+    /// <summary>
+    /// Builds and registers the screens a scene leaves out of its first frame; run once, on the scene's cue or as
+    /// soon as a screen is asked for that is not registered, so a screen opened before then is built then.
+    /// </summary>
+    public Action? buildDeferredScreens;
+
     private readonly Queue<PopupRequest> popupQueue = new();
     private Popup? currentVisiblePopup;
     private bool isProcessingPopupQueue;
@@ -43,7 +49,7 @@ public sealed class UIManager : SingletonComponent<UIManager>
 
     public void ShowPage<T>(object[] args) where T : Page => FindPage(typeof(T))?.Show(args ?? Array.Empty<object>());
 
-    public void HidePage<T>(object[] args) where T : Page => FindPage(typeof(T))?.Hide(args ?? Array.Empty<object>());
+    public void HidePage<T>(object[] args) where T : Page => FindPage(typeof(T), build: false)?.Hide(args ?? Array.Empty<object>());
 
     public void HidePage<T>() where T : Page => HidePage<T>(Array.Empty<object>());
 
@@ -51,7 +57,8 @@ public sealed class UIManager : SingletonComponent<UIManager>
 
     public void RefreshPage<T>() where T : Page => FindPage(typeof(T))?.Refresh();
 
-    public bool IsPageVisible<T>() where T : Page => FindPage(typeof(T))?.IsVisible() ?? false;
+    // A screen not built yet is not visible.
+    public bool IsPageVisible<T>() where T : Page => FindPage(typeof(T), build: false)?.IsVisible() ?? false;
 
     public T? GetPage<T>() where T : Page => FindPage(typeof(T)) as T;
 
@@ -85,7 +92,7 @@ public sealed class UIManager : SingletonComponent<UIManager>
     /// <summary>Opens the registered popup whose class has this name, as <see cref="ShowPopup{T}(object[])"/>; false when none is registered.</summary>
     public bool ShowPopupNamed(string typeName, params object[] args)
     {
-        if (popups.FirstOrDefault(p => p.Live() is { } live && live.GetType().Name == typeName)?.Live() is not { } popup)
+        if (FindPopupNamed(typeName) is not { } popup)
         {
             return false;
         }
@@ -94,13 +101,13 @@ public sealed class UIManager : SingletonComponent<UIManager>
     }
 
     /// <summary>True when a registered page of a class with this name is visible.</summary>
-    public bool IsPageVisibleNamed(string typeName) => FindPageNamed(typeName)?.IsVisible() ?? false;
+    public bool IsPageVisibleNamed(string typeName) => FindPageNamed(typeName, build: false)?.IsVisible() ?? false;
 
     public void ShowPopupImmediately<T>(object[] args) where T : Popup => ShowPopup<T>(args);
 
     public void HidePopup<T>(object[] args) where T : Popup
     {
-        if (FindPopup(typeof(T)) is not { } popup)
+        if (FindPopup(typeof(T), build: false) is not { } popup)
         {
             return;
         }
@@ -117,7 +124,7 @@ public sealed class UIManager : SingletonComponent<UIManager>
 
     public void RefreshPopup<T>() where T : Popup => FindPopup(typeof(T))?.Refresh();
 
-    public bool IsPopupVisible<T>() where T : Popup => FindPopup(typeof(T))?.IsVisible() ?? false;
+    public bool IsPopupVisible<T>() where T : Popup => FindPopup(typeof(T), build: false)?.IsVisible() ?? false;
 
     public T? GetPopup<T>() where T : Popup => FindPopup(typeof(T)) as T;
 
@@ -246,7 +253,30 @@ public sealed class UIManager : SingletonComponent<UIManager>
         return template.Instantiate(SceneObject).GetComponentInChildren<T>(includeInactive: true);
     }
 
-    private Page? FindPage(Type type)
+    /// <summary>Runs the deferred build if it has not run yet; true when it ran now.</summary>
+    public bool BuildDeferredScreens()
+    {
+        if (buildDeferredScreens is not { } build)
+        {
+            return false;
+        }
+        buildDeferredScreens = null;
+        build();
+        return true;
+    }
+
+    private Page? FindPage(Type type, bool build = true) =>
+        PageOf(type) ?? (build && BuildDeferredScreens() ? PageOf(type) : null);
+
+    private Popup? FindPopup(Type type, bool build = true) =>
+        PopupOf(type) ?? (build && BuildDeferredScreens() ? PopupOf(type) : null);
+
+    private Page? FindPageNamed(string name, bool build = true) =>
+        PageNamed(name) ?? (build && BuildDeferredScreens() ? PageNamed(name) : null);
+
+    private Popup? FindPopupNamed(string name) => PopupNamed(name) ?? (BuildDeferredScreens() ? PopupNamed(name) : null);
+
+    private Page? PageOf(Type type)
     {
         foreach (var page in pages)
         {
@@ -258,7 +288,7 @@ public sealed class UIManager : SingletonComponent<UIManager>
         return null;
     }
 
-    private Popup? FindPopup(Type type)
+    private Popup? PopupOf(Type type)
     {
         foreach (var popup in popups)
         {
@@ -270,5 +300,7 @@ public sealed class UIManager : SingletonComponent<UIManager>
         return null;
     }
 
-    private Page? FindPageNamed(string name) => pages.FirstOrDefault(p => p.Live() is { } live && live.GetType().Name == name);
+    private Page? PageNamed(string name) => pages.FirstOrDefault(p => p.Live() is { } live && live.GetType().Name == name);
+
+    private Popup? PopupNamed(string name) => popups.FirstOrDefault(p => p.Live() is { } live && live.GetType().Name == name)?.Live();
 }

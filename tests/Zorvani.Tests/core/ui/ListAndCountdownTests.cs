@@ -191,6 +191,36 @@ public class ListAndCountdownTests
     [Theory]
     [InlineData(LoadMorePolicy.PooledRedraw)]
     [InlineData(LoadMorePolicy.Append)]
+    public void A_page_that_makes_rows_has_the_young_generations_collected_in_its_frame_and_rows_filled_again_do_not(LoadMorePolicy policy)
+    {
+        using var w = new ListWorld(policy, show: s => s != "skip");
+        var host = w.World.Host;
+        _ = w.List.Reload();
+        var collections = GC.CollectionCount(1);
+
+        w.Pending.Dequeue().SetResult(new ListPage<string>(["a", "b", "c"], null));
+        host.RunFrame();
+
+        Assert.Equal(new[] { "a", "b", "c" }, w.Shown);
+        Assert.True(GC.CollectionCount(1) > collections);
+        Assert.False(host.YoungCollectionAsked);
+
+        // The rows made before filled again, and records that get no row: nothing new to move on.
+        if (policy == LoadMorePolicy.PooledRedraw)
+        {
+            w.List.Redraw();
+        }
+        else
+        {
+            w.List.Append(["skip"]);
+        }
+        Assert.False(host.YoungCollectionAsked);
+        Assert.Equal(new[] { "a", "b", "c" }, w.Shown);
+    }
+
+    [Theory]
+    [InlineData(LoadMorePolicy.PooledRedraw)]
+    [InlineData(LoadMorePolicy.Append)]
     public void A_page_arriving_while_scrolled_leaves_the_rows_in_view_where_they_are_and_shows_its_records_below(LoadMorePolicy policy)
     {
         using var w = new ListWorld(policy);
