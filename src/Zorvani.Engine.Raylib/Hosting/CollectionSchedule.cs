@@ -10,7 +10,8 @@ internal enum Collection
 
     /// <summary>
     /// The whole heap, compacted, with the memory it no longer needs handed back to the system, when that is worth
-    /// it (<see cref="CollectionSchedule.WorthReleasing"/>); otherwise the young generation.
+    /// it (<see cref="CollectionSchedule.WorthReleasing"/>), otherwise the young generation; and the C heap's free
+    /// pages handed back.
     /// </summary>
     Release,
 }

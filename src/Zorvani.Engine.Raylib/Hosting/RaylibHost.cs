@@ -226,6 +226,8 @@ public sealed class RaylibHost : GameHost
                     {
                         GC.Collect(0, GCCollectionMode.Forced, blocking: true);
                     }
+                    // The C heap too: what the network, the driver and text shaping freed since stays otherwise.
+                    NativeHeap.Trim();
                     break;
             }
         }
