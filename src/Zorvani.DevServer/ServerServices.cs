@@ -27,4 +27,7 @@ public sealed class ServerServices
     public ReplayGuard Replays { get; } = new();
 
     public Sessions Sessions { get; }
+
+    /// <summary>The state each player's last board upload left, checked against before the next one's write.</summary>
+    public Endpoints.BoardUploads Uploads { get; } = new();
 }

@@ -5,9 +5,12 @@ namespace Zorvani.DevServer.Tests;
 public class DatabaseWritesTests
 {
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public async Task Writes_at_once_each_get_their_own_answer_and_a_refused_one_changes_nothing(bool file)
+    [InlineData(true, "blocking")]
+    [InlineData(false, "blocking")]
+    [InlineData(true, "mixed")]
+    [InlineData(false, "mixed")]
+    [InlineData(true, "awaited")]
+    public async Task Writes_at_once_each_get_their_own_answer_and_a_refused_one_changes_nothing(bool file, string callers)
     {
         var folder = Directory.CreateTempSubdirectory("zorvani-writes-").FullName;
         try
@@ -18,20 +21,23 @@ public class DatabaseWritesTests
             database.Write(db => db.Execute("CREATE TABLE probe (id INTEGER PRIMARY KEY, value INTEGER)"));
             database.Write(db => Enumerable.Range(0, Writers).Sum(i => db.Execute("INSERT INTO probe VALUES ($0, 0)", i)));
 
-            var answers = await Task.WhenAll(Enumerable.Range(0, Writers).Select(writer => Task.Run(() =>
+            var answers = await Task.WhenAll(Enumerable.Range(0, Writers).Select(writer => Task.Run(async () =>
             {
                 var seen = new List<long>();
                 for (var n = 0; n < Each; n++)
                 {
+                    long Change(DbSession db)
+                    {
+                        db.Execute("UPDATE probe SET value = value + 1 WHERE id = $0", writer);
+                        var value = db.ScalarLong("SELECT value FROM probe WHERE id = $0", writer)!.Value;
+                        // Every third write is refused after its change.
+                        return n % 3 == 2 ? throw ApiError.BadRequest("refused " + writer) : value;
+                    }
                     try
                     {
-                        seen.Add(database.Write(db =>
-                        {
-                            db.Execute("UPDATE probe SET value = value + 1 WHERE id = $0", writer);
-                            var value = db.ScalarLong("SELECT value FROM probe WHERE id = $0", writer)!.Value;
-                            // Every third write is refused after its change.
-                            return n % 3 == 2 ? throw ApiError.BadRequest("refused " + writer) : value;
-                        }));
+                        // Blocking and awaited writers queue behind each other.
+                        var awaited = callers == "awaited" || (callers == "mixed" && writer % 2 == 1);
+                        seen.Add(awaited ? await database.WriteAsync(Change) : database.Write(Change));
                     }
                     catch (ApiError e)
                     {

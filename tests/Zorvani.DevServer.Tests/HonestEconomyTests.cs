@@ -261,6 +261,51 @@ public class HonestEconomyTests
         Assert.Equal(0L, state.Read<long>("SELECT unlock_max_level FROM users WHERE id = $0"));
     }
 
+    public static TheoryData<string, int[], bool> ChangesBetweenUploads => new()
+    {
+        { "restart", [10, 9, 8], false },
+        { "lower board set by the server", [10, 9, 8], false },
+        { "cars granted", [10, 9, 8, 8], true },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangesBetweenUploads))]
+    public async Task An_upload_after_the_state_changed_by_other_means_is_checked_against_the_changed_state(string change, int[] next, bool accepted)
+    {
+        var (server, client, state) = await PlayerAsync();
+        await using var _ = server;
+        using var __ = client;
+        var board = Board([10, 9, 8], 1000, 50);
+        state.Played(board);
+        Assert.True((await UploadAsync(client, board))!.Success);
+
+        switch (change)
+        {
+            case "restart":
+                await GameClient.CallAsync<GameResetResDto>(r => client.GameLogic.GameLogicControllerResetGameState(r));
+                break;
+            case "lower board set by the server":
+                state.Played(Board([3], 1000, 50));
+                break;
+            default:
+                state.Ledger(l => l with { GrantedCars = l.GrantedCars + 10 });
+                break;
+        }
+        var before = await GameClient.CallAsync<GameStateDto>(r => client.GameLogic.GameLogicControllerGetGameState(r));
+        var nextBoard = Board(next, 1000, 50);
+
+        if (accepted)
+        {
+            Assert.True((await UploadAsync(client, nextBoard))!.Success);
+        }
+        else
+        {
+            Assert.Equal(400, (await GameClient.FailsAsync(client.GameLogic.GameLogicControllerSaveGameState(null, nextBoard))).ErrorCode);
+        }
+        var after = await GameClient.CallAsync<GameStateDto>(r => client.GameLogic.GameLogicControllerGetGameState(r));
+        Assert.Equal(accepted ? nextBoard : before, after);
+    }
+
     [Fact]
     public async Task Gold_grows_only_by_the_boards_income_over_the_time_between_uploads()
     {

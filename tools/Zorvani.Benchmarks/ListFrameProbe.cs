@@ -85,9 +85,19 @@ public static class ListFrameProbe
         var threadBytes = (GC.GetAllocatedBytesForCurrentThread() - thread) / (double)frames;
         var totalBytes = (GC.GetTotalAllocatedBytes(true) - total) / (double)frames;
         var loaded = bench.Count;
+        var beforeReopen = Collections();
         var reopening = Stopwatch.GetTimestamp();
         bench.Reopen();
         var reopen = Stopwatch.GetElapsedTime(reopening).TotalMilliseconds;
+        var reopenCollections = string.Join('/', Collections().Zip(beforeReopen, (a, b) => "+" + (a - b)));
+        // The frames after it, while whatever the reopening left behind is still being dropped.
+        var following = new double[180];
+        for (var i = 0; i < following.Length; i++)
+        {
+            var at = Stopwatch.GetTimestamp();
+            bench.Host.RunFrame();
+            following[i] = Stopwatch.GetElapsedTime(at).TotalMilliseconds;
+        }
         var ten = Math.Min(10, pages.Count);
         var first = pages.Take(ten).Average();
         var last = pages.TakeLast(ten).Average();
@@ -103,7 +113,8 @@ public static class ListFrameProbe
             $"scroll {us:F1} us, {threadBytes:F1} B/frame on the thread, {totalBytes:F1} B/frame in the process");
         Console.WriteLine($"    {perPage / 1024.0:F1} KiB allocated per page, {perRow:F0} B kept per row; while loading gen0/1/2 collections " +
             $"{collected[0]}/{collected[1]}/{collected[2]}, paused {paused:F1} ms in all; " +
-            $"opened again after {loaded} rows {reopen:F2} ms");
+            $"opened again after {loaded} rows {reopen:F2} ms (gen0/1/2 {reopenCollections}), the {following.Length} frames after it max {following.Max():F2} ms, " +
+            $"{following.Count(f => f >= 8)} of 8 ms or more, {bench.Content.Children.Count} rows shown");
         foreach (var line in slow)
         {
             Console.WriteLine(line);

@@ -8,8 +8,8 @@ namespace Zorvani.DevServerBench;
 
 /// <summary>
 /// Kills the development server with SIGKILL while eight players write (rewarded videos, each answered with the
-/// player's count), again and again on one database file, and checks after each restart that every count a
-/// player was answered is still there. Usage: Zorvani.DevServerBench crash [bursts (6)]. Exit code 1 on a loss.
+/// player's count, and board uploads, each numbered by its merge count), again and again on one database file, and
+/// checks after each restart that every count a player was answered and its last accepted board are still there. Usage: Zorvani.DevServerBench crash [bursts (6)]. Exit code 1 on a loss.
 /// </summary>
 public static partial class CrashCheck
 {
@@ -32,6 +32,7 @@ public static partial class CrashCheck
         var folder = Directory.CreateTempSubdirectory("zorvani-devserver-crash-").FullName;
         var keys = Enumerable.Range(0, Players).Select(_ => ECDsa.Create(ECCurve.NamedCurves.nistP256)).ToArray();
         var answered = new long[Players];
+        var boards = new long[Players];
         long writes = 0;
         var lost = 0;
         try
@@ -53,6 +54,13 @@ public static partial class CrashCheck
                     }
                     answered[i] = first;
                     writes++;
+                    var kept = await StoredBoardAsync(http, players[i]);
+                    if (kept < boards[i])
+                    {
+                        Console.WriteLine($"player {i}: board {boards[i]} accepted before the kill, board {kept} after it");
+                        lost++;
+                    }
+                    boards[i] = Math.Max(boards[i], kept);
                 }
                 if (burst == bursts)
                 {
@@ -67,6 +75,10 @@ public static partial class CrashCheck
                         var times = await VideoAsync(http, p);
                         Interlocked.Increment(ref writes);
                         answered[i] = Math.Max(answered[i], times);
+                        var board = boards[i] + 1;
+                        await BoardAsync(http, p, board);
+                        Interlocked.Increment(ref writes);
+                        boards[i] = board;
                     }
                 })).ToArray();
                 await Task.Delay(Timeout.Infinite, stop.Token).ContinueWith(_ => { });
@@ -126,6 +138,19 @@ public static partial class CrashCheck
         var answer = await player.PostAsync(http, "/zorvani/game/user/video", "");
         return long.Parse(Times().Match(answer).Groups[1].Value, CultureInfo.InvariantCulture);
     }
+
+    // The starting board, numbered by its merge count (which the board checks leave free).
+    private static Task<string> BoardAsync(HttpClient http, Program.Player player, long number) =>
+        player.PostAsync(http, "/zorvani/gamelogic/state", string.Create(CultureInfo.InvariantCulture,
+            $"{{\"broken_car_list\":[{string.Join(",", Enumerable.Repeat("false", 15))}],\"car_list\":[1{string.Concat(Enumerable.Repeat(",0", 14))}],\"gold\":\"0\",\"merge_count\":{number},\"purchase_count\":0}}"));
+
+    private static async Task<long> StoredBoardAsync(HttpClient http, Program.Player player) =>
+        MergeCount().Match(await player.GetAsync(http, "/zorvani/gamelogic/state")) is { Success: true } m
+            ? long.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)
+            : 0;
+
+    [GeneratedRegex("\"merge_count\":(\\d+)")]
+    private static partial Regex MergeCount();
 
     [GeneratedRegex("\"times\":(\\d+)")]
     private static partial Regex Times();

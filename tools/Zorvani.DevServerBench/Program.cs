@@ -175,9 +175,11 @@ public static class Program
             return await response.Content.ReadAsStringAsync();
         }
 
-        public async Task<string> GetUserAsync(HttpClient http)
+        public Task<string> GetUserAsync(HttpClient http) => GetAsync(http, "/zorvani/game/user");
+
+        public async Task<string> GetAsync(HttpClient http, string path)
         {
-            using var request = new HttpRequestMessage(HttpMethod.Get, "/zorvani/game/user");
+            using var request = new HttpRequestMessage(HttpMethod.Get, path);
             request.Headers.TryAddWithoutValidation("Authorization", "Bearer " + token);
             using var response = await http.SendAsync(request);
             Check(response);

@@ -31,7 +31,7 @@ public static class GameLogicEndpoints
             });
             return new GameResetResDto(true);
         }));
-        routes.Post<GameStateDto>("/zorvani/gamelogic/state", Access.Player, SaveState);
+        routes.PostAsync<GameStateDto>("/zorvani/gamelogic/state", Access.Player, SaveStateAsync);
         routes.Post("/zorvani/gamelogic/automerge", Access.Player, c => new StartAutoMergeResponseDto(StartRun(c, Counters.DailyAutoMerge, Logic(c).AutoMerge?.DailyMaxTimes, "auto-merge")));
         routes.Post("/zorvani/gamelogic/speedup", Access.Player, c => new StartSpeedUpResponseDto(StartRun(c, Counters.DailySpeedUp, Logic(c).SpeedUp?.DailyMaxTimes, "speed-up")));
     }
@@ -43,33 +43,64 @@ public static class GameLogicEndpoints
     private static GameStateDto GetState(RequestContext c) =>
         c.Read(db => Accounts.LoadBoard(db, c.UserId)) ?? new GameStateDto([], [], "0", 0, 0);
 
-    private static GameStateRespDto SaveState(RequestContext c, GameStateDto board)
+    private static async Task<object?> SaveStateAsync(RequestContext c, GameStateDto board)
     {
         CheckBoard(board);
         var logic = Logic(c);
-        c.Write(db =>
+        // The board's own text, and the check against the state this player's last upload left, are made before
+        // the write, so the one writer does not wait on them. The write takes that check only when it finds the
+        // very same state stored; a later clock only widens what the check allows, so a board passed then passes
+        // at the write's time too. Otherwise (a first upload, a grant or restart since) it checks in the write.
+        var texts = Accounts.BoardTexts.Of(board);
+        var hint = c.Server.Uploads.Find(c.UserId);
+        var checkedAhead = hint is not null && Passes(c, logic, hint.State, hint.Board, board, c.Clock.UnixMilliseconds);
+        await c.WriteAsync(db =>
         {
-            var stored = Accounts.LoadBoard(db, c.UserId);
-            var ledger = Ledger.Load(db, c.UserId);
-            if (stored is not null && board.PurchaseCount < stored.PurchaseCount)
-            {
-                throw ApiError.BadRequest(
-                    $"purchase_count {board.PurchaseCount} is lower than the stored {stored.PurchaseCount}");
-            }
-            var previous = stored ?? BoardReach.StartingBoard(logic);
+            var state = UploadState.Load(db, c.UserId);
+            var same = hint is not null && state == hint.State;
+            var previous = same ? hint!.Board : state.Previous(logic);
             var now = c.Clock.UnixMilliseconds;
-            var since = ledger.BoardAtMs > 0 ? ledger.BoardAtMs : AccountStart(db, c.UserId);
-            var seconds = Math.Max(0, now - since) / 1000.0 + c.Rules.BoardClockMarginSeconds;
-            BoardReach.Check(logic, c.Rules, previous, board, seconds, (int)ledger.VerifiedLevel, ledger.Granted);
-            Accept(db, c.UserId, ledger, board, previous, now, c.Clock.IsoNow);
+            if (!(same && checkedAhead))
+            {
+                Refuse(c, logic, state, previous, board, now);
+            }
+            var ledger = Accept(db, c.UserId, state.Ledger, board, previous, now, c.Clock.IsoNow, texts);
+            c.Server.Uploads.Keep(c.UserId, new UploadState(Accounts.StoredBoard.Of(board, texts), ledger, state.CreatedAt), board);
             return 0;
         });
         return new GameStateRespDto(true);
     }
 
+    /// <summary>Refuses (400) a board that cannot follow the stored one by play by <paramref name="nowMs"/>.</summary>
+    private static void Refuse(RequestContext c, GameLogicConfigDto logic, UploadState state, GameStateDto previous, GameStateDto board, long nowMs)
+    {
+        if (state.Board is { } stored && board.PurchaseCount < stored.PurchaseCount)
+        {
+            throw ApiError.BadRequest(
+                $"purchase_count {board.PurchaseCount} is lower than the stored {stored.PurchaseCount}");
+        }
+        var ledger = state.Ledger;
+        var since = ledger.BoardAtMs > 0 ? ledger.BoardAtMs : AccountStart(state.CreatedAt);
+        var seconds = Math.Max(0, nowMs - since) / 1000.0 + c.Rules.BoardClockMarginSeconds;
+        BoardReach.Check(logic, c.Rules, previous, board, seconds, (int)ledger.VerifiedLevel, ledger.Granted);
+    }
+
+    private static bool Passes(RequestContext c, GameLogicConfigDto logic, UploadState state, GameStateDto previous, GameStateDto board, long nowMs)
+    {
+        try
+        {
+            Refuse(c, logic, state, previous, board, nowMs);
+            return true;
+        }
+        catch (ApiError)
+        {
+            return false;
+        }
+    }
+
     /// <summary>When the account began (its first board is the starting board of that moment), Unix milliseconds.</summary>
-    private static long AccountStart(DbSession db, long userId) =>
-        DateTimeOffset.TryParse(db.Scalar("SELECT created_at FROM users WHERE id = $0", userId) as string, System.Globalization.CultureInfo.InvariantCulture,
+    private static long AccountStart(string? createdAt) =>
+        DateTimeOffset.TryParse(createdAt, System.Globalization.CultureInfo.InvariantCulture,
             System.Globalization.DateTimeStyles.AssumeUniversal, out var start) ? start.ToUnixTimeMilliseconds() : 0;
 
     /// <summary>
@@ -84,17 +115,20 @@ public static class GameLogicEndpoints
     }
 
     /// <summary>Stores a board the server checked (or made) and starts the next window of grants from it.</summary>
-    private static void Accept(DbSession db, long userId, Ledger.Row ledger, GameStateDto board, GameStateDto previous, long nowMs, string now)
+    private static Ledger.Row Accept(DbSession db, long userId, Ledger.Row ledger, GameStateDto board, GameStateDto previous, long nowMs, string now,
+        Accounts.BoardTexts? texts = null)
     {
         // The highest level only rises with a board beyond every checked one.
-        Accounts.SaveBoard(db, userId, board, now, raiseLevel: BoardReach.TopLevel(board) > ledger.VerifiedLevel);
-        Ledger.Save(db, userId, ledger.NextWindow() with
+        Accounts.SaveBoard(db, userId, board, now, raiseLevel: BoardReach.TopLevel(board) > ledger.VerifiedLevel, texts);
+        var next = ledger.NextWindow() with
         {
             CarsIn = ledger.CarsIn + (board.PurchaseCount ?? 0) - (long)(previous.PurchaseCount ?? 0),
             CarsOnBoard = BoardReach.Cars(board),
             BoardAtMs = nowMs,
             VerifiedLevel = Math.Max(ledger.VerifiedLevel, BoardReach.TopLevel(board)),
-        });
+        };
+        Ledger.Save(db, userId, next);
+        return next;
     }
 
     /// <summary>The rules of an uploaded board; the first one broken is the 400's message.</summary>

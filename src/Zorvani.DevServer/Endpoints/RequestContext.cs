@@ -67,6 +67,9 @@ public sealed partial class RequestContext
     /// <summary>Runs one transaction; an <see cref="ApiError"/> thrown inside rolls every change of it back.</summary>
     public T Write<T>(Func<DbSession, T> write) => Server.Database.Write(write);
 
+    /// <summary>A write like <see cref="Write{T}"/>, awaited instead of blocking the request's thread while it waits.</summary>
+    public Task<T> WriteAsync<T>(Func<DbSession, T> write) => Server.Database.WriteAsync(write);
+
     /// <summary>A query parameter as sent, or null when absent.</summary>
     public string? Query(string name) => Http.Request.Query.TryGetValue(name, out var v) ? v.ToString() : null;
 

@@ -39,6 +39,11 @@ public sealed class ServerRoutes
         where TBody : DataRecord<TBody> =>
         Map("POST", path, access, typeof(TBody), (c, body) => handler(c, (TBody)body!));
 
+    /// <summary>A POST like <see cref="Post{TBody}"/> whose handler awaits its work (a write) instead of blocking a thread.</summary>
+    public void PostAsync<TBody>(string path, Access access, Func<RequestContext, TBody, Task<object?>> handler)
+        where TBody : DataRecord<TBody> =>
+        Map("POST", path, access, typeof(TBody), (c, body) => new ValueTask<object?>(handler(c, (TBody)body!)));
+
     /// <summary>A short fixed web page (the game opens it in the browser), without token or signature.</summary>
     public void Page(string path, string title, string body)
     {
@@ -52,10 +57,13 @@ public sealed class ServerRoutes
         Map(verb, path, access, null, (_, _) => throw new ApiError(501, $"{verb} {path} is not served yet"));
 
     private void Map(string verb, string path, Access access, Type? bodyType, Func<RequestContext, object?, object?> handler) =>
+        Map(verb, path, access, bodyType, (c, body) => new ValueTask<object?>(handler(c, body)));
+
+    private void Map(string verb, string path, Access access, Type? bodyType, Func<RequestContext, object?, ValueTask<object?>> handler) =>
         app.MapMethods(path, [verb], http => RunAsync(http, path, access, bodyType, handler));
 
     private async Task RunAsync(HttpContext http, string path, Access access, Type? bodyType,
-        Func<RequestContext, object?, object?> handler)
+        Func<RequestContext, object?, ValueTask<object?>> handler)
     {
         object? result;
         try
@@ -74,7 +82,7 @@ public sealed class ServerRoutes
                 }
             }
             var record = bodyType is null ? null : Decode(body, bodyType);
-            result = handler(new RequestContext(http, server, path, userId, androidId, body), record);
+            result = await handler(new RequestContext(http, server, path, userId, androidId, body), record);
         }
         catch (ApiError e)
         {

@@ -92,7 +92,9 @@ public static class RequestSignature
             throw ApiError.Unauthorized("The x-req signature does not verify", "bad x-req signature");
         }
         // The guard keys on what was signed, so no other signature text of the same request passes either.
-        if (!server.Replays.TryUse(Convert.ToHexString(SHA256.HashData(data)), now))
+        Span<byte> digest = stackalloc byte[SHA256.HashSizeInBytes];
+        SHA256.HashData(data, digest);
+        if (!server.Replays.TryUse(digest, now))
         {
             throw ApiError.Unauthorized("This signed request was already received", "replayed x-req");
         }

@@ -49,18 +49,38 @@ public static class Accounts
     public const string BoardColumns = "car_list, broken_car_list, gold, merge_count, purchase_count";
 
     /// <summary>A board from the <see cref="BoardColumns"/> starting at column <paramref name="first"/>; null when they are NULL (no board).</summary>
-    public static GameStateDto? ReadBoard(Microsoft.Data.Sqlite.SqliteDataReader r, int first) =>
-        r.IsDBNull(first) ? null : new GameStateDto(
-            JsonSerializer.Deserialize<List<bool?>>(r.GetString(first + 1)),
-            JsonSerializer.Deserialize<List<int?>>(r.GetString(first)),
-            r.GetString(first + 2), r.GetInt32(first + 3), r.GetInt32(first + 4));
+    public static GameStateDto? ReadBoard(Microsoft.Data.Sqlite.SqliteDataReader r, int first) => StoredBoard.Read(r, first)?.ToBoard();
+
+    /// <summary>A stored board's columns as they are kept: two boards with the same columns are the same board.</summary>
+    public sealed record StoredBoard(string CarList, string BrokenCarList, string Gold, int MergeCount, int PurchaseCount)
+    {
+        /// <summary>The <see cref="BoardColumns"/> starting at column <paramref name="first"/>; null when they are NULL (no board).</summary>
+        public static StoredBoard? Read(Microsoft.Data.Sqlite.SqliteDataReader r, int first) =>
+            r.IsDBNull(first) ? null : new StoredBoard(r.GetString(first), r.GetString(first + 1), r.GetString(first + 2),
+                r.GetInt32(first + 3), r.GetInt32(first + 4));
+
+        /// <summary>The columns <paramref name="board"/> is stored with.</summary>
+        public static StoredBoard Of(GameStateDto board, BoardTexts texts) =>
+            new(texts.CarList, texts.BrokenCarList, board.Gold!, board.MergeCount ?? 0, board.PurchaseCount ?? 0);
+
+        public GameStateDto ToBoard() => new(JsonSerializer.Deserialize<List<bool?>>(BrokenCarList),
+            JsonSerializer.Deserialize<List<int?>>(CarList), Gold, MergeCount, PurchaseCount);
+    }
+
+    /// <summary>The text a board's lists are stored as, made before the write that stores them.</summary>
+    public sealed record BoardTexts(string CarList, string BrokenCarList)
+    {
+        public static BoardTexts Of(GameStateDto board) =>
+            new(JsonSerializer.Serialize(board.CarList), JsonSerializer.Serialize(board.BrokenCarList));
+    }
 
     /// <summary>
     /// Stores the board and raises the player's highest level to its best car; <paramref name="raiseLevel"/> false
     /// skips the raise when the caller knows the level is already that high.
     /// </summary>
-    public static void SaveBoard(DbSession db, long userId, GameStateDto board, string now, bool raiseLevel = true)
+    public static void SaveBoard(DbSession db, long userId, GameStateDto board, string now, bool raiseLevel = true, BoardTexts? texts = null)
     {
+        texts ??= BoardTexts.Of(board);
         db.Execute("""
             INSERT INTO boards (user_id, car_list, broken_car_list, gold, merge_count, purchase_count, updated_at)
             VALUES ($0, $1, $2, $3, $4, $5, $6)
@@ -68,7 +88,7 @@ public static class Accounts
                 gold = excluded.gold, merge_count = excluded.merge_count, purchase_count = excluded.purchase_count,
                 updated_at = excluded.updated_at
             """,
-            userId, JsonSerializer.Serialize(board.CarList), JsonSerializer.Serialize(board.BrokenCarList), board.Gold,
+            userId, texts.CarList, texts.BrokenCarList, board.Gold,
             board.MergeCount ?? 0, board.PurchaseCount ?? 0, now);
         if (!raiseLevel)
         {

@@ -25,7 +25,7 @@ public sealed class GameDatabase : IDisposable
     // Idle readers, taken and given back under their own short lock (a ConcurrentBag's Count locks every
     // thread's list, and its stealing contends under load).
     private readonly Stack<Reader> readers = new();
-    private readonly Dictionary<string, SqliteCommand> writerStatements = new(StringComparer.Ordinal);
+    private readonly KeptStatements writerStatements = new();
     private readonly ConcurrentQueue<PendingWrite> pending = new();
     private volatile bool disposed;
     private long accountsVersion;
@@ -126,14 +126,11 @@ public sealed class GameDatabase : IDisposable
     {
         public SqliteConnection Connection { get; } = connection;
 
-        public Dictionary<string, SqliteCommand> Statements { get; } = new(StringComparer.Ordinal);
+        public KeptStatements Statements { get; } = new();
 
         public void Dispose()
         {
-            foreach (var statement in Statements.Values)
-            {
-                statement.Dispose();
-            }
+            Statements.Dispose();
             Connection.Dispose();
         }
     }
@@ -179,25 +176,13 @@ public sealed class GameDatabase : IDisposable
         {
             throw new InvalidOperationException("A write cannot start inside another write");
         }
-        var mine = new PendingWrite(db => write(db));
+        var mine = new BlockingWrite(db => write(db));
         pending.Enqueue(mine);
         while (!mine.Done)
         {
             if (Monitor.TryEnter(gate))
             {
-                try
-                {
-                    RunPending();
-                }
-                finally
-                {
-                    Monitor.Exit(gate);
-                }
-                // One queued after that thread's last look waits for the lock: the first of them is woken to take it.
-                if (pending.TryPeek(out var next))
-                {
-                    next.Finished.Set();
-                }
+                RunAndHandOn();
                 continue;
             }
             // Blocks without spinning (spinning threads take the processor from the one writing for them); woken
@@ -209,7 +194,57 @@ public sealed class GameDatabase : IDisposable
         return (T)mine.Result!;
     }
 
-    private sealed class PendingWrite(Func<DbSession, object?> work)
+    /// <summary>
+    /// <see cref="Write{T}"/> without holding a thread while it waits: when another thread is writing, the write
+    /// is queued for it and the task completes once it is committed (or throws what the write threw).
+    /// </summary>
+    public async Task<T> WriteAsync<T>(Func<DbSession, T> write)
+    {
+        if (writing is not null)
+        {
+            throw new InvalidOperationException("A write cannot start inside another write");
+        }
+        var mine = new AwaitedWrite(db => write(db));
+        pending.Enqueue(mine);
+        if (Monitor.TryEnter(gate))
+        {
+            RunAndHandOn();
+        }
+        return (T)(await mine.Completion.Task)!;
+    }
+
+    // Holding the gate: runs the queued writes, lets the gate go, and hands on to the writes queued after the last
+    // look. A waiting thread is woken to take the gate; a write nobody waits on is run by a pool thread.
+    private void RunAndHandOn()
+    {
+        try
+        {
+            RunPending();
+        }
+        finally
+        {
+            Monitor.Exit(gate);
+        }
+        if (pending.TryPeek(out var next))
+        {
+            if (next is BlockingWrite blocked)
+            {
+                blocked.Finished.Set();
+            }
+            else
+            {
+                ThreadPool.UnsafeQueueUserWorkItem(static database =>
+                {
+                    if (Monitor.TryEnter(database.gate))
+                    {
+                        database.RunAndHandOn();
+                    }
+                }, this, preferLocal: false);
+            }
+        }
+    }
+
+    private abstract class PendingWrite(Func<DbSession, object?> work)
     {
         public Func<DbSession, object?> Work { get; } = work;
 
@@ -217,9 +252,39 @@ public sealed class GameDatabase : IDisposable
 
         public ExceptionDispatchInfo? Failure { get; set; }
 
+        /// <summary>Tells the caller its write is over (committed, or failed with <see cref="Failure"/>).</summary>
+        public abstract void Complete();
+    }
+
+    private sealed class BlockingWrite(Func<DbSession, object?> work) : PendingWrite(work)
+    {
         public ManualResetEventSlim Finished { get; } = new(false, spinCount: 0);
 
         public volatile bool Done;
+
+        public override void Complete()
+        {
+            Done = true;
+            Finished.Set();
+        }
+    }
+
+    private sealed class AwaitedWrite(Func<DbSession, object?> work) : PendingWrite(work)
+    {
+        // Its continuation runs on the pool, not on the thread writing for the others.
+        public TaskCompletionSource<object?> Completion { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public override void Complete()
+        {
+            if (Failure is { } failure)
+            {
+                Completion.TrySetException(failure.SourceException);
+            }
+            else
+            {
+                Completion.TrySetResult(Result);
+            }
+        }
     }
 
     // Under the gate: the queued writes, a batch of them per transaction.
@@ -291,8 +356,7 @@ public sealed class GameDatabase : IDisposable
                 }
                 foreach (var done in batch)
                 {
-                    done.Done = true;
-                    done.Finished.Set();
+                    done.Complete();
                 }
             }
         }
@@ -336,11 +400,7 @@ public sealed class GameDatabase : IDisposable
         disposed = true;
         lock (gate)
         {
-            foreach (var statement in writerStatements.Values)
-            {
-                statement.Dispose();
-            }
-            writerStatements.Clear();
+            writerStatements.Dispose();
             connection.Dispose();
         }
         lock (readers)

@@ -41,13 +41,17 @@ public static class Ledger
     /// <summary>Cars, gold in hundredths of a car price, and plain gold the server granted.</summary>
     public readonly record struct Grants(long Cars, long PriceCents, long Gold);
 
-    private const string Columns =
+    /// <summary>The columns <see cref="ReadOrEmpty"/> reads, in its order.</summary>
+    public const string Columns =
         "granted_cars, granted_cars_before, granted_price_cents, granted_price_cents_before, granted_gold, granted_gold_before, " +
         "cars_in, cars_on_board, board_at_ms, verified_level, merge_clock_ms";
 
     private const string Select = "SELECT " + Columns + " FROM ledgers WHERE user_id = $0";
 
     public static Row Load(DbSession db, long userId) => db.Row(Select, r => Read(r, 0), userId) ?? Row.Empty;
+
+    /// <summary>The row from the <see cref="Columns"/> starting at column <paramref name="first"/>; all zeros when they are NULL (no row).</summary>
+    public static Row ReadOrEmpty(Microsoft.Data.Sqlite.SqliteDataReader r, int first) => r.IsDBNull(first) ? Row.Empty : Read(r, first);
 
     private static Row Read(Microsoft.Data.Sqlite.SqliteDataReader r, int first)
     {

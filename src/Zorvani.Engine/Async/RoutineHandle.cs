@@ -1,3 +1,5 @@
+using Zorvani.Engine.Scenes;
+
 namespace Zorvani.Engine.Async;
 
 /// <summary>A started routine. Stopping a finished one is harmless.</summary>
@@ -10,6 +12,10 @@ public sealed class RoutineHandle
     {
         this.runner = runner;
         Owner = owner;
+        if (owner is Component c)
+        {
+            c.RunningRoutines++;
+        }
     }
 
     internal object? Owner { get; }
@@ -67,6 +73,10 @@ public sealed class RoutineHandle
             return;
         }
         IsRunning = false;
+        if (Owner is Component c)
+        {
+            c.RunningRoutines--;
+        }
         Exception = error;
         Stack.Clear();
         Waiting = null;

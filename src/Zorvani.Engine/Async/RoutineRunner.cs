@@ -50,10 +50,26 @@ public sealed class RoutineRunner
 
     public void StopAll(object owner)
     {
+        if (owner is Component { RunningRoutines: 0 })
+        {
+            return; // most components own none: a removal then costs no scan of every routine
+        }
         // Backwards: a stop removes only the routine it stops, and nothing else runs meanwhile.
         for (var i = running.Count - 1; i >= 0; i--)
         {
             if (i < running.Count && ReferenceEquals(running[i].Owner, owner))
+            {
+                running[i].Stop();
+            }
+        }
+    }
+
+    /// <summary>Stops every routine whose owner matches.</summary>
+    internal void StopWhere(Func<object?, bool> owned)
+    {
+        for (var i = running.Count - 1; i >= 0; i--)
+        {
+            if (i < running.Count && running[i].IsRunning && owned(running[i].Owner))
             {
                 running[i].Stop();
             }

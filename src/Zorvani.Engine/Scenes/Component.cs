@@ -41,6 +41,9 @@ public abstract class Component
     /// <summary>True between an activation hook and the matching deactivation hook, so the two always pair up.</summary>
     internal bool ActivationDelivered { get; set; }
 
+    /// <summary>Routines owned by this component that have not ended, so stopping none looks at no routine.</summary>
+    internal int RunningRoutines { get; set; }
+
     /// <summary>True when the component's object is active in the hierarchy and the component is alive.</summary>
     public bool IsActiveAndAlive => !IsRemoved && owner is { ActiveInHierarchy: true };
 
@@ -48,6 +51,9 @@ public abstract class Component
     public CancellationToken Lifetime => (lifetime ??= new CancellationTokenSource()).Token;
 
     internal void Attach(SceneObject target) => owner = target;
+
+    /// <summary>The object it is on, or was last on; null before it is added.</summary>
+    internal SceneObject? Owner => owner;
 
     /// <summary>Ends <paramref name="disposable"/> together with this component.</summary>
     public void Own(IDisposable disposable)

@@ -18,11 +18,15 @@ public sealed class Scene
     private readonly List<SceneObject> destroyQueue = new();
     private readonly List<Component> componentRemovalQueue = new();
     private int batchDepth;
+    private int committingRemovals;
+    private const int LeavingObjectsPerFrame = 1024;
+    private bool destroyedInCommit;
 
     internal Scene(GameHost host)
     {
         Host = host;
         active = this;
+        Leaving = SceneObject.LeavingHolder(this);
     }
 
     /// <summary>
@@ -306,6 +310,25 @@ public sealed class Scene
     /// <summary>Frame step: destroys what was queued for removal during the frame.</summary>
     internal void CommitRemovals()
     {
+        committingRemovals++;
+        try
+        {
+            CommitQueued();
+            DestroyLeavingSlice(LeavingObjectsPerFrame);
+        }
+        finally
+        {
+            committingRemovals--;
+        }
+        if (committingRemovals == 0 && destroyedInCommit)
+        {
+            destroyedInCommit = false;
+            DestroysSettled?.Invoke();
+        }
+    }
+
+    private void CommitQueued()
+    {
         while (destroyQueue.Count > 0 || componentRemovalQueue.Count > 0)
         {
             var comps = componentRemovalQueue.ToArray();
@@ -323,11 +346,55 @@ public sealed class Scene
         }
     }
 
-    internal void DestroyNow(SceneObject obj)
+    /// <summary>Holds what <see cref="SceneObject.DestroyChildrenOverFrames"/> took out, until it is destroyed.</summary>
+    internal SceneObject Leaving { get; }
+
+    /// <summary>True when the object was taken out to be destroyed over frames and is not destroyed yet.</summary>
+    internal bool IsLeaving(SceneObject? obj)
+    {
+        for (var n = obj; n is not null; n = n.Parent)
+        {
+            if (n == Leaving)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Raised after children were taken out to be destroyed over frames, for what runs on them to stop.</summary>
+    internal event Action? ChildrenLeft;
+
+    // What would go on running on children taken out stops now, as it would have at their destruction: a pass over
+    // the updates, routines and tweens (few), not over the children (thousands).
+    internal void StopLeaving()
+    {
+        updatables.RemoveAll(u => u is Component c && c.Owner is { } o && IsLeaving(o));
+        Host.Routines.StopWhere(owner => owner is Component c && c.Owner is { } o && IsLeaving(o));
+        ChildrenLeft?.Invoke();
+    }
+
+    // The last ones first: each leaves the end of the holder's list, so the list is never shifted.
+    private void DestroyLeavingSlice(int budget)
+    {
+        var rest = Leaving.ChildList;
+        while (budget > 0 && rest.Count > 0)
+        {
+            var last = rest[^1];
+            budget -= DestroyNow(last);
+            if (rest.Count > 0 && rest[^1] == last)
+            {
+                rest.RemoveAt(rest.Count - 1); // already dying from elsewhere: that destroy finishes it
+            }
+        }
+    }
+
+    /// <summary>Destroys the object and its subtree; returns how many objects went.</summary>
+    internal int DestroyNow(SceneObject obj)
     {
         if (obj.IsDestroyed || obj.Destroying)
         {
-            return;
+            return 1;
         }
         var subtree = new List<SceneObject>();
         bool removedAny;
@@ -360,6 +427,15 @@ public sealed class Scene
             node.MarkDestroyed();
         }
         ObjectDestroyed?.Invoke(obj);
+        if (committingRemovals > 0)
+        {
+            destroyedInCommit = true;
+        }
+        else
+        {
+            DestroysSettled?.Invoke();
+        }
+        return subtree.Count;
     }
 
     private static void Collect(SceneObject obj, List<SceneObject> into)
@@ -373,6 +449,12 @@ public sealed class Scene
 
     /// <summary>Raised once for the top of every destroyed subtree.</summary>
     public event Action<SceneObject>? ObjectDestroyed;
+
+    /// <summary>
+    /// Raised once the frame's removals are done when they destroyed anything, and after each object destroyed at
+    /// once outside them: what sweeps for dead links does so once, not once per destroyed object.
+    /// </summary>
+    internal event Action? DestroysSettled;
 
     /// <summary>Runs <paramref name="hook"/> on every created component of an active object.</summary>
     internal void Broadcast(Action<Component> hook)
@@ -393,6 +475,7 @@ public sealed class Scene
         {
             DestroyNow(root);
         }
+        DestroyLeavingSlice(int.MaxValue);
         if (active == this)
         {
             active = null;

@@ -332,6 +332,41 @@ public sealed class SceneObject
     /// <summary>Destroys the object and its subtree now.</summary>
     public void DestroyImmediate() => Scene.DestroyNow(this);
 
+    /// <summary>
+    /// Destroys every child, spread over frames: they leave this object at once, so its children, the draw, the
+    /// layout, hits and scene lookups no longer see them, and are destroyed, removal hooks and all, a slice at the
+    /// end of each frame from this one on. A long list dropped on reopening then costs no frame more than a slice.
+    /// Updates, routines and tweens on them stop at once; their deactivation and removal hooks run in their slice.
+    /// </summary>
+    // Runs seldom, over thousands of children: compiled optimised from its first call.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    public void DestroyChildrenOverFrames()
+    {
+        if (IsDestroyed || children.Count == 0)
+        {
+            return;
+        }
+        // The scene's holder is in no tree and inactive, so nothing that dies in it marks a layout; it lives as
+        // long as the scene, so pointing the rows at it leaves no old-to-young reference for a collection to scan.
+        var holder = Scene.Leaving;
+        var offset = holder.children.Count;
+        holder.children.AddRange(children);
+        children.Clear();
+        for (var i = offset; i < holder.children.Count; i++)
+        {
+            var child = holder.children[i];
+            child.Parent = holder;
+            child.siblingHint = i;
+        }
+        ChildChanges?.Moved(0);
+        Scene.StructureVersion++;
+        MarkLayoutDirty();
+        Scene.StopLeaving();
+    }
+
+    /// <summary>The scene's holder of children being destroyed over frames: in no tree, never active.</summary>
+    internal static SceneObject LeavingHolder(Scene scene) => new(scene, "(leaving)") { activeSelf = false, ActiveInHierarchy = false };
+
     internal void DetachComponent(Component component)
     {
         components.Remove(component);

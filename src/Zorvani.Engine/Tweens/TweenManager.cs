@@ -18,7 +18,8 @@ public sealed class TweenManager : IFrameSystem
     private TweenManager(GameHost host)
     {
         this.host = host;
-        host.Scene.ObjectDestroyed += _ => KillDead();
+        host.Scene.DestroysSettled += KillDead;
+        host.Scene.ChildrenLeft += KillLeaving;
     }
 
     /// <summary>The host's tween manager, installed on first use.</summary>
@@ -212,9 +213,34 @@ public sealed class TweenManager : IFrameSystem
 
     private void KillDead()
     {
-        foreach (var t in tweens.ToArray())
+        // By index: an ending tween's callback may add tweens, which are live and need no look.
+        var count = tweens.Count;
+        for (var i = 0; i < count && i < tweens.Count; i++)
         {
+            var t = tweens[i];
             if (t.IsActive && t.IsLinkDead())
+            {
+                t.End();
+            }
+        }
+    }
+
+    // Tweens on objects taken out to be destroyed over frames end now, as they would at the destruction.
+    private void KillLeaving()
+    {
+        var scene = host.Scene;
+        var count = tweens.Count;
+        for (var i = 0; i < count && i < tweens.Count; i++)
+        {
+            var t = tweens[i];
+            var obj = t.Link switch
+            {
+                SceneObject o => o,
+                Component c => c.Owner,
+                RectTransform r => r.SceneObject,
+                _ => null,
+            };
+            if (t.IsActive && scene.IsLeaving(obj))
             {
                 t.End();
             }

@@ -228,6 +228,12 @@ public abstract class LinearLayoutGroup : LayoutGroup
         membersValid = true;
         foreach (var set in measuredSets)
         {
+            if (first == 0)
+            {
+                // Every member went (a list emptied): nothing is left to take out one by one.
+                (set.Main, set.Cross, set.CrossStale, set.Valid) = (0, 0, false, 0);
+                continue;
+            }
             for (var j = first; j < set.Valid; j++)
             {
                 set.Main -= Along(set.Sizes[j]);

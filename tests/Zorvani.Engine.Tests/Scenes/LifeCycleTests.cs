@@ -330,6 +330,81 @@ public class LifeCycleTests : IDisposable
         Assert.Empty(host.Scene.FindComponents<Spawner>(includeInactive: true));
     }
 
+    private sealed class Ticker : Component, IUpdatable
+    {
+        public int Ticks;
+        public int Updates;
+
+        public void Update() => Updates++;
+
+        public System.Collections.IEnumerator Tick()
+        {
+            while (true)
+            {
+                Ticks++;
+                yield return null;
+            }
+        }
+
+        public static System.Collections.IEnumerator Brief()
+        {
+            yield return null;
+        }
+    }
+
+    [Theory]
+    [InlineData("queued")]
+    [InlineData("at once")]
+    [InlineData("over frames")]
+    public void Destroyed_rows_tweens_routines_and_updates_stop_as_they_go_and_never_run_again_while_the_rest_go_on(string how)
+    {
+        var list = host.Scene.CreateObject("list");
+        var keep = list.CreateChild("keep");
+        var drop = list.CreateChild("drop");
+        var rows = new List<(SceneObject Row, Ticker Ticker, Zorvani.Engine.Tweens.Tween Tween, RoutineHandle Routine)>();
+        for (var i = 0; i < 4; i++)
+        {
+            var row = (i % 2 == 0 ? keep : drop).CreateChild($"row{i}");
+            var ticker = row.CreateChild("label").AddComponent<Ticker>();
+            // A routine that ended before, and one that never started (its owner inactive), leave the count true.
+            ticker.StartRoutine(Ticker.Brief());
+            var tween = Zorvani.Engine.Tweens.TweenExtensions.TweenMoveX(row.Transform, 500, 10);
+            rows.Add((row, ticker, tween, ticker.StartRoutine(ticker.Tick())));
+        }
+        var idle = list.CreateChild("idle");
+        idle.SetActive(false);
+        var idleTicker = idle.AddComponent<Ticker>();
+        idleTicker.StartRoutine(idleTicker.Tick());
+        host.RunFrames(3);
+        Assert.DoesNotContain(rows, r => !r.Routine.IsRunning || !r.Tween.IsActive || r.Ticker.Updates == 0);
+
+        var dying = new[] { rows[1], rows[3] };
+        switch (how)
+        {
+            case "queued":
+                Array.ForEach(dying, d => d.Row.Destroy());
+                host.RunFrame();
+                break;
+            case "at once":
+                Array.ForEach(dying, d => d.Row.DestroyImmediate());
+                break;
+            default:
+                drop.DestroyChildrenOverFrames();
+                Assert.Empty(drop.Children);
+                break;
+        }
+        Assert.All(dying, d => Assert.False(d.Routine.IsRunning || d.Tween.IsActive));
+        var frozen = dying.Select(d => (d.Ticker.Ticks, d.Ticker.Updates, d.Row.Transform.Position.X)).ToArray();
+        var living = (rows[0].Ticker.Ticks, rows[0].Ticker.Updates);
+        host.RunFrames(3);
+
+        Assert.Equal(frozen, dying.Select(d => (d.Ticker.Ticks, d.Ticker.Updates, d.Row.Transform.Position.X)).ToArray());
+        Assert.Equal((living.Ticks + 3, living.Updates + 3), (rows[0].Ticker.Ticks, rows[0].Ticker.Updates));
+        Assert.All(new[] { rows[0], rows[2] }, r => Assert.True(r.Routine.IsRunning && r.Tween.IsActive));
+        Assert.All(dying, d => Assert.True(d.Row.IsDestroyed && d.Ticker.IsRemoved));
+        Assert.Equal(0, idleTicker.Ticks);
+    }
+
     private sealed class SceneWatcher : Component
     {
         public readonly List<bool> SawOwnScene = new();

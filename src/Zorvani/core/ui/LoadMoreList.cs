@@ -113,7 +113,8 @@ public sealed class LoadMoreList<T> : Component where T : class
         itemPool.Clear();
         drawn = 0;
         poolCursor = 0;
-        Utils.DeleteAllChildren(contentContainer);
+        // Thousands of rows leave at once but are destroyed a slice per frame: reopening costs its first page.
+        contentContainer.Live()?.DestroyChildrenOverFrames();
     }
 
     public void OnScrollValueChanged(Vector2 position)

@@ -191,6 +191,54 @@ public class ListAndCountdownTests
     [Theory]
     [InlineData(LoadMorePolicy.PooledRedraw)]
     [InlineData(LoadMorePolicy.Append)]
+    public void A_list_reopened_over_thousands_of_rows_shows_exactly_its_new_rows_at_once_and_drops_the_old_ones_over_frames(LoadMorePolicy policy)
+    {
+        using var w = new ListWorld(policy);
+        _ = w.List.Reload();
+        w.Answer(null, Enumerable.Range(0, 3000).Select(i => "old" + i).ToArray());
+        var old = w.List.contentContainer!.Children.ToList();
+        var oldTexts = old.Select(r => r.GetComponent<Text>()!).ToList();
+        Assert.Equal(3000, old.Count);
+
+        _ = w.List.Reload();
+        w.Answer(null, "new0", "new1", "new2");
+
+        var content = w.List.contentContainer!;
+        Assert.Equal(new[] { "new0", "new1", "new2" }, content.Children.Select(r => r.GetComponent<Text>()!.Content));
+        Assert.Equal(new[] { "new0", "new1", "new2" }, w.Shown);
+        Assert.Equal(w.List.ActiveRows, content.Children);
+        Assert.Equal(content.Children.Select((_, i) => i), content.Children.Select(r => r.SiblingIndex));
+        var tops = content.Children.Select(r => r.Transform.AnchoredPosition.Y).ToList();
+        Assert.Equal(tops.Select((_, i) => tops[0] - i * 100f), tops);
+        Assert.Equal(300f, content.Transform.Size.Y);
+        // Gone from the tree at once, though not all destroyed in one frame.
+        Assert.Contains(old, r => !r.IsDestroyed);
+        var inScene = w.World.Host.Scene.FindComponents<Text>(includeInactive: true).ToHashSet();
+        Assert.DoesNotContain(oldTexts, inScene.Contains);
+
+        w.World.Host.RunFrames(5);
+        Assert.All(old, r => Assert.True(r.IsDestroyed));
+        Assert.All(oldTexts, t => Assert.True(t.IsRemoved));
+        Assert.Equal(3, content.Children.Count);
+    }
+
+    [Fact]
+    public void Rows_still_leaving_when_the_host_shuts_down_run_their_removal_hooks()
+    {
+        var w = new ListWorld(LoadMorePolicy.Append);
+        _ = w.List.Reload();
+        w.Answer(null, Enumerable.Range(0, 3000).Select(i => "old" + i).ToArray());
+        var texts = w.List.contentContainer!.Children.Select(r => r.GetComponent<Text>()!).ToList();
+        w.List.Clear();
+        w.World.Host.RunFrame();
+        Assert.Contains(texts, t => !t.IsRemoved);
+        w.Dispose();
+        Assert.All(texts, t => Assert.True(t.IsRemoved));
+    }
+
+    [Theory]
+    [InlineData(LoadMorePolicy.PooledRedraw)]
+    [InlineData(LoadMorePolicy.Append)]
     public void A_page_that_makes_rows_has_the_young_generations_collected_in_its_frame_and_rows_filled_again_do_not(LoadMorePolicy policy)
     {
         using var w = new ListWorld(policy, show: s => s != "skip");
