@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -131,45 +130,34 @@ public sealed unsafe class GlyphAtlas : IDisposable
 
     private bool AddPage()
     {
-        var texture = WithBlankPage(LoadTextureFromImage);
+        var id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedGrayAlpha, 1);
+        var texture = new Texture2D { Id = id, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
         if (!IsTextureValid(texture))
         {
             return false;
         }
+        Clear(texture);
         SetTextureFilter(texture, TextureFilter.Bilinear);
         pages.Add(texture);
         return true;
     }
 
-    private static void Clear(Texture2D texture) => WithBlankPage(image =>
-    {
-        UpdateTexture(texture, image.Data);
-        return texture;
-    });
-
     // Glyphs are white ink with coverage in alpha: two bytes a pixel (sampled as white and alpha) hold them in half
-    // the memory of four. The page is filled in that format straight away: made as colour and converted, it took
-    // tens of milliseconds of the first frame.
-    private static Texture2D WithBlankPage(Func<Image, Texture2D> use)
+    // the memory of four. A page is blanked a strip of rows at a time from one small buffer: a whole blank image, and
+    // raylib's conversion of it (16 bytes a pixel, 16 MB), would each be a passing allocation big enough to make the
+    // C allocator keep that much more memory for good.
+    private const int StripRows = 16;
+
+    private static readonly byte[] BlankStrip = Enumerable.Range(0, PageSize * StripRows * 2).Select(i => (byte)(i % 2 == 0 ? 255 : 0)).ToArray();
+
+    private static void Clear(Texture2D texture)
     {
-        const int pixels = PageSize * PageSize;
-        var data = (ushort*)NativeMemory.Alloc(pixels, sizeof(ushort));
-        try
+        fixed (byte* p = BlankStrip)
         {
-            // White in the first byte, no coverage in the second.
-            new Span<ushort>(data, pixels).Fill(BitConverter.IsLittleEndian ? (ushort)0x00FF : (ushort)0xFF00);
-            return use(new Image
+            for (var y = 0; y < PageSize; y += StripRows)
             {
-                Data = data,
-                Width = PageSize,
-                Height = PageSize,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedGrayAlpha,
-            });
-        }
-        finally
-        {
-            NativeMemory.Free(data);
+                UpdateTextureRec(texture, new Rectangle(0, y, PageSize, StripRows), p);
+            }
         }
     }
 

@@ -50,17 +50,35 @@ public sealed unsafe class ShapedFont : IDisposable
     /// <summary>Opens a font file; throws <see cref="InvalidDataException"/> or <see cref="IOException"/> when unusable.</summary>
     public static ShapedFont FromFile(string name, string path)
     {
-        var bytes = File.ReadAllBytes(path);
-        var charset = FontCharset.Parse(bytes);
-        var blob = Blob.FromFile(path);
-        var face = new Face(blob, 0);
-        if (face.GlyphCount == 0)
+        // Mapped, not read: only the tables and glyphs in use are paged in, and those pages are the file's own (a
+        // fallback font for Chinese and Japanese is 4 MB, of which a game uses a few glyphs).
+        var file = MappedFile.Open(path);
+        Blob? blob = null;
+        try
         {
-            face.Dispose();
-            blob.Dispose();
-            throw new InvalidDataException("the font has no glyphs");
+            var charset = FontCharset.Parse(file.Bytes);
+            blob = new Blob(file.Address, file.Length, MemoryMode.ReadOnly, file.Dispose);
+            var face = new Face(blob, 0);
+            if (face.GlyphCount == 0)
+            {
+                face.Dispose();
+                throw new InvalidDataException("the font has no glyphs");
+            }
+            return new ShapedFont(name, charset, blob, face, new HarfBuzzSharp.Font(face));
         }
-        return new ShapedFont(name, charset, blob, face, new HarfBuzzSharp.Font(face));
+        catch
+        {
+            // The blob lets go of the mapping when it goes; before it exists the mapping is ours to close.
+            if (blob is null)
+            {
+                file.Dispose();
+            }
+            else
+            {
+                blob.Dispose();
+            }
+            throw;
+        }
     }
 
     /// <summary>

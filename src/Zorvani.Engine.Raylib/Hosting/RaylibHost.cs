@@ -20,20 +20,12 @@ public sealed class RaylibHost : GameHost
 {
     public static readonly TimeSpan QuitGrace = TimeSpan.FromSeconds(2);
 
-    /// <summary>
-    /// How often the young generation is collected. The runtime's own budget for it follows the processor's cache
-    /// (16 MB and more), so a frame's few hundred bytes of garbage would take the process's memory up for a quarter
-    /// of an hour before the first collection; collected this often, it stays within a page or two, for well under
-    /// a millisecond each time.
-    /// </summary>
-    public static readonly TimeSpan YoungCollectionInterval = TimeSpan.FromSeconds(2);
-
     private readonly RaylibInput input;
     private readonly DrawListRenderer renderer;
     private readonly FontSet fonts;
     private readonly Stopwatch watch = Stopwatch.StartNew();
     private TimeSpan lastFrame;
-    private TimeSpan lastCollection;
+    private CollectionSchedule collections;
     private TimeSpan? quitAt;
     private bool firstFrame = true;
     private bool seenFocused;
@@ -214,13 +206,30 @@ public sealed class RaylibHost : GameHost
         // After the frame went out, in the wait for the next one.
         if (TakeYoungCollectionAsk())
         {
-            lastCollection = now;
+            collections.Took(now);
             CollectYoung();
         }
-        else if (now - lastCollection >= YoungCollectionInterval)
+        else
         {
-            lastCollection = now;
-            GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+            switch (collections.Next(now))
+            {
+                case Collection.Young:
+                    GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+                    break;
+                case Collection.Release:
+                    var memory = GC.GetGCMemoryInfo();
+                    if (CollectionSchedule.WorthReleasing(memory.TotalCommittedBytes, memory.HeapSizeBytes))
+                    {
+                        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                    }
+                    else
+                    {
+                        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+                    }
+                    // The C heap too: what the network, the driver and text shaping freed since stays otherwise.
+                    NativeHeap.Trim();
+                    break;
+            }
         }
         if (first)
         {
