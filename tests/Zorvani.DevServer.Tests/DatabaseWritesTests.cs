@@ -61,4 +61,32 @@ public class DatabaseWritesTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public async Task An_awaited_write_queued_while_a_read_holds_the_in_memory_database_runs_once_the_read_ends()
+    {
+        // In memory, reads and writes share one connection and its lock: a write that finds a read holding it is
+        // queued, and nothing else may come along to run it.
+        using var database = GameDatabase.OpenInMemory();
+        database.Write(db => db.Execute("CREATE TABLE probe (id INTEGER PRIMARY KEY, value INTEGER)"));
+        using var reading = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        var read = Task.Run(() => database.Read(db =>
+        {
+            reading.Set();
+            release.Wait();
+            return db.ScalarLong("SELECT COUNT(*) FROM probe");
+        }));
+        reading.Wait();
+        var write = Task.Run(() => database.WriteAsync(db => db.Execute("INSERT INTO probe VALUES (1, 7)")));
+        await Task.Delay(100);
+        Assert.False(write.IsCompleted);
+
+        release.Set();
+        Assert.Equal(0, await read);
+        var finished = await Task.WhenAny(write, Task.Delay(TimeSpan.FromSeconds(10)));
+        Assert.Same(write, finished);
+        Assert.Equal(1, await write);
+        Assert.Equal(7, database.Read(db => db.ScalarLong("SELECT value FROM probe WHERE id = 1")));
+    }
 }

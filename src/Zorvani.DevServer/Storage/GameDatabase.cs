@@ -105,9 +105,17 @@ public sealed class GameDatabase : IDisposable
         }
         if (readerText is null)
         {
-            lock (gate)
+            try
             {
-                return read(new DbSession(connection, writerStatements));
+                lock (gate)
+                {
+                    return read(new DbSession(connection, writerStatements));
+                }
+            }
+            finally
+            {
+                // A write queued while this read held the lock found it taken: it is handed on from here.
+                HandOn();
             }
         }
         ObjectDisposedException.ThrowIf(disposed, this);
@@ -214,7 +222,7 @@ public sealed class GameDatabase : IDisposable
     }
 
     // Holding the gate: runs the queued writes, lets the gate go, and hands on to the writes queued after the last
-    // look. A waiting thread is woken to take the gate; a write nobody waits on is run by a pool thread.
+    // look.
     private void RunAndHandOn()
     {
         try
@@ -225,6 +233,12 @@ public sealed class GameDatabase : IDisposable
         {
             Monitor.Exit(gate);
         }
+        HandOn();
+    }
+
+    // After letting the gate go: a waiting thread is woken to take it; a write nobody waits on is run by a pool thread.
+    private void HandOn()
+    {
         if (pending.TryPeek(out var next))
         {
             if (next is BlockingWrite blocked)
