@@ -21,7 +21,9 @@ tar --exclude=./.git --exclude=bin --exclude=obj -cf - . | tar -xf - -C "$result
 (cd "$results/sources" && exec dotnet format Zorvani.slnx --verify-no-changes -v quiet) > "$results/format.log" 2>&1 &
 format_pid=$!
 
-if ! dotnet build Zorvani.slnx -warnaserror -nologo -v quiet; then
+# Optimised code in the Debug configuration (DEBUG and its checks stay): the tests run the whole game for
+# thousands of frames, several times faster so than with the debugger's unoptimised code.
+if ! dotnet build Zorvani.slnx -warnaserror -nologo -v quiet -p:Optimize=true; then
     echo "The build failed."
     echo "0 passed, 0 failed"
     exit 1
