@@ -11,11 +11,16 @@ namespace Zorvani.DevServer.Storage;
 /// <param name="RaiseLevel">The player's highest level is raised to <paramref name="TopLevel"/> (when lower).</param>
 public sealed record AcceptedBoard(long UserId, Accounts.StoredBoard Board, int TopLevel, bool RaiseLevel, Ledger.Row Ledger, string Now)
 {
-    /// <summary>Stores the board and the ledger row; a later copy of the same record writes the very same rows.</summary>
-    internal void Apply(DbSession db)
+    /// <summary>Stores the board and the ledger row, and, with its number in the log, that the record is written.</summary>
+    internal void Apply(DbSession db, long seq = 0)
     {
         Accounts.SaveBoard(db, UserId, Board, Now, RaiseLevel ? TopLevel : null);
         Storage.Ledger.Save(db, UserId, Ledger);
+        if (seq > 0)
+        {
+            db.Execute("INSERT INTO accepted_boards (user_id, seq) VALUES ($0, $1) ON CONFLICT (user_id) DO UPDATE SET seq = excluded.seq",
+                UserId, seq);
+        }
     }
 
     private const int Longs = 2 + 11;
@@ -90,8 +95,8 @@ public sealed record AcceptedBoard(long UserId, Accounts.StoredBoard Board, int 
 /// <summary>
 /// The log of accepted boards beside the database file. Each record is written with one write before its upload is
 /// answered, so it survives a kill of the process as the database's own log does (the same promise as its
-/// synchronous=NORMAL: a power loss may take the last ones). A record is framed by its length and a checksum, so a
-/// torn or failed write at the end is never read back as a record.
+/// synchronous=NORMAL: a power loss may take the last ones). A record is framed by its length and a checksum, so what
+/// a torn or failed write left is never read back as a record; reading goes on after it.
 /// </summary>
 internal sealed class AcceptedBoardLog : IDisposable
 {
@@ -103,7 +108,7 @@ internal sealed class AcceptedBoardLog : IDisposable
     /// <summary>Opens the log at <paramref name="path"/> and reads the whole records it holds, in order.</summary>
     public static AcceptedBoardLog Open(string path, out List<(long Seq, AcceptedBoard Board)> records)
     {
-        var file = File.OpenHandle(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+        var file = File.OpenHandle(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         var log = new AcceptedBoardLog(file);
         records = [];
         var bytes = new byte[RandomAccess.GetLength(file)];
@@ -112,43 +117,55 @@ internal sealed class AcceptedBoardLog : IDisposable
         {
             read += n;
         }
-        var at = 0;
-        while (true)
+        // Records are written side by side, so one failed write may leave a gap with whole records after it.
+        for (var at = 0; at < read;)
         {
-            var payload = Frame(bytes.AsSpan(at, read - at));
-            if (payload.IsEmpty || AcceptedBoard.Decode(payload) is not { } record || (records.Count > 0 && record.Seq <= records[^1].Seq))
+            var payload = Payload(bytes.AsSpan(at, read - at));
+            if (!payload.IsEmpty && AcceptedBoard.Decode(payload) is { } record)
             {
-                break;
+                records.Add(record);
+                at += payload.Length + 8;
             }
-            records.Add(record);
-            at += payload.Length + 8;
+            else
+            {
+                at++;
+            }
         }
-        // The next record goes right after the last whole one, over whatever a failed write left behind it.
-        log.end = at;
+        log.end = read;
         return log;
     }
 
     public long Length => end;
 
-    /// <summary>Writes one record; when that fails (a full disk) it throws, and the log stays as it was.</summary>
-    public void Append(byte[] payload)
+    /// <summary>A record's bytes as written: its length, the record and its checksum.</summary>
+    public static byte[] Frame(byte[] payload)
     {
         var framed = new byte[payload.Length + 8];
         BinaryPrimitives.WriteInt32LittleEndian(framed, payload.Length);
         payload.CopyTo(framed, 4);
         BinaryPrimitives.WriteUInt32LittleEndian(framed.AsSpan(4 + payload.Length), Checksum(payload));
-        RandomAccess.Write(file, framed, end);
-        end += framed.Length;
+        return framed;
     }
 
-    /// <summary>Empties the log once the database holds all it recorded.</summary>
+    /// <summary>The place of the next record of <paramref name="length"/> bytes (under the caller's lock).</summary>
+    public long Reserve(int length)
+    {
+        var at = end;
+        end += length;
+        return at;
+    }
+
+    /// <summary>Writes one framed record at its place; when that fails (a full disk) it throws.</summary>
+    public void Write(byte[] framed, long at) => RandomAccess.Write(file, framed, at);
+
+    /// <summary>Empties the log once the database holds all it recorded (under the caller's lock, nothing being written).</summary>
     public void Clear()
     {
         RandomAccess.SetLength(file, 0);
         end = 0;
     }
 
-    private static ReadOnlySpan<byte> Frame(ReadOnlySpan<byte> bytes)
+    private static ReadOnlySpan<byte> Payload(ReadOnlySpan<byte> bytes)
     {
         if (bytes.Length < 8)
         {

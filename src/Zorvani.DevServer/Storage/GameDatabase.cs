@@ -32,22 +32,25 @@ public sealed class GameDatabase : IDisposable
     private volatile bool disposed;
     private long accountsVersion;
 
-    // Accepted boards: logged (numbered in order) under the log lock, then written on the writer connection in the
-    // transaction of the next batch, ahead of its writes. The log is null in memory.
+    // Accepted boards: numbered and given their place in the log under the log lock, logged outside it, then written
+    // on the writer connection in the transaction of the next batch, ahead of its writes. The log is null in memory.
     private readonly object logGate = new();
     private readonly AcceptedBoardLog? log;
     private readonly ConcurrentQueue<(long Seq, AcceptedBoard Board)> accepted = new();
     // Under the write lock: taken from the queue, not yet committed (written again after a failed transaction).
     private readonly List<(long Seq, AcceptedBoard Board)> applying = [];
     private readonly object appliedSignal = new();
-    private long loggedSeq;
-    private long appliedSeq;
+    private long lastSeq;
+    private long acceptedCount;
+    private long appliedCount;
     private volatile bool applyFailed;
     private int applyQueued;
-    // Under the log lock: the writes queued or running, by the player they are made for (0: none), and the versions
-    // of every player's board state (see StateMark).
-    private readonly Dictionary<long, int> openWrites = [];
-    private readonly Dictionary<long, long> ownVersions = [];
+    // Changed under the log lock, looked at without it too: the writes queued or running by the player they are
+    // made for (0: none), the versions of every player's board state (see StateMark), and the players whose board
+    // is being logged.
+    private readonly ConcurrentDictionary<long, int> openWrites = new();
+    private readonly ConcurrentDictionary<long, long> ownVersions = new();
+    private readonly HashSet<long> logging = [];
     private long allVersion;
     private const long LogKeptBytes = 8 << 20;
 
@@ -97,19 +100,23 @@ public sealed class GameDatabase : IDisposable
         return database;
     }
 
-    // The boards accepted before the last stop that the file does not hold yet, written in order; then the log is
-    // emptied. A record that no longer fits (its player is gone) is skipped.
+    // The boards accepted before the last stop that the file does not hold yet (numbered after the last one written
+    // for their player), written in order; then the log is emptied. A record that no longer fits (its player is
+    // gone) is skipped.
     private void Replay(List<(long Seq, AcceptedBoard Board)> logged)
     {
-        var applied = Write(db =>
+        lastSeq = Write(db =>
         {
-            var stored = db.ScalarLong("SELECT seq FROM accepted_boards_applied WHERE id = 1") ?? 0;
-            foreach (var (seq, board) in logged.Where(r => r.Seq > stored))
+            foreach (var (seq, board) in logged.OrderBy(r => r.Seq))
             {
+                if (seq <= (db.ScalarLong("SELECT seq FROM accepted_boards WHERE user_id = $0", board.UserId) ?? 0))
+                {
+                    continue;
+                }
                 db.Execute("SAVEPOINT one_board");
                 try
                 {
-                    board.Apply(db);
+                    board.Apply(db, seq);
                     db.Execute("RELEASE one_board");
                 }
                 catch (SqliteException)
@@ -118,11 +125,8 @@ public sealed class GameDatabase : IDisposable
                     db.Execute("RELEASE one_board");
                 }
             }
-            var last = Math.Max(stored, logged.Count > 0 ? logged[^1].Seq : 0);
-            db.Execute("UPDATE accepted_boards_applied SET seq = $0 WHERE id = 1", last);
-            return last;
+            return Math.Max(db.ScalarLong("SELECT MAX(seq) FROM accepted_boards") ?? 0, logged.Count > 0 ? logged.Max(r => r.Seq) : 0);
         });
-        loggedSeq = appliedSeq = applied;
         if (logged.Count > 0)
         {
             log!.Clear();
@@ -302,10 +306,16 @@ public sealed class GameDatabase : IDisposable
         return (T)(await mine.Completion.Task)!;
     }
 
+    // A write for a player whose board is being logged (any, for a write without a player) waits until it is: so
+    // it runs after that board is written.
     private void Enqueue(PendingWrite write)
     {
         lock (logGate)
         {
+            while (logging.Count > 0 && (write.Owner == 0 || logging.Contains(write.Owner)))
+            {
+                Monitor.Wait(logGate);
+            }
             openWrites[write.Owner] = openWrites.GetValueOrDefault(write.Owner) + 1;
             pending.Enqueue(write);
         }
@@ -317,18 +327,16 @@ public sealed class GameDatabase : IDisposable
     /// </summary>
     public readonly record struct StateMark(long All, long Own);
 
-    /// <summary>The player's <see cref="StateMark"/>; null while a write that may change that state is queued or running.</summary>
-    public StateMark? Mark(long userId)
-    {
-        lock (logGate)
-        {
-            return MarkOf(userId);
-        }
-    }
+    /// <summary>
+    /// The player's <see cref="StateMark"/>; null while a write that may change that state is queued or running. Read
+    /// without the lock, a look ahead only: <see cref="Accept"/> compares again under it.
+    /// </summary>
+    public StateMark? Mark(long userId) => MarkOf(userId);
 
-    // Under the log lock.
     private StateMark? MarkOf(long userId) =>
-        openWrites.ContainsKey(0) || openWrites.ContainsKey(userId) ? null : new StateMark(allVersion, ownVersions.GetValueOrDefault(userId));
+        openWrites.ContainsKey(0) || openWrites.ContainsKey(userId)
+            ? null
+            : new StateMark(Interlocked.Read(ref allVersion), ownVersions.GetValueOrDefault(userId));
 
     /// <summary>
     /// Accepts a board upload checked against a copy of its player's state taken at <paramref name="version"/>: when
@@ -340,17 +348,41 @@ public sealed class GameDatabase : IDisposable
     public bool Accept(AcceptedBoard board, StateMark mark, Func<bool> unchanged, Action<StateMark> keep)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        long seq;
+        long at;
+        byte[] record;
         lock (logGate)
         {
-            if (MarkOf(board.UserId) != mark || !unchanged())
+            if (logging.Contains(board.UserId) || MarkOf(board.UserId) != mark || !unchanged())
             {
                 return false;
             }
-            var seq = loggedSeq + 1;
-            log?.Append(board.Encode(seq));
-            accepted.Enqueue((seq, board));
-            Volatile.Write(ref loggedSeq, seq);
-            keep(mark);
+            seq = ++lastSeq;
+            record = AcceptedBoardLog.Frame(board.Encode(seq));
+            at = log?.Reserve(record.Length) ?? 0;
+            logging.Add(board.UserId);
+        }
+        // The write itself runs outside the lock: uploads of different players log side by side, each at its own
+        // place. The player's next upload and writes wait for it (see Enqueue).
+        var logged = false;
+        try
+        {
+            log?.Write(record, at);
+            logged = true;
+        }
+        finally
+        {
+            lock (logGate)
+            {
+                if (logged)
+                {
+                    accepted.Enqueue((seq, board));
+                    acceptedCount++;
+                    keep(mark);
+                }
+                logging.Remove(board.UserId);
+                Monitor.PulseAll(logGate);
+            }
         }
         ApplySoon();
         return true;
@@ -377,8 +409,8 @@ public sealed class GameDatabase : IDisposable
     // they cannot be written (a full disk), the read fails rather than show a state older than an answer gave.
     private void Settle()
     {
-        var target = Volatile.Read(ref loggedSeq);
-        while (Volatile.Read(ref appliedSeq) < target)
+        var target = Interlocked.Read(ref acceptedCount);
+        while (Interlocked.Read(ref appliedCount) < target)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
             if (Monitor.TryEnter(gate))
@@ -389,13 +421,13 @@ public sealed class GameDatabase : IDisposable
             {
                 lock (appliedSignal)
                 {
-                    if (Volatile.Read(ref appliedSeq) < target)
+                    if (Interlocked.Read(ref appliedCount) < target)
                     {
                         Monitor.Wait(appliedSignal, 10);
                     }
                 }
             }
-            if (applyFailed && Volatile.Read(ref appliedSeq) < target)
+            if (applyFailed && Interlocked.Read(ref appliedCount) < target)
             {
                 throw new IOException("The accepted boards could not be written to the database");
             }
@@ -601,11 +633,10 @@ public sealed class GameDatabase : IDisposable
         {
             return;
         }
-        foreach (var (_, board) in applying)
+        foreach (var (seq, board) in applying)
         {
-            board.Apply(session);
+            board.Apply(session, seq);
         }
-        session.Execute("UPDATE accepted_boards_applied SET seq = $0 WHERE id = 1", applying[^1].Seq);
     }
 
     // Under the gate, after a commit: the boards it wrote are no longer waited for, and the log is emptied once it is
@@ -616,10 +647,10 @@ public sealed class GameDatabase : IDisposable
         {
             return;
         }
-        var seq = applying[^1].Seq;
+        var count = applying.Count;
         applying.Clear();
         applyFailed = false;
-        Volatile.Write(ref appliedSeq, seq);
+        Interlocked.Add(ref appliedCount, count);
         lock (appliedSignal)
         {
             Monitor.PulseAll(appliedSignal);
@@ -628,7 +659,7 @@ public sealed class GameDatabase : IDisposable
         {
             lock (logGate)
             {
-                if (loggedSeq == seq)
+                if (logging.Count == 0 && acceptedCount == Interlocked.Read(ref appliedCount))
                 {
                     try
                     {
@@ -654,7 +685,7 @@ public sealed class GameDatabase : IDisposable
             {
                 if (done.ChangedOthers)
                 {
-                    allVersion++;
+                    Interlocked.Increment(ref allVersion);
                 }
                 else if (done.ChangedBoards)
                 {
@@ -662,7 +693,7 @@ public sealed class GameDatabase : IDisposable
                 }
                 if (openWrites[done.Owner] == 1)
                 {
-                    openWrites.Remove(done.Owner);
+                    openWrites.TryRemove(done.Owner, out _);
                 }
                 else
                 {
