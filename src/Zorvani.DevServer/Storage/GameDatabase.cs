@@ -549,8 +549,14 @@ public sealed class GameDatabase : IDisposable
             try
             {
                 Begin(session);
-                while (batch.Count < MaxBatch && pending.TryDequeue(out var next))
+                while (batch.Count < MaxBatch)
                 {
+                    // A board accepted while this batch runs goes before the writes queued after it.
+                    TakeAccepted(session);
+                    if (!pending.TryDequeue(out var next))
+                    {
+                        break;
+                    }
                     batch.Add(next);
                     var own = new DbSession(connection, writerStatements, write: true, owner: next.Owner);
                     writing = own;
@@ -620,22 +626,25 @@ public sealed class GameDatabase : IDisposable
     // Under the gate.
     private bool HasAccepted => applying.Count > 0 || !accepted.IsEmpty;
 
-    // Under the gate: opens the batch's transaction and writes the accepted boards in it, ahead of the writes queued
-    // after them (a board is logged only while no write is queued, so every queued one came later).
+    // Under the gate: opens the batch's transaction and writes the accepted boards not yet committed in it, ahead of
+    // the writes queued after them.
     private void Begin(DbSession session)
     {
         session.Execute("BEGIN IMMEDIATE");
-        while (accepted.TryDequeue(out var next))
-        {
-            applying.Add(next);
-        }
-        if (applying.Count == 0)
-        {
-            return;
-        }
         foreach (var (seq, board) in applying)
         {
             board.Apply(session, seq);
+        }
+        TakeAccepted(session);
+    }
+
+    // Under the gate, in the batch's transaction: writes the boards accepted since the last look.
+    private void TakeAccepted(DbSession session)
+    {
+        while (accepted.TryDequeue(out var next))
+        {
+            applying.Add(next);
+            next.Board.Apply(session, next.Seq);
         }
     }
 
