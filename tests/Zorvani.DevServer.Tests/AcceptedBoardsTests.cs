@@ -42,6 +42,9 @@ public class AcceptedBoardsTests
                 await GameClient.CallAsync<GameStateDto>(r => client.GameLogic.GameLogicControllerGetGameState(r)),
                 (await GameClient.CallAsync<ZelkoUserDto>(r => client.ZelkoUser.ZelkoUserControllerGet(r)))!.Gold,
                 state.Read<long>("SELECT merge_count FROM boards WHERE user_id = $0")));
+            // So does the player's next write, though the batch it joins began before the board came.
+            var written = Task.Run(() => server.Services.Database.Write(
+                db => db.ScalarLong("SELECT merge_count FROM boards WHERE user_id = $0", state.UserId), owner: state.UserId));
             // The reads wait for the board to be written (they would answer the older one otherwise); given a moment
             // to show that, the database is let go.
             await Task.WhenAny(reads, Task.Delay(500));
@@ -49,6 +52,7 @@ public class AcceptedBoardsTests
             await busy;
 
             Assert.Equal((board, board.Gold, 2L), await reads);
+            Assert.Equal(2L, await written);
         }
         finally
         {
