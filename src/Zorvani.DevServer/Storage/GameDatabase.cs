@@ -63,7 +63,10 @@ public sealed class GameDatabase : IDisposable
         this.connection = connection;
         this.readerText = readerText;
         this.log = log;
+        applyTimer = new Timer(static database => ((GameDatabase)database!).ApplyNow(), this, Timeout.Infinite, Timeout.Infinite);
     }
+
+    private readonly Timer applyTimer;
 
     /// <summary>
     /// Opens (creating when needed) the database file at <paramref name="path"/>, with its log of accepted boards
@@ -389,19 +392,23 @@ public sealed class GameDatabase : IDisposable
     }
 
     // The accepted boards are written by a pool thread, not by the request that logged them: its answer need not wait
-    // for the database. One is queued at a time; a writer holding the gate writes them anyway.
+    // for the database. It starts a millisecond later, so one transaction writes the boards of that time together
+    // (a commit per board cost more than the board); a read or write comes first by writing them itself. After a
+    // failure (a full disk) the next try waits longer.
     private void ApplySoon()
     {
         if (Interlocked.Exchange(ref applyQueued, 1) == 0)
         {
-            ThreadPool.UnsafeQueueUserWorkItem(static database =>
-            {
-                Volatile.Write(ref database.applyQueued, 0);
-                if (!database.disposed && Monitor.TryEnter(database.gate))
-                {
-                    database.RunAndHandOn();
-                }
-            }, this, preferLocal: false);
+            applyTimer.Change(applyFailed ? 100 : 1, Timeout.Infinite);
+        }
+    }
+
+    private void ApplyNow()
+    {
+        Volatile.Write(ref applyQueued, 0);
+        if (!disposed && Monitor.TryEnter(gate))
+        {
+            RunAndHandOn();
         }
     }
 
@@ -452,17 +459,9 @@ public sealed class GameDatabase : IDisposable
     // After letting the gate go: a waiting thread is woken to take it; a write nobody waits on is run by a pool thread.
     private void HandOn()
     {
-        if (pending.IsEmpty && !accepted.IsEmpty)
+        if (pending.IsEmpty && (applyFailed || !accepted.IsEmpty))
         {
-            if (applyFailed)
-            {
-                // Not at once again: a disk that just refused is given a moment.
-                _ = Task.Delay(100).ContinueWith(static (_, state) => ((GameDatabase)state!).ApplySoon(), this, TaskScheduler.Default);
-            }
-            else
-            {
-                ApplySoon();
-            }
+            ApplySoon();
         }
         if (pending.TryPeek(out var next))
         {
@@ -759,6 +758,7 @@ public sealed class GameDatabase : IDisposable
                 RunPending();
             }
             disposed = true;
+            applyTimer.Dispose();
             log?.Dispose();
             writerStatements.Dispose();
             connection.Dispose();
