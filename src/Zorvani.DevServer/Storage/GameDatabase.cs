@@ -51,6 +51,7 @@ public sealed class GameDatabase : IDisposable
     private readonly ConcurrentDictionary<long, int> openWrites = new();
     private readonly ConcurrentDictionary<long, long> ownVersions = new();
     private readonly HashSet<long> logging = [];
+    private int waitingUnowned;
     private long allVersion;
     private const long LogKeptBytes = 8 << 20;
 
@@ -315,9 +316,24 @@ public sealed class GameDatabase : IDisposable
     {
         lock (logGate)
         {
-            while (logging.Count > 0 && (write.Owner == 0 || logging.Contains(write.Owner)))
+            if (write.Owner == 0)
             {
-                Monitor.Wait(logGate);
+                // No new board is logged while it waits, so a steady stream of them cannot hold it back.
+                waitingUnowned++;
+            }
+            try
+            {
+                while (logging.Count > 0 && (write.Owner == 0 || logging.Contains(write.Owner)))
+                {
+                    Monitor.Wait(logGate);
+                }
+            }
+            finally
+            {
+                if (write.Owner == 0)
+                {
+                    waitingUnowned--;
+                }
             }
             openWrites[write.Owner] = openWrites.GetValueOrDefault(write.Owner) + 1;
             pending.Enqueue(write);
@@ -356,7 +372,7 @@ public sealed class GameDatabase : IDisposable
         byte[] record;
         lock (logGate)
         {
-            if (logging.Contains(board.UserId) || MarkOf(board.UserId) != mark || !unchanged())
+            if (waitingUnowned > 0 || logging.Contains(board.UserId) || MarkOf(board.UserId) != mark || !unchanged())
             {
                 return false;
             }
@@ -397,9 +413,16 @@ public sealed class GameDatabase : IDisposable
     // failure (a full disk) the next try waits longer.
     private void ApplySoon()
     {
-        if (Interlocked.Exchange(ref applyQueued, 1) == 0)
+        if (!disposed && Interlocked.Exchange(ref applyQueued, 1) == 0)
         {
-            applyTimer.Change(applyFailed ? 100 : 1, Timeout.Infinite);
+            try
+            {
+                applyTimer.Change(applyFailed ? 100 : 1, Timeout.Infinite);
+            }
+            catch (ObjectDisposedException)
+            {
+                // Closing: what the log holds is written at the next start.
+            }
         }
     }
 
