@@ -358,8 +358,8 @@ public sealed class GameDatabase : IDisposable
             : new StateMark(Interlocked.Read(ref allVersion), ownVersions.GetValueOrDefault(userId));
 
     /// <summary>
-    /// Accepts a board upload checked against a copy of its player's state taken at <paramref name="version"/>: when
-    /// that is still the version and <paramref name="unchanged"/> says the copy is still the one in use, the board is
+    /// Accepts a board upload checked against a copy of its player's state taken with <paramref name="mark"/>: when
+    /// that is still the player's mark and <paramref name="unchanged"/> says the copy is still the one in use, the board is
     /// logged (so it survives a kill), <paramref name="keep"/> is told (to keep the new state) and true is returned;
     /// the database is written right after. False when something changed: nothing is done. A log that cannot be
     /// written throws (the upload fails) and nothing is accepted.
@@ -562,7 +562,7 @@ public sealed class GameDatabase : IDisposable
     // Under the gate: the queued writes, a batch of them per transaction.
     private void RunPending()
     {
-        for (var round = 0; round < MaxBatches && (!pending.IsEmpty || (HasAccepted && !applyFailed)); round++)
+        for (var round = 0; round < MaxBatches && (!pending.IsEmpty || HasAccepted); round++)
         {
             var batch = new List<PendingWrite>();
             var kept = new List<PendingWrite>();
@@ -641,6 +641,11 @@ public sealed class GameDatabase : IDisposable
                 {
                     done.Complete();
                 }
+            }
+            if (applyFailed && pending.IsEmpty)
+            {
+                // The boards could not be written: tried again later (see ApplySoon), not at once.
+                break;
             }
         }
     }
