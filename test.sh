@@ -15,13 +15,24 @@ format_pid=
 trap '[ -n "$format_pid" ] && kill "$format_pid" 2>/dev/null; rm -rf "$results"' EXIT
 
 # The format check needs no build and no test: it reads a copy of the sources (its own restore and obj/, so it
-# shares no file with the build) and runs from the start beside the build and the tests.
+# shares no file with the build) and runs from the start beside the build and the tests. It checks what the build
+# does not: whitespace, line ends and final newlines of every file, and the order of the usings (the style pass,
+# with IDE0055 as its only rule). Every other style and analyzer rule at warning or above already fails the build
+# (-warnaserror, EnforceCodeStyleInBuild); run by the format check as well, they tripled its cost.
 mkdir "$results/sources"
 tar --exclude=./.git --exclude=bin --exclude=obj -cf - . | tar -xf - -C "$results/sources"
-(cd "$results/sources" && exec dotnet format Zorvani.slnx --verify-no-changes -v quiet) > "$results/format.log" 2>&1 &
+(
+    cd "$results/sources" || exit 1
+    unformatted=0
+    dotnet format whitespace --folder --verify-no-changes -v quiet || unformatted=1
+    dotnet format style Zorvani.slnx --diagnostics IDE0055 --verify-no-changes -v quiet || unformatted=1
+    exit "$unformatted"
+) > "$results/format.log" 2>&1 &
 format_pid=$!
 
-if ! dotnet build Zorvani.slnx -warnaserror -nologo -v quiet; then
+# Optimised code in the Debug configuration (DEBUG and its checks stay): the tests run the whole game for
+# thousands of frames, several times faster so than with the debugger's unoptimised code.
+if ! dotnet build Zorvani.slnx -warnaserror -nologo -v quiet -p:Optimize=true; then
     echo "The build failed."
     echo "0 passed, 0 failed"
     exit 1
