@@ -118,27 +118,29 @@ internal sealed unsafe class LayerCache : IDisposable
         renderer.RestoreScissor();
         // Read back once and turned into plain (straight alpha) colour, the picture is laid over the frame with the
         // frame's own blending: no change of blend mode, and so no extra flush, on every frame it is drawn.
-        // The target's own texture then takes the picture: a second texture of the same size would stay besides it
-        // in the GL driver's memory, which is the process's own under a software driver.
         var image = LoadImageFromTexture(t.Texture);
         Rlgl.UnloadFramebuffer(t.Id);
+        Rlgl.UnloadTexture(t.Texture.Id);
         ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         ImageFlipVertical(ref image);
         var pixels = new Span<byte>(image.Data, image.Width * image.Height * 4);
         Unpremultiply(pixels);
         entry.Parts = Parts(pixels, image.Width, image.Height);
-        var picture = t.Texture;
-        UpdateTexture(picture, image.Data);
+        var picture = LoadTextureFromImage(image);
         UnloadImage(image);
         Painted = true;
-        SetTextureFilter(picture, TextureFilter.Point);
-        entry.Picture = picture;
-        log.Write(LogLevel.Debug, $"layer kept as a {area.Width}x{area.Height} picture in {entry.Parts.Count} parts");
+        if (IsTextureValid(picture))
+        {
+            SetTextureFilter(picture, TextureFilter.Point);
+            entry.Picture = picture;
+            log.Write(LogLevel.Debug, $"layer kept as a {area.Width}x{area.Height} picture in {entry.Parts.Count} parts");
+        }
     }
 
     /// <summary>
-    /// A render target of colour only: what a layer draws needs no depth buffer, which would take as much memory
-    /// again. Null when the driver refuses it.
+    /// A render target of colour only: what a layer draws needs no depth buffer, which took as much memory again and
+    /// which the GL driver kept after the target was let go (under a software driver, in the process's own memory).
+    /// Null when the driver refuses it.
     /// </summary>
     private static RenderTexture2D? ColourTarget(int width, int height)
     {
