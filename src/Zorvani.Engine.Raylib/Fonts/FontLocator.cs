@@ -3,27 +3,51 @@ using System.Diagnostics;
 
 namespace Zorvani.Engine.Raylib.Fonts;
 
-/// <summary>Finds installed font files through fontconfig's fc-match, run directly (no shell).</summary>
+/// <summary>
+/// Finds installed font files through fontconfig: its library in this process where it is there, else fc-match, run
+/// directly (no shell). Both give fc-match's answer.
+/// </summary>
 public static class FontLocator
 {
     private const string Format = "%{family}|%{file}";
 
-    // Answers asked for ahead, so that fc-match runs while the window opens.
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Task<string?>> Ahead = new(StringComparer.Ordinal);
+    // Answers asked for ahead, so that the lookup runs while the window opens.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Pending> Ahead = new(StringComparer.Ordinal);
 
-    /// <summary>Starts looking the families up on worker threads; <see cref="Find"/> then waits for the answer.</summary>
-    public static void Prefetch(IEnumerable<string> families)
+    private sealed class Pending(Task<string?[]> batch, int index)
     {
-        foreach (var family in families)
+        public string? Result => batch.Result[index];
+    }
+
+    /// <summary>Starts looking the families up on a worker thread; <see cref="Find"/> then waits for the answer.</summary>
+    public static void Prefetch(IReadOnlyList<string> families)
+    {
+        var batch = Task.Run(() => LookupAll(families));
+        for (var i = 0; i < families.Count; i++)
         {
-            Ahead.TryAdd(family, Task.Run(() => Lookup(family)));
+            Ahead.TryAdd(families[i], new Pending(batch, i));
         }
     }
 
     /// <summary>The file of <paramref name="family"/>, or null when that family is not installed.</summary>
-    public static string? Find(string family) => Ahead.TryRemove(family, out var ahead) ? ahead.Result : Lookup(family);
+    public static string? Find(string family) => Ahead.TryRemove(family, out var ahead) ? ahead.Result : LookupAll([family])[0];
 
-    private static string? Lookup(string family)
+    /// <summary>The file of each family, null where it is not installed.</summary>
+    internal static string?[] LookupAll(IReadOnlyList<string> families)
+    {
+        var answers = Fontconfig.Match(families, Format);
+        var files = new string?[families.Count];
+        for (var i = 0; i < files.Length; i++)
+        {
+            files[i] = answers is null ? Lookup(families[i]) : Existing(Accept(families[i], answers[i] ?? ""));
+        }
+        return files;
+    }
+
+    private static string? Existing(string? path) => path is not null && File.Exists(path) ? path : null;
+
+    /// <summary>fc-match's answer, asked of the program.</summary>
+    internal static string? Lookup(string family)
     {
         var start = new ProcessStartInfo("fc-match")
         {
@@ -47,8 +71,7 @@ public static class FontLocator
                 process.Kill();
                 return null;
             }
-            var path = Accept(family, output.Result);
-            return path is not null && File.Exists(path) ? path : null;
+            return Existing(Accept(family, output.Result));
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
         {

@@ -43,7 +43,7 @@ public sealed class AssetStore
         {
             try
             {
-                var index = JsonSerializer.Deserialize<AtlasIndex>(File.ReadAllText(file));
+                var index = JsonSerializer.Deserialize(File.ReadAllText(file), AtlasIndexJson.Default.AtlasIndex);
                 if (index is null || index.Width <= 0 || index.Height <= 0 || index.Texture.Length == 0
                     || Path.GetFileName(index.Texture) != index.Texture)
                 {

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Zorvani.Core;
 using Zorvani.Engine.Assets;
 
@@ -13,7 +14,6 @@ public sealed class GameSettings
 {
     public const string ResourcePath = "settings/GameSettings.json";
 
-    private static readonly JsonSerializerOptions Options = new() { IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
     private static readonly Lazy<GameSettings> Shared = new(LoadShared);
 
     public float animationTime = 0.4f;
@@ -75,7 +75,7 @@ public sealed class GameSettings
         {
             try
             {
-                settings = JsonSerializer.Deserialize<GameSettings>(json, Options);
+                settings = JsonSerializer.Deserialize(json, GameSettingsJson.Default.GameSettings);
             }
             catch (JsonException e)
             {
@@ -135,3 +135,9 @@ public sealed class GameSettings
         return settings;
     }
 }
+
+// Read through generated code: the board reads it while the first frame is built and would otherwise build the reader
+// by reflection.
+[JsonSourceGenerationOptions(IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]
+[JsonSerializable(typeof(GameSettings))]
+internal sealed partial class GameSettingsJson : JsonSerializerContext;

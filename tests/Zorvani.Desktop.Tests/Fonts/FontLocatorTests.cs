@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using Zorvani.Desktop.Tests.Support;
 using Zorvani.Engine.Raylib.Fonts;
 
 namespace Zorvani.Desktop.Tests.Fonts;
@@ -17,4 +19,45 @@ public class FontLocatorTests
     [InlineData("/fonts/NotoSans.ttf", null)]
     public void Only_the_asked_family_counts(string answer, string? expected) =>
         Assert.Equal(expected, FontLocator.Accept("Noto Sans", answer));
+
+    // The library in this process must pick what the program picks: the same substitute for a missing family, the
+    // same style for a bare family name, the same reading of a name with a style.
+    [InstalledFontsTheory]
+    [InlineData("Noto Sans")]
+    [InlineData("Noto Sans Arabic")]
+    [InlineData("Droid Sans Fallback")]
+    [InlineData("Noto Sans:bold")]
+    [InlineData("No Such Family Anywhere")]
+    [InlineData("")]
+    public void The_library_answers_as_fc_match_does(string family)
+    {
+        const string format = "%{family}|%{file}";
+        var answers = Fontconfig.Match([family, family], format);
+
+        Assert.NotNull(answers);
+        Assert.Equal(new string?[] { FcMatch(family, format), FcMatch(family, format) }, answers);
+        Assert.Equal(FontLocator.Lookup(family), FontLocator.LookupAll([family])[0]);
+    }
+
+    [InstalledFontsFact]
+    public void Families_looked_up_ahead_are_found_in_their_own_places()
+    {
+        string[] families = ["Droid Sans Fallback", "No Such Family Anywhere", "Noto Sans"];
+        FontLocator.Prefetch(families);
+
+        Assert.Equal(families.Select(FontLocator.Lookup), families.Select(FontLocator.Find));
+        Assert.Null(FontLocator.Find("No Such Family Anywhere"));
+        Assert.EndsWith(".ttf", FontLocator.Find("Noto Sans"));
+    }
+
+    private static string FcMatch(string family, string format)
+    {
+        var start = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, UseShellExecute = false };
+        start.ArgumentList.Add("--format=" + format);
+        start.ArgumentList.Add(family);
+        using var process = Process.Start(start)!;
+        var answer = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        return answer;
+    }
 }

@@ -37,6 +37,9 @@ public sealed class GameSettingsTests
     [InlineData("{\"mixGiftRequire\": 0, \"goldGiftRequire\": -1, \"diamondGiftRequire\": 0}", "mixGiftRequire", 1)]
     [InlineData("{\"surpriseGiftRequire\": -4}", "surpriseGiftRequire", -4)]
     [InlineData("{\"mergeAnimationOffset\": -50}", "mergeAnimationOffset", -50)]
+    // A hand-edited resource may hold comments and trailing commas.
+    [InlineData("/* tuned */ {\"surpriseGiftRequire\": 7, // was 50\n}", "surpriseGiftRequire", 7)]
+    [InlineData("{\"maxCarPositions\": 30,}", "maxCarPositions", 20)]
     public void The_edit_bounds_are_kept_whatever_the_resource_holds(string json, string field, double expected)
     {
         var s = GameSettings.FromJson(json, out var problem);
