@@ -26,9 +26,9 @@ internal sealed record UploadState(Accounts.StoredBoard? Board, Ledger.Row Ledge
 }
 
 /// <summary>
-/// The state each player's last accepted upload left, with that board as read: the next upload is checked against it
-/// before its write, which uses that check only if the stored state is still the same. Only a hint: a stale or
-/// missing entry costs the write its own check, never a wrong answer.
+/// The state each player's last accepted upload left, with that board as read, and the database's
+/// <see cref="GameDatabase.StateMark"/> it is of: while that mark lasts, it is the player's state, and
+/// the next upload is checked against it alone. A missing or older entry sends the upload to the database.
 /// </summary>
 public sealed class BoardUploads
 {
@@ -37,15 +37,18 @@ public sealed class BoardUploads
     private readonly ConcurrentDictionary<long, Hint> hints = new();
     private int added;
 
-    internal sealed record Hint(UploadState State, GameStateDto Board);
+    internal sealed record Hint(UploadState State, GameStateDto Board, GameDatabase.StateMark Mark);
 
     internal Hint? Find(long userId) => hints.GetValueOrDefault(userId);
 
-    internal void Keep(long userId, UploadState state, GameStateDto board)
+    /// <summary>Whether <paramref name="hint"/> is still the entry kept for the player (not one made since).</summary>
+    internal bool IsKept(long userId, Hint hint) => ReferenceEquals(Find(userId), hint);
+
+    internal void Keep(long userId, UploadState state, GameStateDto board, GameDatabase.StateMark mark)
     {
         if (hints.TryGetValue(userId, out _))
         {
-            hints[userId] = new Hint(state, board);
+            hints[userId] = new Hint(state, board, mark);
             return;
         }
         if (Interlocked.Increment(ref added) > Kept)
@@ -53,6 +56,6 @@ public sealed class BoardUploads
             hints.Clear();
             Interlocked.Exchange(ref added, 1);
         }
-        hints[userId] = new Hint(state, board);
+        hints[userId] = new Hint(state, board, mark);
     }
 }

@@ -47,27 +47,55 @@ public static class GameLogicEndpoints
     {
         CheckBoard(board);
         var logic = Logic(c);
-        // The board's own text, and the check against the state this player's last upload left, are made before
-        // the write, so the one writer does not wait on them. The write takes that check only when it finds the
-        // very same state stored; a later clock only widens what the check allows, so a board passed then passes
-        // at the write's time too. Otherwise (a first upload, a grant or restart since) it checks in the write.
         var texts = Accounts.BoardTexts.Of(board);
-        var hint = c.Server.Uploads.Find(c.UserId);
-        var checkedAhead = hint is not null && Passes(c, logic, hint.State, hint.Board, board, c.Clock.UnixMilliseconds);
-        await c.WriteAsync(db =>
+        var stored = Accounts.StoredBoard.Of(board, texts);
+        var uploads = c.Server.Uploads;
+        var database = c.Server.Database;
+        // The usual upload follows the player's last one with no other write in between: it is checked against the
+        // state that one left, kept in memory, and accepted into the log without waiting for the database. The check
+        // and its answer count only when that state is still current once it is done.
+        if (uploads.Find(c.UserId) is { } hint && database.Mark(c.UserId) == hint.Mark)
+        {
+            var now = c.Clock.UnixMilliseconds;
+            ApiError? refused = null;
+            try
+            {
+                Refuse(c, logic, hint.State, hint.Board, board, now);
+            }
+            catch (ApiError e)
+            {
+                refused = e;
+            }
+            if (refused is not null)
+            {
+                if (database.Mark(c.UserId) == hint.Mark && uploads.IsKept(c.UserId, hint))
+                {
+                    throw refused;
+                }
+            }
+            else
+            {
+                var accepted = Accepted(c.UserId, hint.State.Ledger, board, hint.Board, now, c.Clock.IsoNow, stored);
+                var after = new UploadState(stored, accepted.Ledger, hint.State.CreatedAt);
+                if (database.Accept(accepted, hint.Mark, () => uploads.IsKept(c.UserId, hint),
+                    mark => uploads.Keep(c.UserId, after, board, mark)))
+                {
+                    return new GameStateRespDto(true);
+                }
+            }
+        }
+        // Otherwise (a first upload, a grant, a restart or another write since) it is checked in a write against what
+        // is stored.
+        await database.WriteAsync(db =>
         {
             var state = UploadState.Load(db, c.UserId);
-            var same = hint is not null && state == hint.State;
-            var previous = same ? hint!.Board : state.Previous(logic);
+            var previous = state.Previous(logic);
             var now = c.Clock.UnixMilliseconds;
-            if (!(same && checkedAhead))
-            {
-                Refuse(c, logic, state, previous, board, now);
-            }
-            var ledger = Accept(db, c.UserId, state.Ledger, board, previous, now, c.Clock.IsoNow, texts);
-            c.Server.Uploads.Keep(c.UserId, new UploadState(Accounts.StoredBoard.Of(board, texts), ledger, state.CreatedAt), board);
-            return 0;
-        });
+            Refuse(c, logic, state, previous, board, now);
+            var accepted = Accepted(c.UserId, state.Ledger, board, previous, now, c.Clock.IsoNow, stored);
+            accepted.Apply(db);
+            return new UploadState(stored, accepted.Ledger, state.CreatedAt);
+        }, c.UserId, (after, mark) => uploads.Keep(c.UserId, after, board, mark));
         return new GameStateRespDto(true);
     }
 
@@ -115,20 +143,23 @@ public static class GameLogicEndpoints
     }
 
     /// <summary>Stores a board the server checked (or made) and starts the next window of grants from it.</summary>
-    private static Ledger.Row Accept(DbSession db, long userId, Ledger.Row ledger, GameStateDto board, GameStateDto previous, long nowMs, string now,
-        Accounts.BoardTexts? texts = null)
+    private static void Accept(DbSession db, long userId, Ledger.Row ledger, GameStateDto board, GameStateDto previous, long nowMs, string now) =>
+        Accepted(userId, ledger, board, previous, nowMs, now, Accounts.StoredBoard.Of(board, Accounts.BoardTexts.Of(board))).Apply(db);
+
+    /// <summary>What storing a checked board writes: the board, and the ledger with the next window of grants.</summary>
+    private static AcceptedBoard Accepted(long userId, Ledger.Row ledger, GameStateDto board, GameStateDto previous, long nowMs, string now,
+        Accounts.StoredBoard stored)
     {
-        // The highest level only rises with a board beyond every checked one.
-        Accounts.SaveBoard(db, userId, board, now, raiseLevel: BoardReach.TopLevel(board) > ledger.VerifiedLevel, texts);
+        var top = BoardReach.TopLevel(board);
         var next = ledger.NextWindow() with
         {
             CarsIn = ledger.CarsIn + (board.PurchaseCount ?? 0) - (long)(previous.PurchaseCount ?? 0),
             CarsOnBoard = BoardReach.Cars(board),
             BoardAtMs = nowMs,
-            VerifiedLevel = Math.Max(ledger.VerifiedLevel, BoardReach.TopLevel(board)),
+            VerifiedLevel = Math.Max(ledger.VerifiedLevel, top),
         };
-        Ledger.Save(db, userId, next);
-        return next;
+        // The highest level only rises with a board beyond every checked one.
+        return new AcceptedBoard(userId, stored, top, RaiseLevel: top > ledger.VerifiedLevel, next, now);
     }
 
     /// <summary>The rules of an uploaded board; the first one broken is the 400's message.</summary>

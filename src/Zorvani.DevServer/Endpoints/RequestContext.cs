@@ -64,11 +64,14 @@ public sealed partial class RequestContext
     /// <summary>Reads without a transaction.</summary>
     public T Read<T>(Func<DbSession, T> read) => Server.Database.Read(read);
 
-    /// <summary>Runs one transaction; an <see cref="ApiError"/> thrown inside rolls every change of it back.</summary>
-    public T Write<T>(Func<DbSession, T> write) => Server.Database.Write(write);
+    /// <summary>
+    /// Runs one transaction; an <see cref="ApiError"/> thrown inside rolls every change of it back. It is made for the
+    /// request's player: it may change no other player's board or ledger.
+    /// </summary>
+    public T Write<T>(Func<DbSession, T> write) => Server.Database.Write(write, UserId);
 
     /// <summary>A write like <see cref="Write{T}"/>, awaited instead of blocking the request's thread while it waits.</summary>
-    public Task<T> WriteAsync<T>(Func<DbSession, T> write) => Server.Database.WriteAsync(write);
+    public Task<T> WriteAsync<T>(Func<DbSession, T> write) => Server.Database.WriteAsync(write, UserId);
 
     /// <summary>A query parameter as sent, or null when absent.</summary>
     public string? Query(string name) => Http.Request.Query.TryGetValue(name, out var v) ? v.ToString() : null;

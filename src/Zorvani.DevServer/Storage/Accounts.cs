@@ -81,6 +81,12 @@ public static class Accounts
     public static void SaveBoard(DbSession db, long userId, GameStateDto board, string now, bool raiseLevel = true, BoardTexts? texts = null)
     {
         texts ??= BoardTexts.Of(board);
+        SaveBoard(db, userId, StoredBoard.Of(board, texts), now, raiseLevel ? board.CarList?.Max(l => l ?? 0) ?? 0 : null);
+    }
+
+    /// <summary>Stores the board's columns and raises the player's highest level to <paramref name="raiseTo"/> (null: no raise).</summary>
+    public static void SaveBoard(DbSession db, long userId, StoredBoard board, string now, int? raiseTo)
+    {
         db.Execute("""
             INSERT INTO boards (user_id, car_list, broken_car_list, gold, merge_count, purchase_count, updated_at)
             VALUES ($0, $1, $2, $3, $4, $5, $6)
@@ -88,13 +94,10 @@ public static class Accounts
                 gold = excluded.gold, merge_count = excluded.merge_count, purchase_count = excluded.purchase_count,
                 updated_at = excluded.updated_at
             """,
-            userId, texts.CarList, texts.BrokenCarList, board.Gold,
-            board.MergeCount ?? 0, board.PurchaseCount ?? 0, now);
-        if (!raiseLevel)
+            userId, board.CarList, board.BrokenCarList, board.Gold, board.MergeCount, board.PurchaseCount, now);
+        if (raiseTo is { } top)
         {
-            return;
+            db.Execute("UPDATE users SET unlock_max_level = MAX(unlock_max_level, $1) WHERE id = $0", userId, top);
         }
-        var top = board.CarList?.Max(l => l ?? 0) ?? 0;
-        db.Execute("UPDATE users SET unlock_max_level = MAX(unlock_max_level, $1) WHERE id = $0", userId, top);
     }
 }

@@ -18,15 +18,27 @@ public sealed class DbSession
     /// once per connection, not once per request); only one thread at a time may use the connection.
     /// </param>
     /// <param name="write">A write: it notes whether one of its statements names the sessions or devices table.</param>
-    internal DbSession(SqliteConnection connection, KeptStatements? statements = null, bool write = false)
+    /// <param name="owner">The player a write is made for (0: none): see <see cref="ChangedOthers"/>.</param>
+    internal DbSession(SqliteConnection connection, KeptStatements? statements = null, bool write = false, long owner = 0)
     {
         this.connection = connection;
         this.statements = statements?.Commands;
         kept = statements?.Native;
         this.write = write;
+        this.owner = owner;
     }
 
     private readonly bool write;
+    private readonly long owner;
+
+    /// <summary>Whether this write ran a statement other than a SELECT on the boards or ledgers table.</summary>
+    internal bool ChangedBoards { get; private set; }
+
+    /// <summary>
+    /// Whether one of those statements was not about the write's own player (its first value was not that player's
+    /// id, as every statement on those tables has it), so any player's board state may have changed.
+    /// </summary>
+    internal bool ChangedOthers { get; private set; }
 
     /// <summary>Whether this write ran a statement on the sessions or devices table (kept in memory by the server).</summary>
     internal bool TouchedAccounts { get; private set; }
@@ -128,12 +140,18 @@ public sealed class DbSession
         {
             return null;
         }
-        Note(sql);
+        Note(sql, args);
         return statement;
     }
 
-    private void Note(string sql)
+    private void Note(string sql, object?[] args)
     {
+        if (write && !ChangedOthers && !sql.StartsWith("SELECT", StringComparison.Ordinal)
+            && (sql.Contains("boards", StringComparison.OrdinalIgnoreCase) || sql.Contains("ledgers", StringComparison.OrdinalIgnoreCase)))
+        {
+            ChangedBoards = true;
+            ChangedOthers = owner == 0 || args is not [long id, ..] || id != owner;
+        }
         if (write && !TouchedAccounts)
         {
             TouchedAccounts = sql.Contains("sessions", StringComparison.OrdinalIgnoreCase)
@@ -143,7 +161,7 @@ public sealed class DbSession
 
     private SqliteCommand Command(string sql, object?[] args)
     {
-        Note(sql);
+        Note(sql, args);
         // Taken out while it runs, so a nested call of the same text gets a command of its own.
         SqliteCommand? kept = null;
         if (statements is not null && statements.Remove(sql, out kept) && kept.Parameters.Count == args.Length)

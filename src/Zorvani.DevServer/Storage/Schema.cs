@@ -225,5 +225,7 @@ public static class Schema
         """,
         // Spent tokens are of no use any more (a player's expired ones go when the next one of the kind is issued).
         "DELETE FROM gift_tokens WHERE used = 1",
+        // The number of each player's last record of the log of accepted boards that is written here (see AcceptedBoardLog).
+        "CREATE TABLE IF NOT EXISTS accepted_boards (user_id INTEGER PRIMARY KEY REFERENCES users(id), seq INTEGER NOT NULL)",
     ];
 }
