@@ -96,13 +96,13 @@ internal sealed unsafe class LayerCache : IDisposable
         {
             return;
         }
-        var target = LoadRenderTexture(area.Width, area.Height);
-        if (!IsRenderTextureValid(target))
+        var target = ColourTarget(area.Width, area.Height);
+        if (target is not { } t)
         {
             return;
         }
         EndScissorMode();
-        BeginTextureMode(target);
+        BeginTextureMode(t);
         ClearBackground(new RColor(0, 0, 0, 0));
         Rlgl.DisableBackfaceCulling();
         // Colour blended as usual but alpha added up: the target ends up holding premultiplied colour.
@@ -118,8 +118,9 @@ internal sealed unsafe class LayerCache : IDisposable
         renderer.RestoreScissor();
         // Read back once and turned into plain (straight alpha) colour, the picture is laid over the frame with the
         // frame's own blending: no change of blend mode, and so no extra flush, on every frame it is drawn.
-        var image = LoadImageFromTexture(target.Texture);
-        UnloadRenderTexture(target);
+        var image = LoadImageFromTexture(t.Texture);
+        Rlgl.UnloadFramebuffer(t.Id);
+        Rlgl.UnloadTexture(t.Texture.Id);
         ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         ImageFlipVertical(ref image);
         var pixels = new Span<byte>(image.Data, image.Width * image.Height * 4);
@@ -134,6 +135,38 @@ internal sealed unsafe class LayerCache : IDisposable
             entry.Picture = picture;
             log.Write(LogLevel.Debug, $"layer kept as a {area.Width}x{area.Height} picture in {entry.Parts.Count} parts");
         }
+    }
+
+    /// <summary>
+    /// A render target of colour only: what a layer draws needs no depth buffer, which took as much memory again and
+    /// which the GL driver kept after the target was let go (under a software driver, in the process's own memory).
+    /// Null when the driver refuses it.
+    /// </summary>
+    private static RenderTexture2D? ColourTarget(int width, int height)
+    {
+        var id = Rlgl.LoadFramebuffer();
+        if (id == 0)
+        {
+            return null;
+        }
+        var texture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        if (texture == 0)
+        {
+            Rlgl.UnloadFramebuffer(id);
+            return null;
+        }
+        Rlgl.FramebufferAttach(id, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(id))
+        {
+            Rlgl.UnloadFramebuffer(id);
+            Rlgl.UnloadTexture(texture);
+            return null;
+        }
+        return new RenderTexture2D
+        {
+            Id = id,
+            Texture = new Texture2D { Id = texture, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
     }
 
     /// <summary>Premultiplied colour back to straight colour, in place.</summary>
